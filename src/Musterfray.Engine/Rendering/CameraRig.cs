@@ -1,0 +1,12 @@
+using Musterfray.Engine.Scenes;
+
+namespace Musterfray.Engine.Rendering;
+
+/// <summary>The camera the desktop draws the world through: its object's position and facing.</summary>
+public sealed class CameraRig : Component
+{
+    public float FieldOfView = 50f;
+    public Color Background = Color.FromHex(0x9fd3f0);
+    /// <summary>Direction the sunlight travels, in world space.</summary>
+    public System.Numerics.Vector3 LightDirection = new(-0.4f, -1f, -0.3f);
+}

@@ -1,0 +1,3 @@
+namespace Musterfray.Engine.Rendering;
+
+public enum ShapeKind { Box, Sphere, Capsule, Cylinder, Plane }
