@@ -72,6 +72,10 @@ public sealed class SceneObject
     /// <summary>The scene this root object belongs to; children follow their root.</summary>
     internal int SceneGeneration;
 
+    /// <summary>The pooled template this root was copied from, and its scale as built.</summary>
+    internal Template? PoolTemplate;
+    internal Vector3 PoolScale = Vector3.One;
+
     public SceneObject? Parent => Transform.Parent?.Owner;
 
     public string Path => Parent is null ? name : Parent.Path + "/" + name;
@@ -144,9 +148,9 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.Owner.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).Owner.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -156,8 +160,8 @@ public sealed class SceneObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(results);
-        foreach (var child in Transform.Children)
-            child.Owner.GetComponentsInChildren(results, includeInactive);
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).Owner.GetComponentsInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

@@ -30,10 +30,12 @@ public sealed class World
     private readonly Dictionary<Type, IWorldSystem> systemsByType = new();
     private readonly Dictionary<Type, object> services = new();
     private readonly List<Component> activationQueue = new();
+    private readonly Dictionary<Template, Stack<SceneObject>> pools = new();
     private int constructionDepth;
     private bool updatersDirty;
     private int pendingSceneLoad = -1;
     private int sceneGeneration;
+    private readonly Action<Exception> queueFailure;
 
     public World(Log? log = null, int seed = 0)
     {
@@ -41,6 +43,7 @@ public sealed class World
         Random = new Random(seed);
         Routines = new RoutineScheduler(this);
         Contacts = new ContactSystem(this);
+        queueFailure = e => Log.Error($"Queued work failed: {e}");
         current = this;
     }
 
@@ -128,16 +131,93 @@ public sealed class World
         SceneObject o;
         try
         {
-            o = template.Build(this);
+            o = TakePooled(template) ?? BuildCopy(template);
             if (parent != null) o.Transform.SetParent(parent.Transform, false);
-            o.Transform.LocalPosition = parent is null ? position : o.Transform.LocalPosition + position;
-            o.Transform.LocalRotation = rotation;
+            o.Transform.Position = position;
+            o.Transform.Rotation = rotation;
         }
         finally { EndConstruction(); }
         return o;
     }
 
     public SceneObject? Instantiate(Template? template) => Instantiate(template, Vector3.Zero, Quaternion.Identity);
+
+    private SceneObject BuildCopy(Template template)
+    {
+        var o = template.Build(this);
+        if (template.Pooled)
+        {
+            o.PoolTemplate = template;
+            o.PoolScale = o.Transform.LocalScale;
+        }
+        return o;
+    }
+
+    /// <summary>Number of retired copies waiting in a pooled template's pool.</summary>
+    public int PooledCount(Template template) => pools.TryGetValue(template, out var p) ? p.Count : 0;
+
+    private SceneObject? TakePooled(Template template)
+    {
+        if (!template.Pooled || !pools.TryGetValue(template, out var pool) || pool.Count == 0) return null;
+        var o = pool.Pop();
+        o.SceneGeneration = sceneGeneration;
+        o.Transform.LocalScale = o.PoolScale;
+        roots.Add(o);
+        Revive(o);
+        return o;
+    }
+
+    private void Revive(SceneObject o)
+    {
+        o.IsDestroyed = false;
+        o.DestroyRequested = false;
+        ObjectCount++;
+        Index.Added(o);
+        o.RecomputeActiveInHierarchy();
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            c.Destroyed = false;
+            c.Started = false;
+            c.StartQueued = false;
+            c.WasActive = false;
+            if (c is Collider col) col.ContactId = 0;
+            Index.ComponentAdded(c);
+            if ((c.Hooks & (ComponentHooks.Update | ComponentHooks.LateUpdate)) != 0) pendingUpdaters.Add(c);
+            if (o.ActiveInHierarchy) QueueActivation(c);
+        }
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Revive(t.GetChild(i).Owner);
+    }
+
+    /// <summary>Like destruction for everyone else, but the tree is kept for reuse.</summary>
+    private void Retire(SceneObject o)
+    {
+        var t = o.Transform;
+        for (int i = t.ChildCount - 1; i >= 0; i--) Retire(t.GetChild(i).Owner);
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.WasActive) { c.WasActive = false; Safe(c, static x => x.OnDisabled()); }
+        }
+        o.IsDestroyed = true;
+        o.RecomputeActiveInHierarchy();
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            c.Destroyed = true;
+            if (c is Behaviour b) { Routines.StopAll(b); Routines.CancelCalls(b, null); }
+            Index.ComponentRemoved(c);
+        }
+        Index.Removed(o);
+        ObjectCount--;
+        updatersDirty = true;
+        for (int i = delayedDestroy.Count - 1; i >= 0; i--)
+            if (delayedDestroy[i].Obj == o) delayedDestroy.RemoveAt(i);
+        ObjectDestroyed?.Invoke(o);
+    }
 
     /// <summary>Copies the template stored under a resource path; a missing one is a warning and null.</summary>
     public SceneObject? Instantiate(string path, Vector3 position, Quaternion rotation, SceneObject? parent = null)
@@ -223,12 +303,17 @@ public sealed class World
     {
         // Children first, so a parent's teardown sees them gone.
         for (int i = o.Transform.ChildCount - 1; i >= 0; i--) DestroyTree(o.Transform.GetChild(i).Owner);
-        foreach (var c in o.Components)
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
             if (c.WasActive) { c.WasActive = false; Safe(c, static x => x.OnDisabled()); }
+        }
         o.IsDestroyed = true;
         o.RecomputeActiveInHierarchy();
-        foreach (var c in o.Components)
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             c.Destroyed = true;
             if (c.Created) Safe(c, static x => x.OnDestroyed());
             Index.ComponentRemoved(c);
@@ -256,9 +341,11 @@ public sealed class World
 
     internal void UpdateHierarchyActivation(SceneObject o)
     {
-        if (!o.RecomputeActiveInHierarchy() && o.ActiveInHierarchy == o.ActiveSelf) { /* may still need children */ }
-        foreach (var c in o.Components) QueueActivation(c);
-        foreach (var child in o.Transform.Children) UpdateHierarchyActivation(child.Owner);
+        o.RecomputeActiveInHierarchy();
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++) QueueActivation(comps[i]);
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) UpdateHierarchyActivation(t.GetChild(i).Owner);
     }
 
     private void QueueActivation(Component c)
@@ -325,6 +412,7 @@ public sealed class World
         }
         pendingDestroy.RemoveAll(static o => o.IsDestroyed);
         delayedDestroy.RemoveAll(static d => d.Obj.IsDestroyed);
+        pools.Clear();
         sceneGeneration++;
         ActiveSceneIndex = index;
         ActiveSceneName = Scenes.NameOf(index);
@@ -344,7 +432,7 @@ public sealed class World
         current = this;
         Time.Advance(realSeconds);
 
-        Queue.Drain(e => Log.Error($"Queued work failed: {e}"));
+        Queue.Drain(queueFailure);
         RunSystems(FramePhase.Input);
 
         RunStarts();
@@ -439,6 +527,14 @@ public sealed class World
         {
             var o = pendingDestroy[i];
             if (o.IsDestroyed) continue;
+            if (o.PoolTemplate != null && o.Parent is null)
+            {
+                Retire(o);
+                roots.Remove(o);
+                if (!pools.TryGetValue(o.PoolTemplate, out var pool)) pools[o.PoolTemplate] = pool = new Stack<SceneObject>();
+                pool.Push(o);
+                continue;
+            }
             DestroyTree(o);
             o.Transform.DetachForDestroy();
             roots.Remove(o);

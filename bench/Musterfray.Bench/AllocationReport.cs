@@ -1,0 +1,45 @@
+using System.Numerics;
+using Musterfray.Engine.Physics;
+using Musterfray.Engine.Scenes;
+
+namespace Musterfray.Bench;
+
+/// <summary>Managed bytes allocated per frame of steady scenes (goal: 0).</summary>
+public static class AllocationReport
+{
+    private sealed class Wanderer : Behaviour
+    {
+        private readonly List<SceneObject> found = new(64);
+        protected internal override void OnUpdate()
+        {
+            World.FindAllWithTag("Enemy", found);
+            var p = Transform.LocalPosition;
+            p.X = MathF.Sin((float)World.Time.Elapsed + Owner.Id);
+            Transform.LocalPosition = p;
+        }
+    }
+
+    public static void Run()
+    {
+        var world = new World();
+        var rnd = new Random(2);
+        for (int i = 0; i < 500; i++)
+        {
+            var o = world.CreateObject("w" + i);
+            o.Tag = i % 2 == 0 ? "Enemy" : "Main Player";
+            o.Transform.Position = new Vector3(rnd.NextSingle() * 30, 0, rnd.NextSingle() * 30);
+            o.Add<SphereCollider>(c => c.Radius = 0.5f);
+            o.Add<Wanderer>();
+        }
+        Report("engine: 500 behaviours with colliders and tag searches", world, 600);
+    }
+
+    public static void Report(string label, World world, int frames)
+    {
+        for (int i = 0; i < 120; i++) world.Step(1 / 60f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) world.Step(1 / 60f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"{label}: {bytes / (double)frames:F1} bytes/frame over {frames} frames");
+    }
+}
