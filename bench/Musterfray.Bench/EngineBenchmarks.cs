@@ -72,3 +72,39 @@ public class FrameBenchmark
     [Benchmark(Description = "frame of 2,000 trigger colliders")]
     public void Triggers() => triggers.Step(1 / 60f);
 }
+
+[MemoryDiagnoser]
+public class NavigationBenchmark
+{
+    private Musterfray.Engine.Navigation.NavigationCrowd crowd = null!;
+    private int frame;
+    private readonly List<int> handles = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var obstacles = new List<Musterfray.Engine.Navigation.Obstacle>();
+        for (int i = 0; i < 24; i++)
+            obstacles.Add(Musterfray.Engine.Navigation.Obstacle.Box(new Vector3(-16 + (i % 6) * 6.5f, 0, -15 + (i / 6) * 9f), new Vector3(2, 1, 2)));
+        var mesh = Musterfray.Engine.Navigation.WalkableMesh.Build(
+            new[] { Musterfray.Engine.Navigation.WalkableArea.Rectangle(-20, -20, 20, 20) }, obstacles);
+        crowd = new Musterfray.Engine.Navigation.NavigationCrowd(mesh);
+        var rnd = new Random(5);
+        for (int i = 0; i < 200; i++)
+        {
+            int h = crowd.Add(new Vector3(rnd.NextSingle() * 36 - 18, 0, rnd.NextSingle() * 36 - 18));
+            handles.Add(h);
+            crowd.SetDestination(h, new Vector3(rnd.NextSingle() * 36 - 18, 0, rnd.NextSingle() * 36 - 18));
+        }
+        for (int i = 0; i < 300; i++) crowd.Step(1 / 60f);
+    }
+
+    [Benchmark(Description = "200 agents chasing a moving goal, one step")]
+    public void ChaseStep()
+    {
+        frame++;
+        var goal = new Vector3(MathF.Sin(frame * 0.05f) * 15, 0, MathF.Cos(frame * 0.05f) * 15);
+        foreach (var h in handles) crowd.SetDestination(h, goal);
+        crowd.Step(1 / 60f);
+    }
+}
