@@ -26,6 +26,9 @@ public sealed class InputState
     /// <summary>Set by the automation script: holds the joystick at these axes.</summary>
     public Vector2? ScriptedJoystick;
 
+    /// <summary>Mouse wheel movement this frame in notches (positive = away from the user); cleared by <see cref="EndFrame"/>.</summary>
+    public float WheelDelta;
+
     public void Press(GameKey key) => pressed.Add(key);
 
     /// <summary>True during the frame in which the key went down and nobody consumed it.</summary>
@@ -44,6 +47,7 @@ public sealed class InputState
     {
         pressed.Clear();
         consumed.Clear();
+        WheelDelta = 0f;
     }
 }
 

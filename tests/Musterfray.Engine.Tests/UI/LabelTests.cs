@@ -1,0 +1,56 @@
+using System.Numerics;
+using Musterfray.Engine.UI;
+
+namespace Musterfray.Engine.Tests.UI;
+
+public sealed class LabelTests
+{
+    [Theory]
+    // font 20: a Latin character is 11 wide, a CJK one 20; lines joined with '|'
+    [InlineData("hello world", 100f, "hello|world")]
+    [InlineData("hello world foo", 150f, "hello world|foo")]
+    [InlineData("hello   world", 100f, "hello|world")]
+    [InlineData("你好世界", 50f, "你好|世界")]
+    [InlineData("ok 你好", 60f, "ok 你|好")]
+    [InlineData("abcdefghij", 50f, "abcd|efgh|ij")]
+    [InlineData("a\n\nb", 100f, "a||b")]
+    [InlineData("line one\r\nline two", 1000f, "line one|line two")]
+    [InlineData("no wrap at all here", 0f, "no wrap at all here")]
+    [InlineData("x", 5f, "x")]
+    public void Lines_break_at_newlines_spaces_cjk_and_long_words(string text, float width, string expected)
+    {
+        var f = new UiFixture();
+        var label = f.World.CreateObject("l", f.Root).Add<Label>(l => { l.Text = text; l.FontSize = 20; });
+        label.UpdateLines(width);
+        Assert.Equal(expected, string.Join("|", label.Lines));
+        Assert.Equal(expected.Split('|').Length, (int)Math.Round(label.PreferredSize(width).Y / label.LineHeight));
+    }
+
+    [Fact]
+    public void Lines_are_placed_by_alignment_and_rebroken_only_on_change()
+    {
+        var f = new UiFixture();
+        var label = f.World.CreateObject("l", f.Root).Add<Label>(l =>
+        {
+            l.Text = "ab\nabcd";
+            l.FontSize = 20;
+            l.LineSpacing = 1.5f;
+            l.Alignment = TextAlignment.BottomRight;
+        });
+        label.UpdateLines(200);
+        var lines = label.Lines[1];
+        Assert.Equal([22f, 44f], label.LineWidths);
+        var rect = new Vector2(200, 100);
+        Assert.Equal(new Vector2(178, 40), label.LineOffset(0, rect));
+        Assert.Equal(new Vector2(156, 70), label.LineOffset(1, rect));
+        label.Alignment = TextAlignment.MiddleCenter;
+        Assert.Equal(new Vector2(89, 20), label.LineOffset(0, rect));
+
+        label.UpdateLines(200);
+        Assert.Same(lines, label.Lines[1]);
+        label.Text = "other";
+        label.UpdateLines(200);
+        Assert.Equal(["other"], label.Lines);
+        Assert.Equal(new Vector2(55f, 30f), label.PreferredSize());
+    }
+}
