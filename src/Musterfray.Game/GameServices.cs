@@ -13,6 +13,9 @@ public sealed class GameServices
     public required PersistentStore Store { get; init; }
     public required DeviceInfo Device { get; init; }
 
+    /// <summary>The host app the game's commands go to (null: commands are dropped).</summary>
+    public Host.IHostApp? Host { get; init; }
+
     /// <summary>Drive the joystick with the built-in player (demos, soak runs, tests).</summary>
     public bool Autoplay { get; init; }
 

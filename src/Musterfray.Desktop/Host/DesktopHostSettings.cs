@@ -1,0 +1,164 @@
+using System.Globalization;
+using System.Text.Json;
+using Musterfray.Engine.Diagnostics;
+
+namespace Musterfray.Desktop.Host;
+
+/// <summary>How the desktop host answers rewarded videos.</summary>
+public enum VideoMode
+{
+    /// <summary>An advert card with a countdown: watched to the end or closed early.</summary>
+    Interactive,
+    /// <summary>Every video counts as watched, at once.</summary>
+    Success,
+    /// <summary>Every video counts as not watched, at once.</summary>
+    Fail,
+}
+
+/// <summary>
+/// The <c>--host</c> settings file: <c>{"channel":{…the channel record…},"video":"interactive",
+/// "images":{"1":"bg.png"},"privacyText":"…"}</c>. Every key is optional; picture paths are relative
+/// to the settings file. A file or value that does not read gives a warning and the default.
+/// </summary>
+public sealed class DesktopHostSettings
+{
+    /// <summary>Largest settings file read.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>The channel record as JSON, exactly as the host sends it; null for the built-in one.</summary>
+    public string? ChannelJson { get; set; }
+
+    /// <summary>Null: interactive in a window, success headless.</summary>
+    public VideoMode? Video { get; set; }
+
+    /// <summary>Custom pictures by index, as full paths.</summary>
+    public Dictionary<int, string> Images { get; } = new();
+
+    /// <summary>The privacy-policy text; null for the built-in one.</summary>
+    public string? PrivacyText { get; set; }
+
+    public static DesktopHostSettings Default() => new();
+
+    /// <summary>Reads the settings file; a missing or bad file gives a warning and the defaults. Never throws.</summary>
+    public static DesktopHostSettings Load(string? path, Log log)
+    {
+        if (string.IsNullOrEmpty(path)) return new DesktopHostSettings();
+        string text;
+        string fullPath;
+        try
+        {
+            fullPath = Path.GetFullPath(path);
+            var info = new FileInfo(fullPath);
+            if (!info.Exists)
+            {
+                log.Warn($"Host settings '{path}' not found; the built-in host settings are used.");
+                return new DesktopHostSettings();
+            }
+            if (info.Length > MaxFileBytes)
+            {
+                log.Warn($"Host settings '{path}' is {info.Length} bytes (at most {MaxFileBytes}); the built-in host settings are used.");
+                return new DesktopHostSettings();
+            }
+            text = File.ReadAllText(fullPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Warn($"Host settings '{path}' cannot be read ({e.Message}); the built-in host settings are used.");
+            return new DesktopHostSettings();
+        }
+        return Parse(text, Path.GetDirectoryName(fullPath) ?? ".", log, path);
+    }
+
+    /// <summary>Reads settings from JSON text; picture paths are resolved against <paramref name="baseDir"/>.</summary>
+    public static DesktopHostSettings Parse(string json, string baseDir, Log log, string source = "host settings")
+    {
+        var settings = new DesktopHostSettings();
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 32, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException e)
+        {
+            log.Warn($"{source} is not JSON ({e.Message}); the built-in host settings are used.");
+            return settings;
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                log.Warn($"{source} is not a JSON object; the built-in host settings are used.");
+                return settings;
+            }
+            foreach (var p in root.EnumerateObject())
+            {
+                switch (p.Name)
+                {
+                    case "channel":
+                        if (p.Value.ValueKind == JsonValueKind.Object) settings.ChannelJson = p.Value.GetRawText();
+                        else log.Warn($"{source}: \"channel\" is not an object; the built-in channel record is used.");
+                        break;
+                    case "video":
+                        settings.Video = ReadVideo(p.Value, log, source);
+                        break;
+                    case "images":
+                        ReadImages(p.Value, baseDir, settings.Images, log, source);
+                        break;
+                    case "privacyText":
+                        if (p.Value.ValueKind == JsonValueKind.String) settings.PrivacyText = p.Value.GetString();
+                        else log.Warn($"{source}: \"privacyText\" is not a text; the built-in privacy text is used.");
+                        break;
+                    default:
+                        log.Warn($"{source}: unknown key \"{Shorten(p.Name)}\" ignored.");
+                        break;
+                }
+            }
+        }
+        return settings;
+    }
+
+    public static bool TryParseVideo(string? text, out VideoMode mode)
+    {
+        switch (text?.Trim().ToLowerInvariant())
+        {
+            case "interactive": mode = VideoMode.Interactive; return true;
+            case "success": mode = VideoMode.Success; return true;
+            case "fail": mode = VideoMode.Fail; return true;
+            default: mode = VideoMode.Success; return false;
+        }
+    }
+
+    private static VideoMode? ReadVideo(JsonElement v, Log log, string source)
+    {
+        if (v.ValueKind == JsonValueKind.String && TryParseVideo(v.GetString(), out var mode)) return mode;
+        log.Warn($"{source}: \"video\" must be \"interactive\", \"success\" or \"fail\" (it is {Shorten(v.GetRawText())}); the default is used.");
+        return null;
+    }
+
+    private static void ReadImages(JsonElement v, string baseDir, Dictionary<int, string> into, Log log, string source)
+    {
+        if (v.ValueKind != JsonValueKind.Object)
+        {
+            log.Warn($"{source}: \"images\" is not an object of index → file; no custom pictures.");
+            return;
+        }
+        foreach (var p in v.EnumerateObject())
+        {
+            if (!int.TryParse(p.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int index))
+            {
+                log.Warn($"{source}: picture index \"{Shorten(p.Name)}\" is no number; skipped.");
+                continue;
+            }
+            if (p.Value.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(p.Value.GetString()))
+            {
+                log.Warn($"{source}: picture {index} is not a file name; skipped.");
+                continue;
+            }
+            try { into[index] = Path.GetFullPath(Path.Combine(baseDir, p.Value.GetString()!)); }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                log.Warn($"{source}: picture {index} has an unusable path ({e.Message}); skipped.");
+            }
+        }
+    }
+
+    private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "…";
+}

@@ -1,0 +1,249 @@
+using System.Globalization;
+using Musterfray.Engine.Device;
+using Musterfray.Engine.Diagnostics;
+using Musterfray.Engine.Scenes;
+using Musterfray.Engine.Storage;
+
+namespace Musterfray.Game.Economy;
+
+/// <summary>
+/// The player's wallet and progress: coins, stamina ("brawns") with its timed refill, and the
+/// highest level unlocked in the level select. Every value is backed by a key of the persistent
+/// store and every change is written and saved at once.
+/// <para>One per world (the game runs one world per process), made on first use of
+/// <see cref="Instance"/> and kept across scene loads. Main thread only.</para>
+/// </summary>
+public sealed class BrawnManager
+{
+    public const string FirstRunKey = "FirstBrambleValue";
+    public const string FirstGunKey = "BrambleboltGun0";
+
+    private readonly PersistentStore store;
+    private readonly DeviceInfo device;
+    private readonly Log log;
+
+    // Fields as the store keeps them; the copies start as "not loaded".
+    private int coins;
+    public readonly string CoinsPPName = "Musterfray_Coins";
+    private int brawns = -1;
+    public int BrawnsMax = 10;
+    public int BrawnsTime = 300;
+    /// <summary>Time since the last refill, as the last refill check saw it (nothing reads it).</summary>
+    public TimeSpan nextGetBrawnsTime = TimeSpan.Zero;
+    private string getBrawnsTime = "";
+    /// <summary>The level last picked in the level select.</summary>
+    public int tempLevelId = 1;
+    public readonly string levelSaveName = "BrambleLevels";
+    private int levels = 1;
+
+    public const string BrawnsKey = "Brawns";
+    public const string BrawnsTimeKey = "BrawnsTime";
+
+    // The refill check runs every frame: the reference time is parsed once per text.
+    private string? parsedText;
+    private DateTime parsedTime;
+    private bool parsedOk;
+    private int warnedBrawns = int.MinValue;
+    private int warnedLevels = int.MinValue;
+
+    public BrawnManager(PersistentStore store, DeviceInfo device, Log log)
+    {
+        this.store = store;
+        this.device = device;
+        this.log = log;
+    }
+
+    /// <summary>The current world's progress store.</summary>
+    public static BrawnManager Instance => Of(World.Current);
+
+    public static BrawnManager Of(World world) => world.Service(static w =>
+    {
+        var services = GameServices.Of(w);
+        return new BrawnManager(services.Store, services.Device, w.Log);
+    });
+
+    /// <summary>Always the value under "Musterfray_Coins": other code writes that key directly.</summary>
+    public int Coins
+    {
+        get
+        {
+            coins = store.GetInt(CoinsPPName, 0);
+            return coins;
+        }
+        set
+        {
+            coins = value;
+            store.SetInt(CoinsPPName, value);
+            store.Save();
+        }
+    }
+
+    public void AddCoins(int coinsNum) => Coins = unchecked(Coins + coinsNum);
+
+    /// <summary>No check here: callers test affordability first.</summary>
+    public void DelCoins(int coinsNum) => Coins = unchecked(Coins - coinsNum);
+
+    public int Brawns
+    {
+        get
+        {
+            if (brawns == -1)
+            {
+                brawns = store.GetInt(BrawnsKey, 0);
+                if (brawns < 0 && warnedBrawns != brawns)
+                {
+                    warnedBrawns = brawns;
+                    log.Warn($"Saved stamina is {brawns}; it stays as saved and is not spent until it is above 0.");
+                }
+            }
+            return brawns;
+        }
+        set
+        {
+            brawns = value;
+            store.SetInt(BrawnsKey, value);
+            store.Save();
+        }
+    }
+
+    /// <summary>The local time of the last refill, as text in the culture's general format.</summary>
+    public string GetBrawnsTime
+    {
+        get
+        {
+            if (getBrawnsTime.Length == 0) getBrawnsTime = store.GetString(BrawnsTimeKey, "");
+            return getBrawnsTime;
+        }
+        set
+        {
+            getBrawnsTime = value ?? "";
+            store.SetString(BrawnsTimeKey, getBrawnsTime);
+            store.Save();
+        }
+    }
+
+    public int Levels
+    {
+        get
+        {
+            if (levels == 1)
+            {
+                levels = store.GetInt(levelSaveName, 0);
+                if (levels < 0 || (levels == 0 && store.GetInt(FirstRunKey, 0) == 1))
+                {
+                    if (warnedLevels != levels)
+                    {
+                        warnedLevels = levels;
+                        log.Warn($"Saved unlocked level is {levels}; it stays as saved.");
+                    }
+                }
+            }
+            return levels;
+        }
+        set
+        {
+            levels = value;
+            store.SetInt(levelSaveName, value);
+            store.Save();
+        }
+    }
+
+    /// <summary>Timed refill: adds up to the cap and never lowers stamina that rewards lifted above it.</summary>
+    public void AddBrawnByTime(int brawnNum)
+    {
+        int current = Brawns;
+        long sum = (long)current + brawnNum;
+        if (sum <= BrawnsMax) Brawns = (int)sum;
+        else if (current <= BrawnsMax) Brawns = BrawnsMax;
+    }
+
+    /// <summary>Adds stamina without a cap (rewards).</summary>
+    public void AddBrawns(int brawnNum) => Brawns = unchecked(Brawns + brawnNum);
+
+    /// <summary>After a win: unlocks the next level when the level just won was the highest unlocked.</summary>
+    public void NextLevel()
+    {
+        if (tempLevelId == Levels) Levels = Levels + 1;
+    }
+
+    /// <summary>After a skip reward: unlocks the next level, never beyond 12.</summary>
+    public void SkipLevel()
+    {
+        if (Levels <= 11) Levels = Levels + 1;
+    }
+
+    // ----- what the main menu runs ------------------------------------------------------------
+
+    /// <summary>The local time as the store keeps it.</summary>
+    public string NowText() => device.Clock.Now.ToString("G", device.Culture);
+
+    /// <summary>True until the first-run set-up has run ("FirstBrambleValue" reads 0).</summary>
+    public bool IsFirstRun => store.GetInt(FirstRunKey, 0) == 0;
+
+    /// <summary>
+    /// First run: full stamina, the refill clock started now, level 1 unlocked, the first gun owned.
+    /// Does nothing once it has run.
+    /// </summary>
+    public void RunFirstRunSetup()
+    {
+        if (!IsFirstRun) return;
+        Brawns = BrawnsMax;
+        GetBrawnsTime = NowText();
+        Levels = 1;
+        store.SetInt(FirstRunKey, 1);
+        store.Save();
+        store.SetInt(FirstGunKey, 1);
+        store.Save();
+    }
+
+    /// <summary>
+    /// The stamina clock, run every frame while the main menu shows: every whole
+    /// <see cref="BrawnsTime"/> seconds since the reference time add one unit (capped), and the
+    /// reference time becomes now. Returns true when it refilled (the stamina label needs a refresh).
+    /// <para>A reference time that is empty or does not read back is set to now with a warning and
+    /// grants nothing. One in the future (the clock was set back) grants nothing until the clock has
+    /// passed it by more than the interval.</para>
+    /// </summary>
+    public bool CheckRefill()
+    {
+        string text = GetBrawnsTime;
+        if (!TryReadTime(text, out var reference))
+        {
+            log.Warn(text.Length == 0
+                ? "Stamina refill time is not set; the clock starts now."
+                : $"Stamina refill time '{ChannelShorten(text)}' does not read as a date and time; the clock starts now.");
+            GetBrawnsTime = NowText();
+            nextGetBrawnsTime = TimeSpan.Zero;
+            return false;
+        }
+        if (BrawnsTime <= 0)
+        {
+            log.Warn($"Stamina refill interval is {BrawnsTime} s; no refill.");
+            return false;
+        }
+        var elapsed = device.Clock.Now - reference;
+        if (elapsed.TotalSeconds > BrawnsTime)
+        {
+            long whole = (long)elapsed.TotalSeconds;
+            long n = whole / BrawnsTime;
+            AddBrawnByTime(n > int.MaxValue ? int.MaxValue : (int)n);
+            GetBrawnsTime = NowText();
+            return true;
+        }
+        nextGetBrawnsTime = elapsed;
+        return false;
+    }
+
+    private bool TryReadTime(string text, out DateTime time)
+    {
+        if (!ReferenceEquals(text, parsedText))
+        {
+            parsedText = text;
+            parsedOk = text.Length > 0 && DateTime.TryParse(text, device.Culture, DateTimeStyles.None, out parsedTime);
+        }
+        time = parsedTime;
+        return parsedOk;
+    }
+
+    private static string ChannelShorten(string s) => s.Length <= 40 ? s : s[..40] + "…";
+}
