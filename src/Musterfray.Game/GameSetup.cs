@@ -13,5 +13,6 @@ public static class GameSetup
     {
         world.SetService(services);
         SceneContent.Register(world);
+        PanelContent.Register(world);
     }
 }

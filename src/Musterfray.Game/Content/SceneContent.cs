@@ -1,10 +1,13 @@
 using Musterfray.Engine.Scenes;
+using Musterfray.Game.Audio;
+using Musterfray.Game.Host;
+using Musterfray.Game.UI.Scenes;
 
 namespace Musterfray.Game.Content;
 
 /// <summary>
 /// The build list. Indexes are fixed: the battle manager loads 1 (start), 2 (battle) and
-/// 3 (loading) by number.
+/// 3 (loading) by number. Each scene carries one scene behaviour on an object of its name.
 /// </summary>
 public static class SceneContent
 {
@@ -18,11 +21,47 @@ public static class SceneContent
 
     public static void Register(World world)
     {
-        world.Scenes.Add(Launch, static w => { });
-        world.Scenes.Add(Start, static w => { });
-        world.Scenes.Add(Battle, static w => { });
-        world.Scenes.Add(Loading, static w => { });
-        world.Scenes.Add(MainMenu, static w => { });
+        world.Scenes.Add(Launch, HostContent.BuildLaunchScene);
+        world.Scenes.Add(Start, BuildStartScene);
+        world.Scenes.Add(Battle, BuildBattleScene);
+        world.Scenes.Add(Loading, BuildLoadingScene);
+        world.Scenes.Add(MainMenu, BuildMainMenuScene);
         world.Scenes.Add(Demo, static w => DemoContent.Build(w));
+    }
+
+    public static void BuildStartScene(World world)
+    {
+        EnsureRunObjects(world);
+        world.CreateObject(nameof(StartScene)).Add<StartScene>();
+    }
+
+    public static void BuildBattleScene(World world)
+    {
+        EnsureRunObjects(world);
+        BattleContent.BuildBattleScene(world);
+        world.CreateObject(nameof(GameScene)).Add<GameScene>();
+    }
+
+    public static void BuildLoadingScene(World world)
+    {
+        EnsureRunObjects(world);
+        world.CreateObject(nameof(LoadScene)).Add<LoadScene>();
+    }
+
+    public static void BuildMainMenuScene(World world)
+    {
+        EnsureRunObjects(world);
+        world.CreateObject(nameof(MenuScene)).Add<MenuScene>();
+    }
+
+    /// <summary>
+    /// The objects that live for the whole run (host receiver, language, music), made by the launch
+    /// scene; made here too so that a run started at a later scene has them. Each is made once.
+    /// </summary>
+    public static void EnsureRunObjects(World world)
+    {
+        HostBridge.EnsureReceiver(world);
+        LanguageManager.Ensure(world);
+        BKMusic.Ensure(world);
     }
 }

@@ -1,0 +1,38 @@
+using Musterfray.Engine.UI;
+using Musterfray.Game.Host;
+
+namespace Musterfray.Game.UI.Panels;
+
+/// <summary>
+/// The message box: one line set by the caller after showing it. The first button only clicks;
+/// the second closes the box and lets time run again.
+/// </summary>
+public sealed class MsgPanel : BasePanel, IPanelKeys
+{
+    public Label? message;
+    public Button? okBtm;
+    public Button? noBtm;
+
+    public override void Init()
+    {
+        okBtm?.OnClick.AddListener(PanelKit.Click);
+        noBtm?.OnClick.AddListener(() =>
+        {
+            World.Time.TimeScale = 1f;
+            UIManager.Of(World).HidePanel<MsgPanel>();
+            PanelKit.Click();
+        });
+    }
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        AdShow.AdOther();
+    }
+
+    public override void HidePanel(Action cellBack) => base.HidePanel(cellBack);
+
+    public bool OnEscape() => noBtm != null && noBtm.Click();
+
+    public bool OnEnter() => false;
+}

@@ -1,0 +1,50 @@
+using Musterfray.Engine.Scenes;
+using Musterfray.Engine.UI;
+using Musterfray.Game.Economy;
+using Musterfray.Game.Host;
+
+namespace Musterfray.Game.UI.Panels;
+
+/// <summary>The level-unlock offer: a watched rewarded video unlocks the next level.</summary>
+public sealed class UnlockPanel : BasePanel, IPanelKeys
+{
+    public Button? unLockBtn;
+    public Button? closeBtn;
+
+    public override void Init()
+    {
+        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<UnlockPanel>(); PanelKit.Click(); });
+        unLockBtn?.OnClick.AddListener(() => { UnLockLevel(); PanelKit.Click(); });
+    }
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        AdShow.AdCom();
+    }
+
+    public override void HidePanel(Action cellBack) => base.HidePanel(cellBack);
+
+    public void UnLockLevel() =>
+        ClientIdeSystem.Control(ClientIde.ADShowVideo, "unLock", (bool watched) => VideoAnswered(World.CurrentOrNull, watched), test: true);
+
+    /// <summary>Pays the watched video; a refused one changes nothing.</summary>
+    public static void VideoAnswered(World? world, bool watched)
+    {
+        if (world is null) return;
+        if (!watched)
+        {
+            AdShow.AdAlert("解锁关卡失败!", "Unlock level failed!");
+            return;
+        }
+        BrawnManager.Of(world).SkipLevel();
+        var ui = UIManager.Of(world);
+        ui.GetPanel<LevelPanel>()?.SetUnLockingStatus();
+        ui.HidePanel<UnlockPanel>();
+        AdShow.AdAlert("恭喜成功解锁下一关卡!", "Congratulations on successfully unlocking the next level!");
+    }
+
+    public bool OnEscape() => closeBtn != null && closeBtn.Click();
+
+    public bool OnEnter() => false;
+}

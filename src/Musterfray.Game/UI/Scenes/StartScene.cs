@@ -1,0 +1,14 @@
+using Musterfray.Engine.Scenes;
+using Musterfray.Game.UI.Panels;
+
+namespace Musterfray.Game.UI.Scenes;
+
+/// <summary>The start scene: normal time and the title screen with its loading bar.</summary>
+public sealed class StartScene : Behaviour
+{
+    protected override void OnStart()
+    {
+        World.Time.TimeScale = 1f;
+        UIManager.Of(World).ShowPanel<StartPanel>();
+    }
+}

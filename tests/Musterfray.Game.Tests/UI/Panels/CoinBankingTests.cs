@@ -1,0 +1,83 @@
+using Musterfray.Game.UI.Panels;
+
+namespace Musterfray.Game.Tests.UI.Panels;
+
+public class CoinBankingTests
+{
+    private static (PanelWorld P, WinPanel Win) Won(int battleCoins, int balance)
+    {
+        var p = new PanelWorld();
+        p.W.LoadSceneNow("Arena");
+        p.AddBattleManager(battleCoins);
+        p.Progress.Brawns = 5;
+        p.Progress.Coins = balance;
+        var win = p.Ui.ShowPanel<WinPanel>()!;
+        p.Step();
+        return (p, win);
+    }
+
+    [Theory]
+    [InlineData("nextBtn")]
+    [InlineData("restartBtn")]
+    [InlineData("homeBtn")]
+    public void Leaving_a_win_banks_the_battle_coins_once(string button)
+    {
+        var (p, win) = Won(battleCoins: 25, balance: 100);
+        Assert.Equal("+25", win.coinsText!.Text);
+
+        p.Click("WinPanel/" + button);
+        win.BankCoins();
+        win.Next();
+
+        Assert.Equal(125, p.Progress.Coins);
+        p.Run(1.2f);
+        Assert.Equal(125, p.Progress.Coins);
+        p.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_route_stopped_by_the_stamina_check_banks_nothing_yet()
+    {
+        var (p, win) = Won(battleCoins: 25, balance: 100);
+        p.Progress.Brawns = 0;
+        p.Click("WinPanel/nextBtn");
+        Assert.Equal(100, p.Progress.Coins);
+        Assert.False(win.Banked);
+        p.Click("WinPanel/homeBtn");
+        Assert.Equal(125, p.Progress.Coins);
+    }
+
+    [Theory]
+    [InlineData(true, 150, "+50")]
+    [InlineData(false, 125, "+25")]
+    public void The_double_video_pays_the_coins_once_more_only_when_watched(bool watched, int balance, string shown)
+    {
+        var (p, win) = Won(battleCoins: 25, balance: 100);
+        int commands = p.CommandCount;
+        p.Click("WinPanel/doubleBtn");
+        Assert.Contains(("ADShowVideo", "buy"), p.CommandsSince(commands));
+        p.Answer(watched ? "callMsg" : "callFail");
+        p.Step();
+        Assert.Equal(shown, win.coinsText!.Text);
+        Assert.Equal(!watched, win.doubleBtn!.Owner.ActiveSelf);
+
+        p.Click("WinPanel/homeBtn");
+        Assert.Equal(balance, p.Progress.Coins);
+        p.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_loss_forfeits_the_battle_coins()
+    {
+        var p = new PanelWorld();
+        p.W.LoadSceneNow("Arena");
+        p.AddBattleManager(40);
+        p.Progress.Brawns = 5;
+        p.Progress.Coins = 100;
+        p.Ui.ShowPanel<LostPanel>();
+        p.Step();
+        p.Click("LostPanel/restartBtn");
+        p.Run(1.2f);
+        Assert.Equal(100, p.Progress.Coins);
+    }
+}
