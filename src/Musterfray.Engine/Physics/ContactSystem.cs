@@ -93,7 +93,8 @@ public sealed class ContactSystem
                     long key = ((long)x << 32) ^ (uint)z;
                     if (!cells.TryGetValue(key, out var list))
                     {
-                        list = spareLists.Count > 0 ? spareLists.Pop() : new List<int>(8);
+                        // Lists are recycled among cells; room for a crowded cell keeps a reused list from growing.
+                        list = spareLists.Count > 0 ? spareLists.Pop() : new List<int>(32);
                         cells[key] = list;
                         usedCells.Add(key);
                     }

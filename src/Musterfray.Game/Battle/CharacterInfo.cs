@@ -1,0 +1,27 @@
+using Musterfray.Engine.Scenes;
+
+namespace Musterfray.Game.Battle;
+
+/// <summary>Which side a character fights on; the renderer colours and labels by it.</summary>
+public enum Team { Squad, Bystander, Melee, Gunner }
+
+/// <summary>
+/// What the renderer shows over a character: its team, a health bar and, on the leader, the
+/// squad size. Written by the character's behaviours; nothing in the game reads it back.
+/// </summary>
+public sealed class CharacterInfo : Component
+{
+    public Team Team;
+    public int Health;
+    public int MaxHealth = 1;
+    /// <summary>Leader only: members plus the leader; 0 hides the count.</summary>
+    public int SquadSize;
+    /// <summary>True on the object the squad currently follows.</summary>
+    public bool IsLeader;
+
+    internal void SetHealth(int health)
+    {
+        Health = health;
+        if (health > MaxHealth) MaxHealth = health;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Musterfray.Engine.Animation;
+using Musterfray.Engine.Navigation;
+using Musterfray.Engine.Physics;
+using Musterfray.Engine.Scenes;
+
+namespace Musterfray.Game.Battle;
+
+/// <summary>
+/// A melee enemy. Every frame it takes the nearest squad object as its target, claims a place
+/// in the target's attacker list once within 15 units, walks to its slot on the ring around the
+/// target and attacks (its "Enemy Hand" does the damage) closer than 1.5. At 15 or more it idles
+/// and leaves the list. Squad bullets take one hit each; the kill leaves blood, counts on the
+/// squad controller and may drop a coin.
+/// </summary>
+public sealed class Enemy : Behaviour
+{
+    /// <summary>Targets closer than this are joined and chased.</summary>
+    public const float SightRange = 15f;
+    public const float AttackRange = 1.5f;
+
+    public float speed = 5f;
+    public float distanceBetween;
+    public int health = 1;
+    public Animator? animator;
+    public List<SceneObject> gos = new(32);
+    public int index;
+    public bool toBeAdded;
+    public Template? blood;
+    public Template? coin;
+    public SceneObject? closestObject;
+
+    private NavigationAgent? agent;
+    // Scratch for rebuilding a target's list; one per thread, as every world runs on one.
+    [ThreadStatic] private static List<SceneObject>? rebuild;
+
+    protected override void OnStart()
+    {
+        animator = GetComponent<Animator>();
+        agent = GetComponent<NavigationAgent>();
+        EnemyMoves.InitInfo(Owner, health);
+    }
+
+    protected override void OnUpdate()
+    {
+        closestObject = FindClosestEnemy();
+        if (closestObject is null)
+        {
+            EnemyMoves.SetFlags(animator, walk: false, idle: true, attack: false);
+            if (agent != null) agent.IsStopped = true;
+            return;
+        }
+        float d = Vector3.Distance(closestObject.Transform.Position, Transform.Position);
+        distanceBetween = d;
+        var list = closestObject.GetComponent<EnemyList>();
+        if (d < SightRange)
+        {
+            if (!toBeAdded) EnemyMoves.Join(Owner, list, ref index, ref toBeAdded);
+            if (d < AttackRange)
+            {
+                EnemyMoves.SetFlags(animator, walk: false, idle: false, attack: true);
+                return;
+            }
+            EnemyMoves.SetFlags(animator, walk: true, idle: false, attack: false);
+            if (agent != null) agent.IsStopped = false;
+            EnemyMoves.MoveToSlot(agent, list, index);
+            return;
+        }
+        EnemyMoves.SetFlags(animator, walk: false, idle: true, attack: false);
+        if (agent != null) agent.IsStopped = true;
+        if (toBeAdded)
+        {
+            list?.enemies.Remove(Owner);
+            toBeAdded = false;
+        }
+    }
+
+    /// <summary>The nearest object tagged "Main Player" (first found wins a tie), or null; all of them land in <see cref="gos"/>.</summary>
+    public SceneObject? FindClosestEnemy() => Nearest.Find(World, BattleTags.MainPlayer, Transform.Position, gos);
+
+    protected override void OnContact(Collider other)
+    {
+        if (other.Owner.Tag != BattleTags.Bullet) return;
+        var bulletObject = other.Owner;
+        if (health <= 0)
+        {
+            SpawnPool.Release(bulletObject);
+            SpawnPool.Of(World).Spawn(blood, Transform.Position, Transform.Rotation);
+            World.Destroy(Owner);
+            return;
+        }
+        health--;
+        HitFlash.Show(Owner, health);
+        if (health > 0)
+        {
+            SpawnPool.Release(bulletObject);
+            return;
+        }
+        SpawnPool.Of(World).Spawn(blood, Transform.Position, Transform.Rotation);
+        EnemyMoves.CountKill(World, Transform.Position, coin);
+        World.Destroy(Owner);
+        ReArrangeEnemies();
+        SpawnPool.Release(bulletObject);
+    }
+
+    /// <summary>Rebuilds the current target's attacker list without the entries whose objects are gone.</summary>
+    public void ReArrangeEnemies()
+    {
+        if (!closestObject.Exists()) return;
+        var list = closestObject!.GetComponent<EnemyList>();
+        if (list is null) return;
+        var copy = rebuild ??= new List<SceneObject>(32);
+        copy.Clear();
+        copy.AddRange(list.enemies);
+        list.enemies.Clear();
+        for (int i = 0; i < copy.Count; i++)
+            if (copy[i].Exists()) list.enemies.Add(copy[i]);
+        copy.Clear();
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Musterfray.Engine.Animation;
+using Musterfray.Engine.Navigation;
+using Musterfray.Engine.Physics;
+using Musterfray.Engine.Scenes;
+
+namespace Musterfray.Game.Battle;
+
+/// <summary>
+/// A ranged enemy. It joins its nearest squad object's attacker list within 15 units (and never
+/// leaves it), walks toward its slot between 7 and 15 units, and within 7 (or at exactly 15)
+/// turns to the target and fires every 3 seconds. Beyond 15 it idles.
+/// </summary>
+public sealed class EnemyGunner : Behaviour
+{
+    public const float FireRange = 7f;
+    public const float FirePeriod = 3f;
+    /// <summary>Height of the blood a gunner leaves, whatever its own height.</summary>
+    public const float BloodHeight = 1.65f;
+
+    public float speed = 5f;
+    public float distanceBetween;
+    public int health = 1;
+    public Animator? animator;
+    public Template? bullet;
+    public SceneObject? gunPos;
+    private float time;
+    public List<SceneObject> gos = new(32);
+    public int index;
+    public bool toBeAdded;
+    public Template? blood;
+    public Template? coin;
+
+    private NavigationAgent? agent;
+
+    internal float FireTimer => time;
+
+    protected override void OnStart()
+    {
+        animator = GetComponent<Animator>();
+        agent = GetComponent<NavigationAgent>();
+        EnemyMoves.InitInfo(Owner, health);
+    }
+
+    protected override void OnUpdate()
+    {
+        var target = FindClosestEnemy();
+        if (target is null)
+        {
+            EnemyMoves.SetFlags(animator, walk: false, idle: true, attack: false);
+            if (agent != null) agent.IsStopped = true;
+            return;
+        }
+        float d = Vector3.Distance(target.Transform.Position, Transform.Position);
+        distanceBetween = d;
+        var list = target.GetComponent<EnemyList>();
+        if (d < Enemy.SightRange && !toBeAdded) EnemyMoves.Join(Owner, list, ref index, ref toBeAdded);
+
+        if (d > FireRange && d < Enemy.SightRange)
+        {
+            EnemyMoves.SetFlags(animator, walk: true, idle: false, attack: false);
+            if (agent != null) agent.IsStopped = false;
+            EnemyMoves.MoveToSlot(agent, list, index);
+        }
+        else if (d <= Enemy.SightRange)
+        {
+            EnemyMoves.SetFlags(animator, walk: false, idle: false, attack: true);
+            Transform.LookAt(target.Transform.Position);
+            if (FireStep.Run(ref time, FirePeriod, Time.DeltaTime))
+                SpawnPool.Of(World).Spawn(bullet, gunPos != null ? gunPos.Transform.Position : Transform.Position, Transform.Rotation);
+        }
+        else
+        {
+            EnemyMoves.SetFlags(animator, walk: false, idle: true, attack: false);
+            if (agent != null) agent.IsStopped = true;
+        }
+    }
+
+    /// <summary>The nearest object tagged "Main Player" (first found wins a tie), or null; all of them land in <see cref="gos"/>.</summary>
+    public SceneObject? FindClosestEnemy() => Nearest.Find(World, BattleTags.MainPlayer, Transform.Position, gos);
+
+    protected override void OnContact(Collider other)
+    {
+        if (other.Owner.Tag != BattleTags.Bullet) return;
+        var bulletObject = other.Owner;
+        var p = Transform.Position;
+        var bloodAt = new Vector3(p.X, BloodHeight, p.Z);
+        if (health <= 0)
+        {
+            SpawnPool.Release(bulletObject);
+            SpawnPool.Of(World).Spawn(blood, bloodAt, Transform.Rotation);
+            World.Destroy(Owner);
+            return;
+        }
+        health--;
+        HitFlash.Show(Owner, health);
+        if (health > 0)
+        {
+            SpawnPool.Release(bulletObject);
+            return;
+        }
+        SpawnPool.Of(World).Spawn(blood, bloodAt, Transform.Rotation);
+        EnemyMoves.CountKill(World, p, coin);
+        World.Destroy(Owner);
+        SpawnPool.Release(bulletObject);
+    }
+}

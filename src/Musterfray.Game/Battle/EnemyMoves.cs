@@ -1,0 +1,64 @@
+using System.Numerics;
+using Musterfray.Engine.Animation;
+using Musterfray.Engine.Navigation;
+using Musterfray.Engine.Scenes;
+
+namespace Musterfray.Game.Battle;
+
+/// <summary>What melee enemies and gunners do alike: joining a target, walking to a slot, animator flags, the kill.</summary>
+internal static class EnemyMoves
+{
+    /// <summary>Coin height in the first level, and from the second on.</summary>
+    public const float LowCoinHeight = 0.35f;
+    public const float HighCoinHeight = 2f;
+
+    /// <summary>
+    /// Claims a place in the target's attacker list. The slot index is the list's length less one
+    /// when the target already has a ring, else it stays, so the first two attackers share slot 0.
+    /// </summary>
+    public static void Join(SceneObject self, EnemyList? list, ref int index, ref bool toBeAdded)
+    {
+        if (list is null) return;
+        if (list.targetPositionList.Count >= 1) index = list.enemies.Count - 1;
+        list.enemies.Add(self);
+        toBeAdded = true;
+    }
+
+    /// <summary>Heads for slot <paramref name="index"/> of the target's ring; an index outside it keeps the old destination.</summary>
+    public static void MoveToSlot(NavigationAgent? agent, EnemyList? list, int index)
+    {
+        if (agent is null || list is null) return;
+        var slots = list.targetPositionList;
+        if (slots.Count == 0 || (uint)index >= (uint)slots.Count) return;
+        agent.Destination = slots[index];
+    }
+
+    public static void SetFlags(Animator? animator, bool walk, bool idle, bool attack)
+    {
+        if (animator is null) return;
+        animator.SetBool("Walk", walk);
+        animator.SetBool("Idle", idle);
+        animator.SetBool("Attack", attack);
+    }
+
+    /// <summary>Counts the kill on the squad controller and drops a coin when its counter says so.</summary>
+    public static void CountKill(World world, Vector3 at, Template? coin)
+    {
+        var controller = world.FindWithTag(BattleTags.PlayerController)?.GetComponent<PlayerController>();
+        if (controller is null) return;
+        controller.CoinInst();
+        if (!controller.coinBool) return;
+        int level = GameServices.Of(world).Store.GetInt(BattleKeys.Level, 1);
+        float height = level < 2 ? LowCoinHeight : HighCoinHeight;
+        SpawnPool.Of(world).SpawnKeepRotation(coin, new Vector3(at.X, height, at.Z));
+    }
+
+    /// <summary>Fills an enemy's overhead data at its start.</summary>
+    public static void InitInfo(SceneObject enemy, int health)
+    {
+        var info = enemy.GetComponent<CharacterInfo>();
+        if (info is null) return;
+        info.MaxHealth = Math.Max(1, health);
+        info.Health = health;
+    }
+}

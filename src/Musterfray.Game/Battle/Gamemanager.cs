@@ -1,0 +1,307 @@
+using System.Globalization;
+using Musterfray.Engine.Audio;
+using Musterfray.Engine.Scenes;
+using Musterfray.Engine.UI;
+using Musterfray.Game.Host;
+using Musterfray.Game.UI;
+using Musterfray.Game.UI.Panels;
+
+namespace Musterfray.Game.Battle;
+
+/// <summary>
+/// Runs one battle, on the object named and tagged "Game Manager".
+/// <para>Before the first frame it activates the level object of the saved level (a random one
+/// past the last), hands the leader to the squad controller and counts the enemies. Every frame
+/// it mutes or unmutes the music, shows the enemies left and the progress, shows the win or the
+/// loss exactly once (the win when both happen in one frame) and runs the 15-second boost
+/// countdown. Its public operations are the battle's buttons.</para>
+/// </summary>
+public sealed class Gamemanager : Behaviour
+{
+    /// <summary>Seconds a boost lasts.</summary>
+    public const float BoostSeconds = 15f;
+
+    public const int GameSceneIndex = 2;
+    public const int StartSceneIndex = 1;
+    public const int LoadingSceneIndex = 3;
+
+    public const string RewardTag = "buy";
+    public const string RewardToast = "Rewards have been distributed";
+    public const string FailedToast = "Advertisement playback failed, please try again later!";
+
+    public bool gameOver;
+    public bool gameCompleted;
+    public bool gamePaused;
+    public bool callAdGameCompleted;
+    public bool callAdGameOver;
+    public bool callAdDoubleXJoin;
+    public bool callAdGuard;
+    public bool startTimer;
+    public Label? enemyRemaining;
+    public bool doubleCharacter;
+    public bool guard;
+    public bool guardMethod;
+    public int coins;
+    public SceneObject? counter;
+    public float counterFloat = BoostSeconds;
+    public SceneObject? PauseMenu;
+    public SceneObject? GameOverMenu;
+    public SceneObject? GameCompleteMenu;
+    public Label? coinsText;
+    public Label? currentCoinsText;
+    public Label? levelText;
+    public Image? levelFill;
+    public int totalEnemies;
+    public AudioSource? backgroundMusic;
+    public SceneObject? loading;
+    public SceneObject[] levels = Array.Empty<SceneObject>();
+    public bool gameOverBool;
+    // Set by the scene data; the code only shows and hides it.
+    internal SceneObject? doubleRewardsButton;
+    private bool checkGame;
+
+    // Last numbers written into the labels, so that unchanged frames build no strings.
+    private int shownRemaining = int.MinValue;
+    private int shownCounter = int.MinValue;
+
+    /// <summary>Index in <see cref="levels"/> of the level object this battle activated (-1 before the start).</summary>
+    public int ActiveLevelIndex { get; private set; } = -1;
+
+    private GameServices Services => GameServices.Of(World);
+
+    protected override void OnStart()
+    {
+        loading?.SetActive(false);
+        PauseMenu?.SetActive(false);
+        GameOverMenu?.SetActive(false);
+        GameCompleteMenu?.SetActive(false);
+        callAdGameCompleted = false;
+        callAdGameOver = false;
+
+        int level = Services.Store.GetInt(BattleKeys.Level, 1);
+        int n = levels.Length;
+        for (int i = 0; i < n; i++) levels[i]?.SetActive(false);
+        if (n > 0)
+        {
+            // A saved level below 1 cannot happen through play; it plays the first level.
+            ActiveLevelIndex = level > n ? World.Random.Next(0, n) : Math.Max(level, 1) - 1;
+            levels[ActiveLevelIndex]?.SetActive(true);
+        }
+        else World.Log.Warn("The battle has no level objects.");
+
+        var controller = World.FindWithTag(BattleTags.PlayerController)?.GetComponent<PlayerController>();
+        if (controller != null) controller.player = World.FindWithTag(BattleTags.MainPlayer);
+
+        totalEnemies = World.Index.CountWithTag(BattleTags.Enemy);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (backgroundMusic != null) backgroundMusic.Mute = Services.Store.GetInt(BattleKeys.Sound, 1) != 1;
+
+        int remaining = World.Index.CountWithTag(BattleTags.Enemy);
+        if (enemyRemaining != null && remaining != shownRemaining)
+        {
+            enemyRemaining.Text = remaining.ToString(CultureInfo.InvariantCulture);
+            shownRemaining = remaining;
+        }
+        if (levelFill != null) levelFill.FillAmount = totalEnemies == 0 ? 0f : (float)(totalEnemies - remaining) / totalEnemies;
+
+        if (World.FindWithTag(BattleTags.MainPlayer) is null) gameOver = true;
+        if (remaining == 0) gameCompleted = true;
+        if (gameCompleted && !checkGame)
+        {
+            GameCompleted();
+            checkGame = true;
+        }
+        if (gameOver && !checkGame)
+        {
+            GameOver();
+            checkGame = true;
+        }
+
+        if (startTimer)
+        {
+            counter?.SetActive(true);
+            counterFloat -= Time.DeltaTime;
+            if (counterFloat < 0f) startTimer = false;
+            guard = guardMethod;
+            ShowCounter((int)MathF.Round(counterFloat, MidpointRounding.ToEven));
+        }
+        else
+        {
+            counter?.SetActive(false);
+            guard = false;
+            guardMethod = false;
+            callAdGuard = false;
+            if (doubleCharacter)
+            {
+                doubleCharacter = false;
+                callAdDoubleXJoin = false;
+            }
+        }
+    }
+
+    private void ShowCounter(int seconds)
+    {
+        if (seconds == shownCounter || counter is null) return;
+        var label = counter.GetComponentInChildren<Label>(includeInactive: true);
+        if (label is null) return;
+        label.Text = seconds.ToString(CultureInfo.InvariantCulture);
+        shownCounter = seconds;
+    }
+
+    /// <summary>Shows the win.</summary>
+    public void GameCompleted()
+    {
+        UIManager.Instance.ShowPanel<WinPanel>();
+        callAdGameCompleted = true;
+    }
+
+    /// <summary>Shows the loss.</summary>
+    public void GameOver()
+    {
+        gameOverBool = true;
+        callAdGameOver = true;
+        UIManager.Instance.ShowPanel<LostPanel>();
+    }
+
+    /// <summary>Buys the guard boost by rewarded video: 15 seconds without damage to the squad.</summary>
+    public void CounterMethodGuard() => ClientIdeSystem.Control(ClientIde.ADShowVideo, RewardTag, ok =>
+    {
+        if (!ok)
+        {
+            ClientIdeSystem.Control(ClientIde.ADShowTost, FailedToast);
+            return;
+        }
+        var manager = Named();
+        if (manager != null)
+        {
+            manager.startTimer = true;
+            manager.counterFloat = BoostSeconds;
+            manager.guardMethod = true;
+        }
+        callAdGuard = true;
+        ClientIdeSystem.Control(ClientIde.ADShowTost, RewardToast);
+    });
+
+    /// <summary>Buys the double-character boost by rewarded video: for 15 seconds a recruit brings two members.</summary>
+    public void CounterMethodDoubleCharacter() => ClientIdeSystem.Control(ClientIde.ADShowVideo, RewardTag, ok =>
+    {
+        if (!ok)
+        {
+            ClientIdeSystem.Control(ClientIde.ADShowTost, FailedToast);
+            return;
+        }
+        var manager = Named();
+        if (manager != null)
+        {
+            manager.startTimer = true;
+            manager.counterFloat = BoostSeconds;
+            manager.doubleCharacter = true;
+        }
+        callAdDoubleXJoin = true;
+        ClientIdeSystem.Control(ClientIde.ADShowTost, RewardToast);
+    });
+
+    /// <summary>Advances the saved level, banks the battle's coins and loads the loading scene.</summary>
+    public void NextLevel()
+    {
+        var store = Services.Store;
+        store.SetInt(BattleKeys.Level, store.GetInt(BattleKeys.Level, 1) + 1);
+        // The bank counts from 1 when nothing is stored yet.
+        store.SetInt(BattleKeys.Coins, store.GetInt(BattleKeys.Coins, 1) + coins);
+        loading?.SetActive(true);
+        doubleRewardsButton?.SetActive(true);
+        World.LoadScene(LoadingSceneIndex);
+        ClientIdeSystem.Control(ClientIde.ADShowNative, AdShow.SlotInGame);
+    }
+
+    /// <summary>Rewarded video; when watched, the next level.</summary>
+    public void SkipLevel() => ClientIdeSystem.Control(ClientIde.ADShowVideo, RewardTag, ok =>
+    {
+        if (!ok)
+        {
+            ClientIdeSystem.Control(ClientIde.ADShowTost, FailedToast);
+            return;
+        }
+        Named()?.NextLevel();
+        ClientIdeSystem.Control(ClientIde.ADShowTost, RewardToast);
+    });
+
+    /// <summary>Rewarded video; when watched, banks the battle's coins once more.</summary>
+    public void DoubleRewards() => ClientIdeSystem.Control(ClientIde.ADShowVideo, RewardTag, ok =>
+    {
+        if (!ok)
+        {
+            ClientIdeSystem.Control(ClientIde.ADShowTost, FailedToast);
+            return;
+        }
+        var manager = Named();
+        if (manager != null)
+        {
+            var store = Services.Store;
+            store.SetInt(BattleKeys.Coins, store.GetInt(BattleKeys.Coins, 0) + manager.coins);
+            manager.UpdateCoins();
+        }
+        doubleRewardsButton?.SetActive(false);
+        ClientIdeSystem.Control(ClientIde.ADShowTost, RewardToast);
+    });
+
+    /// <summary>Shows twice the battle's coins.</summary>
+    public void UpdateCoins()
+    {
+        if (coinsText != null) coinsText.Text = (2 * coins).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void GamePaused()
+    {
+        gamePaused = true;
+        Time.TimeScale = 0f;
+        PauseMenu?.SetActive(true);
+        GameCompleteMenu?.SetActive(false);
+        GameOverMenu?.SetActive(false);
+        ClientIdeSystem.Control(ClientIde.ADShowNative, AdShow.SlotCom);
+    }
+
+    public void ContinueGame()
+    {
+        gamePaused = false;
+        Time.TimeScale = 1f;
+        PauseMenu?.SetActive(false);
+        GameOverMenu?.SetActive(false);
+        GameCompleteMenu?.SetActive(false);
+        ClientIdeSystem.Control(ClientIde.ADShowNative, AdShow.SlotInGame);
+    }
+
+    public void Restart()
+    {
+        Time.TimeScale = 1f;
+        loading?.SetActive(true);
+        World.LoadScene(GameSceneIndex);
+        ClientIdeSystem.Control(ClientIde.ADShowNative, AdShow.SlotInGame);
+    }
+
+    public void MainMenu()
+    {
+        Time.TimeScale = 1f;
+        loading?.SetActive(true);
+        World.LoadScene(StartSceneIndex);
+        ClientIdeSystem.Control(ClientIde.ADShowNative, AdShow.SlotHome);
+    }
+
+    public void Close()
+    {
+        PauseMenu?.SetActive(false);
+        GameOverMenu?.SetActive(false);
+        GameCompleteMenu?.SetActive(false);
+        ClientIdeSystem.Control(ClientIde.ADShowNative, AdShow.SlotInGame);
+    }
+
+    public void Exit() => ClientIdeSystem.Control(ClientIde.ADShowQuit);
+
+    /// <summary>Asks for the in-game native advert.</summary>
+    public void adshow108() => AdShow.AdInGame();
+
+    private Gamemanager? Named() => World.Find(BattleTags.GameManagerName)?.GetComponent<Gamemanager>();
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Musterfray.Engine.Animation;
+using Musterfray.Engine.Scenes;
+
+namespace Musterfray.Game.Battle;
+
+/// <summary>
+/// The squad leader: moves with the joystick over the walkable mesh, faces its movement or the
+/// nearest enemy, fires at enemies within 12 units and drives its animator. <see cref="health"/>
+/// is the squad health pool.
+/// <para>Before the first frame (and again when a promoted member's copy is first enabled) it
+/// finds the joystick and takes the "Health" level; the first leader of a battle also applies
+/// the bought "Squad" level.</para>
+/// </summary>
+public sealed class MainPlayer : Behaviour
+{
+    /// <summary>Enemies at this distance or more are out of reach.</summary>
+    public const float CombatRange = 12f;
+    /// <summary>Distance reported when there is no enemy.</summary>
+    public const float NoEnemyDistance = 20f;
+
+    public bool isMoving;
+    public bool moving;
+    public float speed = 10f;
+    public SceneObject? joyStick;
+    public Component? characterController;
+    private Vector3 move;
+    private Animator? playerAnimator;
+    public int health = 3;
+    public SceneObject? gunPos;
+    public Template? bullet;
+    private float time;
+    public float distance;
+    public List<SceneObject> gos = new(32);
+    private float inputSqrMagnitude;
+    private Vector3 rotate;
+    /// <summary>The member template, copied for the bought squad level.</summary>
+    public Template? player;
+
+    internal float FireTimer => time;
+    internal Vector3 Move => move;
+
+    protected override void OnStart()
+    {
+        isMoving = true;
+        playerAnimator = GetComponent<Animator>();
+        joyStick = World.FindWithTag(BattleTags.Joystick);
+
+        var store = GameServices.Of(World).Store;
+        int level = store.GetInt(BattleKeys.Health, 1);
+        if (level is >= 1 and <= 5) health = level;
+
+        // Only the leader a battle starts with brings the bought squad; a promoted member
+        // (it carries a Unit) would otherwise raise a fresh squad at every promotion.
+        if (GetComponent<Unit>() is null) ApplySquadLevel(store.GetInt(BattleKeys.Squad, 1));
+        UpdateInfo();
+    }
+
+    private void ApplySquadLevel(int level)
+    {
+        if (level is < 2 or > 5) return;
+        var controller = World.FindWithTag(BattleTags.PlayerController)?.GetComponent<PlayerController>();
+        for (int i = 1; i < level; i++)
+        {
+            var copy = World.Instantiate(player, Transform.Position, Transform.Rotation);
+            var unit = copy?.GetComponent<Unit>();
+            if (unit != null) controller?.selectedUnits.Add(unit);
+            // Re-read before each addition: the first squad object may be this leader.
+            var pool = World.FindWithTag(BattleTags.MainPlayer)?.GetComponent<MainPlayer>();
+            if (pool != null) pool.health += health;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        var nearest = FindClosestEnemy();
+        if (!isMoving) return;
+
+        JoystickAxes.Read(World, joyStick, out float h, out float v);
+        float dt = Time.DeltaTime;
+        moving = h != 0f || v != 0f;
+        move = new Vector3(-h, 0f, -v);
+        rotate = new Vector3(-2f * h * dt, 0f, -2f * v * dt);
+        Step();
+
+        distance = nearest != null ? Vector3.Distance(nearest.Transform.Position, Transform.Position) : NoEnemyDistance;
+        if (nearest != null && distance < CombatRange)
+        {
+            Transform.LookAt(nearest.Transform.Position);
+            float period;
+            if (h == 0f && v == 0f)
+            {
+                SetFlags(run: false, idle: false, shoot: true);
+                period = 3f;
+            }
+            else
+            {
+                SetFlags(run: true, idle: false, shoot: false);
+                period = 1f;
+            }
+            if (health >= 1 && FireStep.Run(ref time, period, dt))
+                SpawnPool.Of(World).Spawn(bullet, gunPos != null ? gunPos.Transform.Position : Transform.Position, Transform.Rotation);
+            UpdateInfo();
+            return;
+        }
+
+        if ((move.X != 0f || move.Z != 0f) && rotate.LengthSquared() > 0f)
+            Transform.Rotation = Transform.LookRotation(rotate, Vector3.UnitY);
+        SetFlags(run: moving, idle: !moving, shoot: false);
+        UpdateInfo();
+    }
+
+    /// <summary>The nearest object tagged "Enemy" (first found wins a tie), or null; all of them land in <see cref="gos"/>.</summary>
+    public SceneObject? FindClosestEnemy() => Nearest.Find(World, BattleTags.Enemy, Transform.Position, gos);
+
+    /// <summary>Moves the leader by this frame's input onto the walkable mesh; a point off the mesh leaves it in place.</summary>
+    public void Step()
+    {
+        inputSqrMagnitude = move.LengthSquared();
+        if (inputSqrMagnitude < 0.01f) return;
+        var here = Transform.Position;
+        var wanted = here + move * Time.DeltaTime * speed;
+        if (BattleNavigation.TryFindNearest(World, wanted, 0.3f, out var onMesh) && Vector3.Distance(onMesh, here) >= 0.02f)
+            Transform.Position = onMesh;
+    }
+
+    private void SetFlags(bool run, bool idle, bool shoot)
+    {
+        if (playerAnimator is null) return;
+        playerAnimator.SetBool("run", run);
+        playerAnimator.SetBool("idle", idle);
+        playerAnimator.SetBool("shoot", shoot);
+        playerAnimator.SetBool("hit", false);
+    }
+
+    private void UpdateInfo()
+    {
+        var info = GetComponent<CharacterInfo>();
+        if (info is null) return;
+        info.IsLeader = true;
+        info.SetHealth(health);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Musterfray.Engine.Navigation;
+
+namespace Musterfray.Game.Content.Levels;
+
+/// <summary>One obstacle of a level: a box (size x by z) or an upright cylinder, drawn with its height.</summary>
+public readonly record struct LevelObstacle(ObstacleShape Shape, Vector2 Center, Vector2 Size, float Radius, float Height, float YawDegrees)
+{
+    public Obstacle ToObstacle() => Shape == ObstacleShape.Cylinder
+        ? Obstacle.Cylinder(new Vector3(Center.X, 0f, Center.Y), Radius)
+        : Obstacle.Box(new Vector3(Center.X, 0f, Center.Y), new Vector3(Size.X, Height, Size.Y), YawDegrees);
+}
+
+/// <summary>An enemy placed in a level: where it stands (x, z) and how many hits it takes.</summary>
+public readonly record struct LevelEnemy(Vector2 Position, int Health);
+
+/// <summary>
+/// The layout of one battle level as read from its data file: floor rectangles, obstacles,
+/// where the leader starts, bystanders, melee enemies and gunners.
+/// </summary>
+public sealed class LevelData
+{
+    public int Number { get; init; }
+    public string Name { get; init; } = "";
+    /// <summary>Free text on what makes the level harder than the one before.</summary>
+    public string Notes { get; init; } = "";
+    public Vector2 LeaderStart { get; init; }
+    public List<WalkableArea> Walkable { get; init; } = new();
+    public List<LevelObstacle> Obstacles { get; init; } = new();
+    public List<Vector2> Bystanders { get; init; } = new();
+    public List<LevelEnemy> Melee { get; init; } = new();
+    public List<LevelEnemy> Gunners { get; init; } = new();
+
+    public int EnemyCount => Melee.Count + Gunners.Count;
+
+    /// <summary>Smallest and largest x/z of the floor, for the ground the renderer draws.</summary>
+    public (Vector2 Min, Vector2 Max) FloorBounds()
+    {
+        if (Walkable.Count == 0) return (Vector2.Zero, Vector2.Zero);
+        var min = Walkable[0].Min;
+        var max = Walkable[0].Max;
+        foreach (var a in Walkable)
+        {
+            min = Vector2.Min(min, a.Min);
+            max = Vector2.Max(max, a.Max);
+        }
+        return (min, max);
+    }
+
+    public IEnumerable<Obstacle> NavigationObstacles()
+    {
+        foreach (var o in Obstacles) yield return o.ToObstacle();
+    }
+
+    /// <summary>A plain square arena with one bystander and one weak enemy, used when a level file does not read.</summary>
+    public static LevelData Fallback(int number) => new()
+    {
+        Number = number,
+        Name = "Fallback",
+        LeaderStart = new Vector2(0f, -8f),
+        Walkable = { WalkableArea.Rectangle(-12f, -12f, 12f, 12f) },
+        Bystanders = { new Vector2(0f, -4f) },
+        Melee = { new LevelEnemy(new Vector2(0f, 8f), 1) },
+    };
+}

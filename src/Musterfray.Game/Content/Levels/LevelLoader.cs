@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Musterfray.Engine.Diagnostics;
+using Musterfray.Engine.Navigation;
+
+namespace Musterfray.Game.Content.Levels;
+
+/// <summary>
+/// Reads the battle levels shipped inside the game ("Levels/levelNN.json", NN from 01).
+/// A file has: "name", "notes", "leader" [x, z], "walkable" [[minX, minZ, maxX, maxZ], …],
+/// "obstacles" [{"box": [x, z, sizeX, sizeZ], "height", "yaw"} or {"cylinder": [x, z, radius], "height"}],
+/// "bystanders" [[x, z], …], "melee" and "gunners" [[x, z, health], …].
+/// A bad entry is skipped with a warning; a file that does not read at all gives
+/// <see cref="LevelData.Fallback"/>.
+/// </summary>
+public static class LevelLoader
+{
+    /// <summary>Number of levels the game ships.</summary>
+    public const int LevelCount = 12;
+
+    private const string ResourcePrefix = "Levels/level";
+    private static readonly object gate = new();
+    private static string?[]? texts;
+
+    /// <summary>The resource name of level <paramref name="number"/> (from 1).</summary>
+    public static string ResourceName(int number) => ResourcePrefix + number.ToString("00", CultureInfo.InvariantCulture) + ".json";
+
+    /// <summary>Every shipped level, in order.</summary>
+    public static List<LevelData> LoadAll(Log log)
+    {
+        var all = new List<LevelData>(LevelCount);
+        for (int i = 1; i <= LevelCount; i++) all.Add(Load(i, log));
+        return all;
+    }
+
+    /// <summary>Level <paramref name="number"/> from the shipped files, or the fallback level.</summary>
+    public static LevelData Load(int number, Log log)
+    {
+        var text = ReadResource(number);
+        if (text is null)
+        {
+            log.Warn($"Level {number} is not shipped; a plain arena stands in.");
+            return LevelData.Fallback(number);
+        }
+        return Parse(text, number, log);
+    }
+
+    /// <summary>Reads one level file's text.</summary>
+    public static LevelData Parse(string json, int number, Log log)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            log.Warn($"Level {number} does not read ({e.Message}); a plain arena stands in.");
+            return LevelData.Fallback(number);
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                log.Warn($"Level {number} is not an object; a plain arena stands in.");
+                return LevelData.Fallback(number);
+            }
+            var level = new LevelData
+            {
+                Number = number,
+                Name = root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString() ?? "" : "",
+                Notes = root.TryGetProperty("notes", out var nt) && nt.ValueKind == JsonValueKind.String ? nt.GetString() ?? "" : "",
+                LeaderStart = root.TryGetProperty("leader", out var l) && Numbers(l, 2, out var ls) ? new Vector2(ls[0], ls[1]) : Vector2.Zero,
+            };
+            ReadWalkable(root, level, log);
+            ReadObstacles(root, level, log);
+            foreach (var p in Entries(root, "bystanders"))
+            {
+                if (Numbers(p, 2, out var v)) level.Bystanders.Add(new Vector2(v[0], v[1]));
+                else log.Warn($"Level {number}: a bystander entry does not read and is left out.");
+            }
+            ReadEnemies(root, "melee", level.Melee, level, log);
+            ReadEnemies(root, "gunners", level.Gunners, level, log);
+            if (level.Walkable.Count == 0)
+            {
+                log.Warn($"Level {number} has no floor; a plain arena stands in.");
+                return LevelData.Fallback(number);
+            }
+            return level;
+        }
+    }
+
+    private static void ReadWalkable(JsonElement root, LevelData level, Log log)
+    {
+        foreach (var r in Entries(root, "walkable"))
+        {
+            if (Numbers(r, 4, out var v) && v[0] != v[2] && v[1] != v[3]) level.Walkable.Add(WalkableArea.Rectangle(v[0], v[1], v[2], v[3]));
+            else log.Warn($"Level {level.Number}: a floor rectangle does not read and is left out.");
+        }
+    }
+
+    private static void ReadObstacles(JsonElement root, LevelData level, Log log)
+    {
+        foreach (var o in Entries(root, "obstacles"))
+        {
+            if (o.ValueKind != JsonValueKind.Object) { log.Warn($"Level {level.Number}: an obstacle is not an object."); continue; }
+            float height = o.TryGetProperty("height", out var h) && h.ValueKind == JsonValueKind.Number ? Math.Clamp(h.GetSingle(), 0.2f, 10f) : 1.5f;
+            float yaw = o.TryGetProperty("yaw", out var y) && y.ValueKind == JsonValueKind.Number ? y.GetSingle() : 0f;
+            if (o.TryGetProperty("box", out var b) && Numbers(b, 4, out var bv) && bv[2] > 0f && bv[3] > 0f)
+                level.Obstacles.Add(new LevelObstacle(ObstacleShape.Box, new Vector2(bv[0], bv[1]), new Vector2(bv[2], bv[3]), 0f, height, yaw));
+            else if (o.TryGetProperty("cylinder", out var c) && Numbers(c, 3, out var cv) && cv[2] > 0f)
+                level.Obstacles.Add(new LevelObstacle(ObstacleShape.Cylinder, new Vector2(cv[0], cv[1]), Vector2.Zero, cv[2], height, 0f));
+            else log.Warn($"Level {level.Number}: an obstacle does not read and is left out.");
+        }
+    }
+
+    private static void ReadEnemies(JsonElement root, string key, List<LevelEnemy> into, LevelData level, Log log)
+    {
+        foreach (var e in Entries(root, key))
+        {
+            if (Numbers(e, 2, out var v))
+            {
+                int health = v.Length >= 3 ? (int)MathF.Round(v[2]) : 1;
+                into.Add(new LevelEnemy(new Vector2(v[0], v[1]), Math.Clamp(health, 1, 3)));
+            }
+            else log.Warn($"Level {level.Number}: an entry of '{key}' does not read and is left out.");
+        }
+    }
+
+    private static IEnumerable<JsonElement> Entries(JsonElement root, string key)
+    {
+        if (!root.TryGetProperty(key, out var list) || list.ValueKind != JsonValueKind.Array) yield break;
+        foreach (var e in list.EnumerateArray()) yield return e;
+    }
+
+    /// <summary>An array of at least <paramref name="count"/> finite numbers.</summary>
+    private static bool Numbers(JsonElement e, int count, out float[] values)
+    {
+        values = Array.Empty<float>();
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() < count) return false;
+        var v = new float[e.GetArrayLength()];
+        int i = 0;
+        foreach (var x in e.EnumerateArray())
+        {
+            if (x.ValueKind != JsonValueKind.Number || !x.TryGetSingle(out var f) || !float.IsFinite(f)) return false;
+            v[i++] = f;
+        }
+        values = v;
+        return true;
+    }
+
+    private static string? ReadResource(int number)
+    {
+        if (number < 1 || number > LevelCount) return null;
+        lock (gate)
+        {
+            texts ??= new string?[LevelCount + 1];
+            if (texts[number] is { } cached) return cached;
+            var asm = typeof(LevelLoader).Assembly;
+            using var stream = asm.GetManifestResourceStream(ResourceName(number));
+            if (stream is null) return null;
+            using var reader = new StreamReader(stream);
+            return texts[number] = reader.ReadToEnd();
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Musterfray.Engine.Input;
+using Musterfray.Engine.Navigation;
+using Musterfray.Engine.Rendering;
+using Musterfray.Engine.UI;
+using Musterfray.Game.Battle;
+using Musterfray.Game.Content;
+using Musterfray.Game.Content.Levels;
+
+namespace Musterfray.Game.Tests.Battle;
+
+public sealed class BattleSceneTests
+{
+    [Fact]
+    public void TheBattleSceneHoldsEveryPartAndActivatesTheSavedLevel()
+    {
+        var b = new BattleWorld();
+        b.StartBattle(2);
+        var w = b.World;
+
+        var camera = w.FindWithTag(BattleTags.MainCamera)!;
+        Assert.NotNull(camera.GetComponent<CameraRig>());
+        Assert.NotNull(camera.GetComponent<CameraFollow>());
+        var leader = w.FindWithTag(BattleTags.MainPlayer)!;
+        Assert.Equal(BattleTags.PlayerName, leader.Name);
+        Assert.Same(leader, b.Controller.player);
+        Assert.Same(leader.Transform, camera.GetComponent<CameraFollow>()!.target);
+        Assert.NotNull(w.FindWithTag(BattleTags.Joystick)!.GetComponent<VirtualJoystick>());
+        Assert.Same(w.FindWithTag(BattleTags.GameManager), w.Find(BattleTags.GameManagerName));
+
+        var manager = b.Manager;
+        Assert.Equal(LevelLoader.LevelCount, manager.levels.Length);
+        Assert.Equal(1, manager.ActiveLevelIndex);
+        Assert.Single(manager.levels, l => l.ActiveSelf);
+        var level = LevelLoader.Load(2, w.Log);
+        Assert.Equal(level.EnemyCount, manager.totalEnemies);
+        Assert.Equal(level.EnemyCount, b.Count(BattleTags.Enemy));
+
+        // The active level's floor is the walkable mesh, and the leader stands on its start.
+        var arena = manager.levels[1].GetComponent<BattleArena>()!;
+        Assert.Same(arena.Mesh, w.Navigation.Mesh);
+        Assert.Equal(new Vector3(level.LeaderStart.X, 0f, level.LeaderStart.Y), leader.Transform.Position, new Close(0.2f));
+        Assert.Empty(b.Errors);
+    }
+
+    [Fact]
+    public void ASavedLevelBeyondTheLastPlaysOneOfTheLevels()
+    {
+        var b = new BattleWorld(seed: 5);
+        b.StartBattle(LevelLoader.LevelCount + 3);
+        Assert.InRange(b.Manager.ActiveLevelIndex, 0, LevelLoader.LevelCount - 1);
+        Assert.Same(b.Manager.levels[b.Manager.ActiveLevelIndex].GetComponent<BattleArena>()!.Mesh, b.World.Navigation.Mesh);
+        Assert.True(b.Manager.totalEnemies > 0);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheAutoplayerWinsTheFirstLevelsWithinNinetySeconds(int level)
+    {
+        var b = new BattleWorld(seed: 1, autoplay: true);
+        b.StartBattle(level);
+        int frames = b.StepUntil(() => b.Manager.gameCompleted || b.Manager.gameOver, 5400);
+        Assert.True(frames > 0, $"level {level} still running after 90 s: {b.Count(BattleTags.Enemy)} enemies left");
+        Assert.True(b.Manager.gameCompleted, $"level {level} lost");
+        Assert.True(b.WinShown);
+        Assert.False(b.LossShown);
+        Assert.Empty(b.Errors);
+        b.World.LoadSceneNow("Empty");
+        Assert.Null(b.World.Input().ScriptedJoystick); // the autoplayer lets go of the stick
+    }
+
+    [Fact]
+    public void TheStressBattleAllocatesNothingOnceRunning()
+    {
+        var b = new BattleWorld();
+        b.World.LoadSceneNow("Stress");
+        Assert.Equal(200, b.Count(BattleTags.Enemy));
+        Assert.Equal(51, b.Count(BattleTags.MainPlayer));
+        b.Step(600);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        b.Step(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Empty(b.Errors);
+        // Room for the odd growth of a list while the fight spreads; one object a frame would be 14 KB.
+        Assert.True(allocated < 2 * 1024, $"{allocated} bytes over 600 frames");
+    }
+
+    private sealed class Close(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}
