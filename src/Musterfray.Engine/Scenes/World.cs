@@ -196,14 +196,8 @@ public sealed class World
     {
         var t = o.Transform;
         for (int i = t.ChildCount - 1; i >= 0; i--) Retire(t.GetChild(i).Owner);
+        TakeDown(o);
         var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.WasActive) { c.WasActive = false; Safe(c, static x => x.OnDisabled()); }
-        }
-        o.IsDestroyed = true;
-        o.RecomputeActiveInHierarchy();
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -299,10 +293,12 @@ public sealed class World
         updatersDirty = true;
     }
 
-    private void DestroyTree(SceneObject o)
+    /// <summary>
+    /// The first half of both destruction and retirement: the object's active components are told
+    /// they are disabled, then the object counts as gone (its children were taken down before).
+    /// </summary>
+    private void TakeDown(SceneObject o)
     {
-        // Children first, so a parent's teardown sees them gone.
-        for (int i = o.Transform.ChildCount - 1; i >= 0; i--) DestroyTree(o.Transform.GetChild(i).Owner);
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -311,6 +307,14 @@ public sealed class World
         }
         o.IsDestroyed = true;
         o.RecomputeActiveInHierarchy();
+    }
+
+    private void DestroyTree(SceneObject o)
+    {
+        // Children first, so a parent's teardown sees them gone.
+        for (int i = o.Transform.ChildCount - 1; i >= 0; i--) DestroyTree(o.Transform.GetChild(i).Owner);
+        TakeDown(o);
+        var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];

@@ -8,8 +8,11 @@ public delegate float TextMeasurer(ReadOnlySpan<char> text, float fontSize, bool
 
 /// <summary>
 /// Text in its widget's rectangle. "\n" breaks lines; with <see cref="Wrap"/> lines also break at
-/// spaces, between CJK characters, and inside words too long for the width. Line breaking runs
-/// when the draw list is built and is cached until text, size, width or the measurer change.
+/// spaces, between CJK characters, and inside words too long for the width. Closing punctuation
+/// (，。！？：；、）》」』” …) stays with the text before it and opening brackets (（《「『“ …) with
+/// the text after them, so a wrapped line never starts with the one nor ends with the other.
+/// Line breaking runs when the draw list is built and is cached until text, size, width or the
+/// measurer change.
 /// Line height is <see cref="FontSize"/> × <see cref="LineSpacing"/>, in canvas units.
 /// <para>Widths come from <see cref="MeasureText"/>, which the desktop sets to its font's exact
 /// measure; without it an estimate is used: 0.55 × size per Latin character, 1.0 × size per CJK one.</para>
@@ -94,6 +97,23 @@ public sealed class Label : Component
         (c >= '\uF900' && c <= '\uFAFF') || (c >= '\uFE30' && c <= '\uFE4F') || (c >= '\uFF00' && c <= '\uFF60') ||
         (c >= '\uFFE0' && c <= '\uFFE6');
 
+    /// <summary>Closing punctuation, full-width and half-width forms: never the first character of a wrapped line.</summary>
+    public static bool IsNoLineStart(char c) => c switch
+    {
+        '，' or '。' or '！' or '？' or '：' or '；' or '、' or '）' or '》' or '」' or '』' or '”' or '’' or
+        '〉' or '】' or '〕' or '〗' or '〙' or '〛' or '］' or '｝' or '｠' or '．' or '｡' or '｣' or '､' or
+        '﹐' or '﹑' or '﹒' or '﹔' or '﹕' or '﹖' or '﹗' => true,
+        _ => false,
+    };
+
+    /// <summary>Opening brackets and quotes: never the last character of a wrapped line.</summary>
+    public static bool IsNoLineEnd(char c) => c switch
+    {
+        '（' or '《' or '「' or '『' or '“' or '‘' or '〈' or '【' or '〔' or '〖' or '〘' or '〚' or '［' or
+        '｛' or '｟' or '｢' => true,
+        _ => false,
+    };
+
     /// <summary>Breaks the text for a rectangle <paramref name="width"/> canvas units wide (cached).</summary>
     public void UpdateLines(float width)
     {
@@ -174,10 +194,7 @@ public sealed class Label : Component
                 i++;
                 continue;
             }
-            int j = i + 1;
-            if (!IsWide(s[i]))
-                while (j < end && s[j] != ' ' && !IsWide(s[j])) j++;
-            else if (j < end && char.IsLowSurrogate(s[j])) j++;
+            int j = UnbreakableEnd(s, i, end);
 
             if (Measure(s.AsSpan(lineStart, j - lineStart), FontSize, Bold) <= maxWidth)
             {
@@ -194,12 +211,41 @@ public sealed class Label : Component
             // One word wider than the line: cut it between characters, at least one per line.
             int k = lineStart + 1;
             while (k < j && Measure(s.AsSpan(lineStart, k + 1 - lineStart), FontSize, Bold) <= maxWidth) k++;
-            if (k < j && char.IsLowSurrogate(s[k])) k++;
+            // Even a cut keeps the punctuation rule: an opening bracket moves down to what it opens
+            // (unless it is all the line has), closing punctuation hangs past the width.
+            if (k < j && k - 1 > lineStart && IsNoLineEnd(s[k - 1])) k--;
+            while (k < j && (char.IsLowSurrogate(s[k]) || IsNoLineStart(s[k]) || IsNoLineEnd(s[k - 1]))) k++;
             Emit(lineStart, k, store, ref count, ref widest);
             wrapped = true;
             lineStart = lineEnd = i = k;
         }
         if (lineEnd > lineStart || count == before) Emit(lineStart, lineEnd, store, ref count, ref widest);
+    }
+
+    /// <summary>
+    /// End of the piece starting at <paramref name="i"/> that no wrap may split: a CJK character or a
+    /// run of other characters up to a space, together with the closing punctuation right after it
+    /// and, after an opening bracket, the piece that follows.
+    /// </summary>
+    private static int UnbreakableEnd(string s, int i, int end)
+    {
+        int j = UnitEnd(s, i, end);
+        while (j < end && s[j] != ' ')
+        {
+            if (IsNoLineStart(s[j])) j++;
+            else if (IsNoLineEnd(s[j - 1])) j = UnitEnd(s, j, end);
+            else break;
+        }
+        return j;
+    }
+
+    private static int UnitEnd(string s, int i, int end)
+    {
+        int j = i + 1;
+        if (!IsWide(s[i]))
+            while (j < end && s[j] != ' ' && !IsWide(s[j])) j++;
+        else if (j < end && char.IsLowSurrogate(s[j])) j++;
+        return j;
     }
 
     private void Emit(int start, int end, bool store, ref int count, ref float widest)

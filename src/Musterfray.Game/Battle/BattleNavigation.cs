@@ -18,4 +18,17 @@ internal static class BattleNavigation
         }
         return mesh.TryFindNearest(point, maxDistance, out nearest);
     }
+
+    /// <summary>
+    /// Moves <paramref name="transform"/> by <paramref name="move"/> · <paramref name="speed"/> · <paramref name="deltaTime"/>
+    /// onto the walkable point nearest where that leads (within <paramref name="maxDistance"/>); off the
+    /// mesh, or less than 2 cm from where it stands, it stays in place.
+    /// </summary>
+    public static void MoveOnMesh(World world, Transform transform, Vector3 move, float speed, float deltaTime, float maxDistance)
+    {
+        var here = transform.Position;
+        var wanted = here + move * deltaTime * speed;
+        if (TryFindNearest(world, wanted, maxDistance, out var onMesh) && Vector3.Distance(onMesh, here) >= 0.02f)
+            transform.Position = onMesh;
+    }
 }

@@ -81,26 +81,7 @@ public sealed class Enemy : Behaviour
     protected override void OnContact(Collider other)
     {
         if (other.Owner.Tag != BattleTags.Bullet) return;
-        var bulletObject = other.Owner;
-        if (health <= 0)
-        {
-            SpawnPool.Release(bulletObject);
-            SpawnPool.Of(World).Spawn(blood, Transform.Position, Transform.Rotation);
-            World.Destroy(Owner);
-            return;
-        }
-        health--;
-        HitFlash.Show(Owner, health);
-        if (health > 0)
-        {
-            SpawnPool.Release(bulletObject);
-            return;
-        }
-        SpawnPool.Of(World).Spawn(blood, Transform.Position, Transform.Rotation);
-        EnemyMoves.CountKill(World, Transform.Position, coin);
-        World.Destroy(Owner);
-        ReArrangeEnemies();
-        SpawnPool.Release(bulletObject);
+        if (EnemyMoves.TakeBullet(Owner, ref health, other.Owner, blood, Transform.Position, coin)) ReArrangeEnemies();
     }
 
     /// <summary>Rebuilds the current target's attacker list without the entries whose objects are gone.</summary>

@@ -82,26 +82,7 @@ public sealed class EnemyGunner : Behaviour
     protected override void OnContact(Collider other)
     {
         if (other.Owner.Tag != BattleTags.Bullet) return;
-        var bulletObject = other.Owner;
         var p = Transform.Position;
-        var bloodAt = new Vector3(p.X, BloodHeight, p.Z);
-        if (health <= 0)
-        {
-            SpawnPool.Release(bulletObject);
-            SpawnPool.Of(World).Spawn(blood, bloodAt, Transform.Rotation);
-            World.Destroy(Owner);
-            return;
-        }
-        health--;
-        HitFlash.Show(Owner, health);
-        if (health > 0)
-        {
-            SpawnPool.Release(bulletObject);
-            return;
-        }
-        SpawnPool.Of(World).Spawn(blood, bloodAt, Transform.Rotation);
-        EnemyMoves.CountKill(World, p, coin);
-        World.Destroy(Owner);
-        SpawnPool.Release(bulletObject);
+        EnemyMoves.TakeBullet(Owner, ref health, other.Owner, blood, new Vector3(p.X, BloodHeight, p.Z), coin);
     }
 }

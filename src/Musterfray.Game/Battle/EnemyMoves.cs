@@ -5,7 +5,7 @@ using Musterfray.Engine.Scenes;
 
 namespace Musterfray.Game.Battle;
 
-/// <summary>What melee enemies and gunners do alike: joining a target, walking to a slot, animator flags, the kill.</summary>
+/// <summary>What melee enemies and gunners do alike: joining a target, walking to a slot, animator flags, bullet hits and the kill.</summary>
 internal static class EnemyMoves
 {
     /// <summary>Coin height in the first level, and from the second on.</summary>
@@ -51,6 +51,37 @@ internal static class EnemyMoves
         int level = GameServices.Of(world).Store.GetInt(BattleKeys.Level, 1);
         float height = level < 2 ? LowCoinHeight : HighCoinHeight;
         SpawnPool.Of(world).SpawnKeepRotation(coin, new Vector3(at.X, height, at.Z));
+    }
+
+    /// <summary>
+    /// A squad bullet on an enemy: one point off <paramref name="health"/>, and the last point leaves
+    /// blood at <paramref name="bloodAt"/>, counts the kill and destroys the enemy. An enemy already
+    /// at 0 bleeds and goes without a counted kill. The bullet always goes back to its pool.
+    /// True when this hit was the counted kill.
+    /// </summary>
+    public static bool TakeBullet(SceneObject enemy, ref int health, SceneObject bullet, Template? blood, Vector3 bloodAt, Template? coin)
+    {
+        var world = enemy.World;
+        var rotation = enemy.Transform.Rotation;
+        if (health <= 0)
+        {
+            SpawnPool.Release(bullet);
+            SpawnPool.Of(world).Spawn(blood, bloodAt, rotation);
+            world.Destroy(enemy);
+            return false;
+        }
+        health--;
+        HitFlash.Show(enemy, health);
+        if (health > 0)
+        {
+            SpawnPool.Release(bullet);
+            return false;
+        }
+        SpawnPool.Of(world).Spawn(blood, bloodAt, rotation);
+        CountKill(world, enemy.Transform.Position, coin);
+        world.Destroy(enemy);
+        SpawnPool.Release(bullet);
+        return true;
     }
 
     /// <summary>Fills an enemy's overhead data at its start.</summary>

@@ -167,41 +167,27 @@ public sealed class Gamemanager : Behaviour
     }
 
     /// <summary>Buys the guard boost by rewarded video: 15 seconds without damage to the squad.</summary>
-    public void CounterMethodGuard() => ClientIdeSystem.Control(ClientIde.ADShowVideo, RewardTag, ok =>
+    public void CounterMethodGuard() => WatchForReward(() =>
     {
-        if (!ok)
-        {
-            ClientIdeSystem.Control(ClientIde.ADShowTost, FailedToast);
-            return;
-        }
         var manager = Named();
         if (manager != null)
         {
-            manager.startTimer = true;
-            manager.counterFloat = BoostSeconds;
+            manager.StartBoost();
             manager.guardMethod = true;
         }
         callAdGuard = true;
-        ClientIdeSystem.Control(ClientIde.ADShowTost, RewardToast);
     });
 
     /// <summary>Buys the double-character boost by rewarded video: for 15 seconds a recruit brings two members.</summary>
-    public void CounterMethodDoubleCharacter() => ClientIdeSystem.Control(ClientIde.ADShowVideo, RewardTag, ok =>
+    public void CounterMethodDoubleCharacter() => WatchForReward(() =>
     {
-        if (!ok)
-        {
-            ClientIdeSystem.Control(ClientIde.ADShowTost, FailedToast);
-            return;
-        }
         var manager = Named();
         if (manager != null)
         {
-            manager.startTimer = true;
-            manager.counterFloat = BoostSeconds;
+            manager.StartBoost();
             manager.doubleCharacter = true;
         }
         callAdDoubleXJoin = true;
-        ClientIdeSystem.Control(ClientIde.ADShowTost, RewardToast);
     });
 
     /// <summary>Advances the saved level, banks the battle's coins and loads the loading scene.</summary>
@@ -218,25 +204,11 @@ public sealed class Gamemanager : Behaviour
     }
 
     /// <summary>Rewarded video; when watched, the next level.</summary>
-    public void SkipLevel() => ClientIdeSystem.Control(ClientIde.ADShowVideo, RewardTag, ok =>
-    {
-        if (!ok)
-        {
-            ClientIdeSystem.Control(ClientIde.ADShowTost, FailedToast);
-            return;
-        }
-        Named()?.NextLevel();
-        ClientIdeSystem.Control(ClientIde.ADShowTost, RewardToast);
-    });
+    public void SkipLevel() => WatchForReward(() => Named()?.NextLevel());
 
     /// <summary>Rewarded video; when watched, banks the battle's coins once more.</summary>
-    public void DoubleRewards() => ClientIdeSystem.Control(ClientIde.ADShowVideo, RewardTag, ok =>
+    public void DoubleRewards() => WatchForReward(() =>
     {
-        if (!ok)
-        {
-            ClientIdeSystem.Control(ClientIde.ADShowTost, FailedToast);
-            return;
-        }
         var manager = Named();
         if (manager != null)
         {
@@ -245,8 +217,29 @@ public sealed class Gamemanager : Behaviour
             manager.UpdateCoins();
         }
         doubleRewardsButton?.SetActive(false);
+    });
+
+    /// <summary>
+    /// Asks the host for a rewarded video; a watched one runs <paramref name="reward"/> and then
+    /// tells the player so, a failed one only says that it failed.
+    /// </summary>
+    private static void WatchForReward(Action reward) => ClientIdeSystem.Control(ClientIde.ADShowVideo, RewardTag, ok =>
+    {
+        if (!ok)
+        {
+            ClientIdeSystem.Control(ClientIde.ADShowTost, FailedToast);
+            return;
+        }
+        reward();
         ClientIdeSystem.Control(ClientIde.ADShowTost, RewardToast);
     });
+
+    /// <summary>Starts the 15-second boost countdown from the top.</summary>
+    private void StartBoost()
+    {
+        startTimer = true;
+        counterFloat = BoostSeconds;
+    }
 
     /// <summary>Shows twice the battle's coins.</summary>
     public void UpdateCoins()

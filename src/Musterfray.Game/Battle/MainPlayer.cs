@@ -59,16 +59,8 @@ public sealed class MainPlayer : Behaviour
     private void ApplySquadLevel(int level)
     {
         if (level is < 2 or > 5) return;
-        var controller = World.FindWithTag(BattleTags.PlayerController)?.GetComponent<PlayerController>();
         for (int i = 1; i < level; i++)
-        {
-            var copy = World.Instantiate(player, Transform.Position, Transform.Rotation);
-            var unit = copy?.GetComponent<Unit>();
-            if (unit != null) controller?.selectedUnits.Add(unit);
-            // Re-read before each addition: the first squad object may be this leader.
-            var pool = World.FindWithTag(BattleTags.MainPlayer)?.GetComponent<MainPlayer>();
-            if (pool != null) pool.health += health;
-        }
+            SquadPool.Recruit(World, player, Transform.Position, Transform.Rotation, health);
     }
 
     protected override void OnUpdate()
@@ -118,20 +110,10 @@ public sealed class MainPlayer : Behaviour
     {
         inputSqrMagnitude = move.LengthSquared();
         if (inputSqrMagnitude < 0.01f) return;
-        var here = Transform.Position;
-        var wanted = here + move * Time.DeltaTime * speed;
-        if (BattleNavigation.TryFindNearest(World, wanted, 0.3f, out var onMesh) && Vector3.Distance(onMesh, here) >= 0.02f)
-            Transform.Position = onMesh;
+        BattleNavigation.MoveOnMesh(World, Transform, move, speed, Time.DeltaTime, 0.3f);
     }
 
-    private void SetFlags(bool run, bool idle, bool shoot)
-    {
-        if (playerAnimator is null) return;
-        playerAnimator.SetBool("run", run);
-        playerAnimator.SetBool("idle", idle);
-        playerAnimator.SetBool("shoot", shoot);
-        playerAnimator.SetBool("hit", false);
-    }
+    private void SetFlags(bool run, bool idle, bool shoot) => SquadFlags.Set(playerAnimator, run, idle, shoot);
 
     private void UpdateInfo()
     {

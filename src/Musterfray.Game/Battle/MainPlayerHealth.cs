@@ -34,34 +34,18 @@ public sealed class MainPlayerHealth : Behaviour
         {
             if (tag == BattleTags.BulletEnemy)
             {
-                if (health >= 1)
-                {
-                    health--;
-                    SquadPool.Lower(World);
-                    if (health == 0) Die();
-                }
-                else Die();
+                if (SquadPool.Hit(World, ref health) != HitResult.Survived) Die();
                 SpawnPool.Release(other.Owner);
                 Flash();
             }
             else if (tag == BattleTags.EnemyHand && attack)
             {
-                if (health >= 1)
-                {
-                    health--;
-                    SquadPool.Lower(World);
-                    if (health == 0) Die();
-                }
-                else Die();
+                if (SquadPool.Hit(World, ref health) != HitResult.Survived) Die();
                 Rearm.Disarm(ref attack, ref rearmLeft, RearmSeconds);
                 Flash();
             }
         }
-        if (tag == BattleTags.Coin)
-        {
-            if (manager != null) manager.coins += 1;
-            SpawnPool.Release(other.Owner);
-        }
+        if (tag == BattleTags.Coin) SquadPool.PickUpCoin(manager, other.Owner);
     }
 
     private void Die()

@@ -37,13 +37,5 @@ public sealed class NeutralPlayer : Behaviour
         notAssigned = true;
     }
 
-    private void Recruit()
-    {
-        var copy = World.Instantiate(player, Transform.Position, Transform.Rotation);
-        var unit = copy?.GetComponent<Unit>();
-        var controller = World.FindWithTag(BattleTags.PlayerController)?.GetComponent<PlayerController>();
-        if (unit != null) controller?.selectedUnits.Add(unit);
-        var pool = SquadPool.ForRecruits(World);
-        if (pool != null) pool.health += health;
-    }
+    private void Recruit() => SquadPool.Recruit(World, player, Transform.Position, Transform.Rotation, health);
 }

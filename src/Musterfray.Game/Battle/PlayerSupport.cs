@@ -81,46 +81,22 @@ public sealed class PlayerSupport : Behaviour
         {
             if (tag == BattleTags.BulletEnemy)
             {
-                if (health >= 1)
-                {
-                    health--;
-                    SquadPool.Lower(World);
-                    if (health == 0) World.Destroy(Owner);
-                }
-                else World.Destroy(Owner);
+                if (SquadPool.Hit(World, ref health) != HitResult.Survived) World.Destroy(Owner);
                 SpawnPool.Release(other.Owner);
                 HitFlash.Show(Owner, health);
             }
             else if (tag == BattleTags.EnemyHand && attack)
             {
-                if (health >= 1)
-                {
-                    health--;
-                    SquadPool.Lower(World);
-                    if (health == 0) World.Destroy(Owner);
-                }
-                else
-                {
-                    SpawnPool.Of(World).Spawn(blood, Transform.Position, Transform.Rotation);
-                    World.Destroy(Owner);
-                }
+                var result = SquadPool.Hit(World, ref health);
+                // Only a member that was already down leaves blood on a hand hit.
+                if (result == HitResult.AlreadyDown) SpawnPool.Of(World).Spawn(blood, Transform.Position, Transform.Rotation);
+                if (result != HitResult.Survived) World.Destroy(Owner);
                 Rearm.Disarm(ref attack, ref rearmLeft, RearmSeconds);
                 HitFlash.Show(Owner, health);
             }
         }
-        if (tag == BattleTags.Coin)
-        {
-            if (manager != null) manager.coins += 1;
-            SpawnPool.Release(other.Owner);
-        }
+        if (tag == BattleTags.Coin) SquadPool.PickUpCoin(manager, other.Owner);
     }
 
-    private void SetFlags(bool run, bool idle, bool shoot)
-    {
-        if (animator is null) return;
-        animator.SetBool("run", run);
-        animator.SetBool("idle", idle);
-        animator.SetBool("shoot", shoot);
-        animator.SetBool("hit", false);
-    }
+    private void SetFlags(bool run, bool idle, bool shoot) => SquadFlags.Set(animator, run, idle, shoot);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Musterfray.Engine.Scenes;
 
 namespace Musterfray.Game.Battle;
@@ -22,6 +23,51 @@ internal static class SquadPool
         if (pool != null) pool.health -= 1;
     }
 
+    /// <summary>
+    /// A counted hit on a squad character: one point off its own <paramref name="health"/> and one
+    /// off the pool. A character already below 1 loses nothing more.
+    /// </summary>
+    public static HitResult Hit(World world, ref int health)
+    {
+        if (health < 1) return HitResult.AlreadyDown;
+        health--;
+        Lower(world);
+        return health == 0 ? HitResult.Killed : HitResult.Survived;
+    }
+
+    /// <summary>A coin touched by a squad character: one more for the battle, and the coin goes back to its pool.</summary>
+    public static void PickUpCoin(Gamemanager? manager, SceneObject coin)
+    {
+        if (manager != null) manager.coins += 1;
+        SpawnPool.Release(coin);
+    }
+
+    /// <summary>
+    /// Adds one member copied from <paramref name="member"/> to the squad controller's list and
+    /// raises the pool by <paramref name="health"/>.
+    /// </summary>
+    public static void Recruit(World world, Template? member, Vector3 position, Quaternion rotation, int health)
+    {
+        var copy = world.Instantiate(member, position, rotation);
+        var unit = copy?.GetComponent<Unit>();
+        var controller = world.FindWithTag(BattleTags.PlayerController)?.GetComponent<PlayerController>();
+        if (unit != null) controller?.selectedUnits.Add(unit);
+        // Looked up per recruit: the pool is whichever squad object comes first now.
+        var pool = ForRecruits(world);
+        if (pool != null) pool.health += health;
+    }
+
     public static Gamemanager? Manager(World world) =>
         world.FindWithTag(BattleTags.GameManager)?.GetComponent<Gamemanager>();
+}
+
+/// <summary>What a counted hit did to a squad character's own health.</summary>
+internal enum HitResult
+{
+    /// <summary>Health is left.</summary>
+    Survived,
+    /// <summary>This hit took the last point.</summary>
+    Killed,
+    /// <summary>Health was already below 1; nothing was taken.</summary>
+    AlreadyDown,
 }

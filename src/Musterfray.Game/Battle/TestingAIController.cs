@@ -20,9 +20,6 @@ public sealed class TestingAIController : Behaviour
         move = new Vector3(h, 0f, v);
         inputSqrMagnitude = move.LengthSquared();
         if (inputSqrMagnitude < 0.01f) return;
-        var here = Transform.Position;
-        var wanted = here + move * Time.DeltaTime * speed;
-        if (BattleNavigation.TryFindNearest(World, wanted, 0.5f, out var onMesh) && Vector3.Distance(onMesh, here) >= 0.02f)
-            Transform.Position = onMesh;
+        BattleNavigation.MoveOnMesh(World, Transform, move, speed, Time.DeltaTime, 0.5f);
     }
 }

@@ -82,6 +82,7 @@ public class ContactTests
         for (int i = 0; i < all.Count; i++)
             for (int j = i + 1; j < all.Count; j++)
                 if (Vector3.Distance(all[i].Transform.Position, all[j].Transform.Position) <= 1.2f) expected++;
+        Assert.True(expected > 50, $"only {expected} overlapping pairs: the scene proves little");
         Assert.Equal(expected, w.Contacts.LastStartedCount);
     }
 }

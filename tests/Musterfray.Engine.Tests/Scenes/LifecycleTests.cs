@@ -111,7 +111,8 @@ public class LifecycleTests
         });
         var copy = world.Instantiate("Test/Thing", new Vector3(1, 2, 3), Quaternion.Identity);
         Assert.NotNull(copy);
-        Assert.Equal("built-child", calls[0]);
+        // Nothing of the copy is told it exists until its last child is built, then all in build order.
+        Assert.Equal(new[] { "built-child", "root:create", "root:enable", "child:create", "child:enable" }, calls);
         Assert.Equal(new Vector3(1, 2, 3), copy!.Transform.Position);
 
         Assert.Null(world.Instantiate("Test/Missing", Vector3.Zero, Quaternion.Identity));

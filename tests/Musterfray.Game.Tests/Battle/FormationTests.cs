@@ -35,9 +35,13 @@ public sealed class FormationTests
     {
         var a = new PlayerController().GetPositionListAround(Vector3.Zero, 1f, 7);
         var b = new EnemyList().GetPositionListAround(Vector3.Zero, 1f, 7);
+        Assert.Equal(7, a.Count);
         Assert.Equal(a, b);
-        Assert.Equal(new Vector3(1f, 0f, -1f).X, new EnemyList().ApplyToRotation(new Vector3(1f, 0f, 1f), 90f).X, Tolerance);
-        Assert.Equal(-1f, new EnemyList().ApplyToRotation(new Vector3(1f, 0f, 1f), 90f).Z, Tolerance);
+        // A quarter turn takes the first slot's offset (1, 0, 1) to (1, 0, -1), for both owners.
+        var turned = new EnemyList().ApplyToRotation(new Vector3(1f, 0f, 1f), 90f);
+        Assert.Equal(1f, turned.X, Tolerance);
+        Assert.Equal(-1f, turned.Z, Tolerance);
+        Assert.Equal(turned, new PlayerController().ApplyToRotation(new Vector3(1f, 0f, 1f), 90f));
     }
 
     private static (BattleWorld B, SceneObject Leader, List<SceneObject> Members) Squad(int members)
@@ -129,6 +133,8 @@ public sealed class FormationTests
         b.Step(3);
         Assert.False(b.Controller.player.Exists());
         Assert.Equal(0, b.Count(BattleTags.MainPlayer));
+        // Frames with nobody left to lead run quietly.
+        Assert.Empty(b.Errors);
     }
 
     [Fact]

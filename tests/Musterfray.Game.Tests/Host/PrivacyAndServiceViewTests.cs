@@ -24,9 +24,11 @@ public class PrivacyAndServiceViewTests
     {
         var t = new HostTestWorld();
         var (_, view, _) = Policy(t, consent: false);
+        view.Parent!.SurvivesSceneLoad = true; // so that the view can still be looked at in the game
         t.Step();
-        Assert.False(view.Exists() && view.ActiveSelf);
         Assert.Equal("Start", t.World.ActiveSceneName);
+        Assert.True(view.Exists());
+        Assert.False(view.ActiveSelf);
     }
 
     [Fact]
@@ -50,8 +52,10 @@ public class PrivacyAndServiceViewTests
         var t = new HostTestWorld();
         t.Store.SetString("Agree to the privacy policy", "Agreed");
         var (_, view, _) = Policy(t, consent: true);
+        view.Parent!.SurvivesSceneLoad = true;
         t.Step();
         Assert.Equal("Start", t.World.ActiveSceneName);
+        Assert.False(view.ActiveSelf); // the consent screen never showed
     }
 
     [Theory]

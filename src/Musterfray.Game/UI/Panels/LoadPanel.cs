@@ -1,4 +1,3 @@
-using System.Globalization;
 using Musterfray.Engine.Rendering;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.UI;
@@ -63,25 +62,7 @@ public sealed class LoadPanel : BasePanel
         }));
     }
 
-    protected override void OnUpdate() => ShowPercent(slider, percentText, ref shownPercent);
+    protected override void OnUpdate() => LoadingBar.ShowPercent(slider, percentText, ref shownPercent);
 
-    internal void ShowPicture(Sprite? picture) => ShowHostPicture(this, bgImg, decor, picture);
-
-    internal static void ShowHostPicture(BasePanel panel, Image? background, SceneObject? decoration, Sprite? picture)
-    {
-        if (picture is null || !panel.Exists() || background is null) return;
-        background.Sprite = picture;
-        background.Color = Engine.Color.White;
-        background.Gradient = null;
-        decoration?.SetActive(false);
-    }
-
-    internal static void ShowPercent(Slider? bar, Label? label, ref int shown)
-    {
-        if (bar is null || label is null) return;
-        int percent = (int)MathF.Round(bar.NormalizedValue * 100f);
-        if (percent == shown) return;
-        shown = percent;
-        label.Text = percent.ToString(CultureInfo.InvariantCulture) + "%";
-    }
+    internal void ShowPicture(Sprite? picture) => LoadingBar.ShowHostPicture(this, bgImg, decor, picture);
 }

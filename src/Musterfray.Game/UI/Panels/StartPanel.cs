@@ -34,7 +34,7 @@ public sealed class StartPanel : BasePanel
     {
         AdShow.AdLoad();
         StartRoutine(LoadingBar.Run(this, slider, speed, GoMain));
-        ClientIdeSystem.Control(ClientIde.CustomizeImg, 2, (Sprite? picture) => LoadPanel.ShowHostPicture(this, bgImg, decor, picture));
+        ClientIdeSystem.Control(ClientIde.CustomizeImg, 2, (Sprite? picture) => LoadingBar.ShowHostPicture(this, bgImg, decor, picture));
     }
 
     public override void HidePanel(Action cellBack) => base.HidePanel(cellBack);
@@ -47,5 +47,5 @@ public sealed class StartPanel : BasePanel
         AdShow.AdLoadEnd();
     }
 
-    protected override void OnUpdate() => LoadPanel.ShowPercent(slider, percentText, ref shownPercent);
+    protected override void OnUpdate() => LoadingBar.ShowPercent(slider, percentText, ref shownPercent);
 }
