@@ -1,0 +1,42 @@
+using Musterfray.Engine.Device;
+
+namespace Musterfray.Desktop.App;
+
+/// <summary>What the command line asked for; <see cref="CommandLine.TryParse"/> fills it.</summary>
+public sealed class CommandLineOptions
+{
+    /// <summary>Where prefs.json and the log live; null means the per-user data folder.</summary>
+    public string? DataDir { get; set; }
+
+    /// <summary>The language chosen with <c>--lang</c>, or null for the system's.</summary>
+    public SystemLanguage? Language { get; set; }
+
+    public bool Headless { get; set; }
+
+    /// <summary>End normally after this many frames; null runs until quit.</summary>
+    public long? Frames { get; set; }
+
+    /// <summary>Seed of every random draw; null picks one (fixed in headless runs).</summary>
+    public int? Seed { get; set; }
+
+    /// <summary>Local date and time at start; null takes the machine's.</summary>
+    public DateTime? Clock { get; set; }
+
+    public string? HostFile { get; set; }
+    public string? HostLogFile { get; set; }
+    public string? ScriptFile { get; set; }
+    public string? Scene { get; set; }
+    public bool Autoplay { get; set; }
+    public string? StatsFile { get; set; }
+
+    /// <summary>Enemy and squad member counts of the stress scene.</summary>
+    public (int Enemies, int Members)? Stress { get; set; }
+
+    /// <summary>Shows this many lit characters in a plain arena (rendering measurements).</summary>
+    public int? BenchCharacters { get; set; }
+
+    /// <summary>Frames per second the window aims at; 0 draws as fast as it can.</summary>
+    public int FpsCap { get; set; } = 60;
+
+    public bool Help { get; set; }
+}

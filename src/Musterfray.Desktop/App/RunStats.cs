@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Musterfray.Engine.Scenes;
+
+namespace Musterfray.Desktop.App;
+
+/// <summary>
+/// Per-frame timing and allocation figures of a run, written as the <c>--stats</c> JSON summary.
+/// Buffers are sized up front, so recording a frame allocates nothing; a run longer than the
+/// buffer keeps the most recent frames for the percentiles.
+/// </summary>
+public sealed class RunStats
+{
+    /// <summary>Frames at the start that warm-up (JIT, first layouts, loading) leaves out of the allocation mean.</summary>
+    public const int WarmupFrames = 120;
+
+    private readonly double[] frameMs;
+    private long recorded;
+    private long steadyFrames;
+    private long steadyBytes;
+    private long frameStartTicks;
+    private long frameStartBytes;
+    private readonly Stopwatch wall = Stopwatch.StartNew();
+
+    public RunStats(long expectedFrames)
+    {
+        frameMs = new double[(int)Math.Clamp(expectedFrames, 1024, 1 << 20)];
+    }
+
+    public long Frames => recorded;
+
+    public void BeginFrame()
+    {
+        frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
+        frameStartTicks = Stopwatch.GetTimestamp();
+    }
+
+    public void EndFrame()
+    {
+        long ticks = Stopwatch.GetTimestamp() - frameStartTicks;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - frameStartBytes;
+        frameMs[(int)(recorded % frameMs.Length)] = ticks * 1000.0 / Stopwatch.Frequency;
+        recorded++;
+        if (recorded > WarmupFrames)
+        {
+            steadyFrames++;
+            steadyBytes += bytes;
+        }
+    }
+
+    /// <summary>Mean bytes allocated per frame after the warm-up frames (0 when the run was shorter).</summary>
+    public double AllocatedBytesPerFrame => steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames;
+
+    public double WallSeconds => wall.Elapsed.TotalSeconds;
+
+    /// <summary>The median and 99th percentile of the recorded frame times in milliseconds.</summary>
+    public (double Median, double P99) Percentiles()
+    {
+        int n = (int)Math.Min(recorded, frameMs.Length);
+        if (n == 0) return (0, 0);
+        var sorted = new double[n];
+        Array.Copy(frameMs, sorted, n);
+        Array.Sort(sorted);
+        return (Percentile(sorted, 0.5), Percentile(sorted, 0.99));
+    }
+
+    private static double Percentile(double[] sorted, double p)
+    {
+        double rank = p * (sorted.Length - 1);
+        int lo = (int)Math.Floor(rank);
+        int hi = Math.Min(lo + 1, sorted.Length - 1);
+        return sorted[lo] + (sorted[hi] - sorted[lo]) * (rank - lo);
+    }
+
+    /// <summary>Active objects per tag (untagged ones left out), counted over the whole scene tree.</summary>
+    public static SortedDictionary<string, int> CountTags(World world)
+    {
+        var counts = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        var stack = new Stack<Transform>();
+        foreach (var root in world.Roots) stack.Push(root.Transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            var o = t.Owner;
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            if (o.Tag != SceneObject.Untagged) counts[o.Tag] = counts.TryGetValue(o.Tag, out int c) ? c + 1 : 1;
+            for (int i = 0; i < t.ChildCount; i++) stack.Push(t.GetChild(i));
+        }
+        return counts;
+    }
+
+    /// <summary>Writes the summary JSON; <paramref name="mode"/> is "headless" or "windowed".</summary>
+    public void Write(Stream output, World world, string mode)
+    {
+        var (median, p99) = Percentiles();
+        using var w = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteNumber("frames", recorded);
+        w.WriteString("scene", world.ActiveSceneName);
+        w.WriteStartObject("tags");
+        foreach (var (tag, count) in CountTags(world)) w.WriteNumber(tag, count);
+        w.WriteEndObject();
+        w.WriteNumber("errors", world.Log.Errors);
+        w.WriteNumber("warnings", world.Log.Warnings);
+        w.WriteStartObject("msPerFrame");
+        w.WriteNumber("median", Math.Round(median, 4));
+        w.WriteNumber("p99", Math.Round(p99, 4));
+        w.WriteEndObject();
+        w.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 2));
+        using (var self = Process.GetCurrentProcess())
+            w.WriteNumber("peakWorkingSetMb", Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1));
+        w.WriteString("mode", mode);
+        w.WriteNumber("timeScale", world.Time.TimeScale);
+        w.WriteNumber("elapsedSeconds", Math.Round(world.Time.Elapsed, 4));
+        w.WriteNumber("objects", world.ObjectCount);
+        double seconds = WallSeconds;
+        w.WriteNumber("wallSeconds", Math.Round(seconds, 3));
+        w.WriteNumber("framesPerSecond", seconds > 0 ? Math.Round(recorded / seconds, 2) : 0);
+        w.WriteEndObject();
+    }
+}

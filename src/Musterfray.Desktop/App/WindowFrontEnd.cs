@@ -1,0 +1,213 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Numerics;
+using Musterfray.Desktop.Host;
+using Musterfray.Desktop.Input;
+using Musterfray.Desktop.Rendering;
+using Musterfray.Engine.Diagnostics;
+using Musterfray.Engine.Input;
+using Musterfray.Engine.Navigation;
+using Musterfray.Engine.Scenes;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Musterfray.Desktop.App;
+
+/// <summary>
+/// The game window: a resizable 1280×720 raylib window with 4× multisampling. Each frame it
+/// reads the devices into the input snapshot and, after the world's frame, draws the 3D world,
+/// then the UI canvas, then the host's overlays, and writes any screenshot asked for.
+/// F11 and Alt+Enter switch fullscreen; F3 shows the walkable mesh.
+/// </summary>
+internal sealed class WindowFrontEnd : IFrontEnd
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int MinimumWidth = 800;
+    public const int MinimumHeight = 450;
+
+    private static Log? traceTarget;
+
+    private readonly World world;
+    private readonly Log log;
+    private readonly DesktopInput input = new();
+    private readonly WorldRenderer worldRenderer;
+    private readonly UiRenderer uiRenderer;
+    private readonly List<string> screenshots = new();
+    private readonly RlColor menuBackground = new(32, 38, 56, 255);
+    private DesktopHost? host;
+    private bool overlayHasPointer;
+    private bool closed;
+
+    private WindowFrontEnd(World world, Log log, WorldRenderer worldRenderer)
+    {
+        this.world = world;
+        this.log = log;
+        this.worldRenderer = worldRenderer;
+        uiRenderer = new UiRenderer(world, log);
+        Layers.Add(uiRenderer.Draw);
+    }
+
+    public string Mode => "windowed";
+
+    /// <summary>Drawing after the world, in order: the UI canvas, then the host's overlay.</summary>
+    public List<Action> Layers { get; } = new();
+
+    /// <summary>Shows the host's overlay over the UI and lets it take clicks, Escape and the wheel first.</summary>
+    public void AttachHost(DesktopHost desktopHost)
+    {
+        host = desktopHost;
+        var overlay = new OverlayRenderer(desktopHost.Overlay, uiRenderer.Shapes, uiRenderer.Fonts, uiRenderer.Icons);
+        Layers.Add(overlay.Draw);
+    }
+
+    public static unsafe WindowFrontEnd Open(World world, CommandLineOptions options, Log log)
+    {
+        if (!DisplayCheck.TryFind(out string reason)) throw new InvalidOperationException(reason);
+        traceTarget = log;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogCallback(&OnRaylibLog);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Musterfray");
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("no display could be opened (is DISPLAY set?)");
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        // Escape belongs to the game (pause, back), not to raylib's close shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.FpsCap);
+        var renderer = new WorldRenderer(world, log, static w => w.HasSystem<NavigationSystem>() ? w.Navigation.Mesh : null, shadowMapSize: 2048);
+        log.Info($"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, render {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()}.");
+        return new WindowFrontEnd(world, log, renderer);
+    }
+
+    public bool ShouldClose => closed || Raylib.WindowShouldClose();
+
+    public float NextFrameSeconds() => Raylib.GetFrameTime();
+
+    public void ReadInput(InputState state, bool scriptOwnsPointer)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) worldRenderer.ShowWalkableMesh = !worldRenderer.ShowWalkableMesh;
+        input.Read(state, scriptOwnsPointer);
+        if (host is not null) FilterForOverlay(state, scriptOwnsPointer);
+    }
+
+    /// <summary>What the overlay takes, the game does not see: presses on its cards, Escape that closed one, the wheel over the privacy text.</summary>
+    private void FilterForOverlay(InputState state, bool scriptOwnsPointer)
+    {
+        var overlay = host!.Overlay;
+        if (!scriptOwnsPointer)
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left) && host.Click(state.PointerPosition, state.ScreenSize)) overlayHasPointer = true;
+            if (overlayHasPointer)
+            {
+                if (!Raylib.IsMouseButtonDown(MouseButton.Left)) overlayHasPointer = false;
+                state.PointerDown = false;
+            }
+            if (overlay.BlocksGameInput)
+            {
+                state.PointerDown = false;
+                state.PointerPresent = false;
+            }
+        }
+        if (overlay.PrivacyText is not null && state.WheelDelta != 0f)
+        {
+            host.ScrollPrivacy(-state.WheelDelta * 0.06f);
+            state.WheelDelta = 0f;
+        }
+        if (state.WasPressed(GameKey.Escape) && host.Back()) state.Consume(GameKey.Escape);
+    }
+
+    public void Draw()
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            var shake = host?.Overlay.ShakeOffset(Raylib.GetTime()) ?? Vector2.Zero;
+            worldRenderer.Draw(menuBackground, shake);
+            if (shake != Vector2.Zero)
+            {
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(shake.X, shake.Y, 0f);
+            }
+            // The overlay itself (the last layer) stays still while the game shakes.
+            for (int i = 0; i < Layers.Count; i++)
+            {
+                if (i == Layers.Count - 1 && shake != Vector2.Zero && host is not null)
+                {
+                    Rlgl.PopMatrix();
+                    shake = Vector2.Zero;
+                }
+                Layers[i]();
+            }
+            if (shake != Vector2.Zero) Rlgl.PopMatrix();
+        }
+        catch (Exception e)
+        {
+            log.Error($"Drawing failed: {e}");
+        }
+        if (screenshots.Count > 0) WriteScreenshots();
+        Raylib.EndDrawing();
+    }
+
+    public bool RequestScreenshot(string path)
+    {
+        screenshots.Add(path);
+        return true;
+    }
+
+    private void WriteScreenshots()
+    {
+        // The 2D batch still holds the UI; without a flush the picture would miss it.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            foreach (var path in screenshots)
+            {
+                try
+                {
+                    string full = Path.GetFullPath(path);
+                    string? dir = Path.GetDirectoryName(full);
+                    if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                    if (Raylib.ExportImage(image, full)) log.Info($"Screenshot written: {full} (frame {world.Time.FrameCount}).");
+                    else log.Warn($"Screenshot '{path}' could not be written.");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    log.Warn($"Screenshot '{path}' could not be written: {e.Message}");
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            screenshots.Clear();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        uiRenderer.Dispose();
+        worldRenderer.Dispose();
+        Raylib.CloseWindow();
+        traceTarget = null;
+    }
+
+    /// <summary>raylib's own messages go into our log; its warnings are facts about this machine, not faults of the run.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void OnRaylibLog(int level, sbyte* text, sbyte* args)
+    {
+        var target = traceTarget;
+        if (target is null) return;
+        string message;
+        try { message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args); }
+        catch { return; }
+        if (level >= (int)TraceLogLevel.Error) target.Warn("raylib: " + message);
+        else target.Info("raylib: " + message);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Musterfray.Engine.Input;
+using Raylib_cs;
+
+namespace Musterfray.Desktop.Input;
+
+/// <summary>
+/// Reads the mouse, keyboard and first gamepad into the world's input snapshot once a frame:
+/// the mouse is the pointer (window pixels), WASD/arrows and the left stick are the move axis,
+/// Escape/Enter/Space/letters (and pad A/B/Start) are key presses.
+/// </summary>
+internal sealed class DesktopInput
+{
+    /// <summary>Stick travel ignored around the centre; raylib applies none of its own.</summary>
+    public const float StickDeadZone = 0.15f;
+
+    private static readonly (KeyboardKey Key, GameKey Game)[] Keys = BuildKeys();
+
+    public void Read(InputState input, bool scriptOwnsPointer)
+    {
+        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.ScreenSize = size;
+        if (!scriptOwnsPointer)
+        {
+            input.PointerPosition = Raylib.GetMousePosition();
+            input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+            input.PointerPresent = Raylib.IsCursorOnScreen() || input.PointerDown;
+        }
+        input.WheelDelta += Raylib.GetMouseWheelMove();
+
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        foreach (var (key, game) in Keys)
+        {
+            if (!Raylib.IsKeyPressed(key)) continue;
+            // Alt+Enter is the fullscreen switch, not a press of Enter.
+            if (game == GameKey.Enter && alt) continue;
+            input.Press(game);
+        }
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) input.Press(GameKey.Enter);
+            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)) input.Press(GameKey.Escape);
+            if (Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)) input.Press(GameKey.Escape);
+        }
+
+        input.MoveAxis = MoveAxis();
+    }
+
+    private static Vector2 MoveAxis()
+    {
+        var keys = Vector2.Zero;
+        if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left)) keys.X -= 1;
+        if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) keys.X += 1;
+        if (Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up)) keys.Y += 1;
+        if (Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down)) keys.Y -= 1;
+        if (keys != Vector2.Zero) return Vector2.Normalize(keys);
+        if (!Raylib.IsGamepadAvailable(0)) return Vector2.Zero;
+        // Screen y grows downward on the stick; the move axis has y up.
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        return ApplyDeadZone(stick, StickDeadZone);
+    }
+
+    /// <summary>A radial dead zone that rescales the rest of the travel to 0..1, so small moves stay possible.</summary>
+    public static Vector2 ApplyDeadZone(Vector2 stick, float deadZone)
+    {
+        if (!float.IsFinite(stick.X) || !float.IsFinite(stick.Y)) return Vector2.Zero;
+        float length = stick.Length();
+        if (length <= deadZone) return Vector2.Zero;
+        float scaled = MathF.Min((length - deadZone) / (1f - deadZone), 1f);
+        return stick / length * scaled;
+    }
+
+    private static (KeyboardKey, GameKey)[] BuildKeys()
+    {
+        var list = new List<(KeyboardKey, GameKey)>
+        {
+            (KeyboardKey.Escape, GameKey.Escape),
+            (KeyboardKey.Enter, GameKey.Enter),
+            (KeyboardKey.KpEnter, GameKey.Enter),
+            (KeyboardKey.Space, GameKey.Space),
+            (KeyboardKey.Up, GameKey.Up),
+            (KeyboardKey.Down, GameKey.Down),
+            (KeyboardKey.Left, GameKey.Left),
+            (KeyboardKey.Right, GameKey.Right),
+        };
+        for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, GameKey.A + i));
+        return list.ToArray();
+    }
+}

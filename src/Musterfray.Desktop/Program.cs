@@ -1,0 +1,3 @@
+using Musterfray.Desktop.App;
+
+return GameRunner.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,227 @@
+using System.Numerics;
+using RlColor = Raylib_cs.Color;
+
+namespace Musterfray.Desktop.Rendering;
+
+/// <summary>
+/// The low-poly characters, each a few boxes and spheres (about 300 triangles), posed from the
+/// animator flags: run (legs and arms swing, body bobs), idle (breathing), shoot (recoil and
+/// muzzle flash), punch, hit flash, and falling over when dead. Feet at the origin, facing +z,
+/// about 1.8 units tall before the renderer's scale.
+/// </summary>
+internal sealed class CharacterPainter
+{
+    private static readonly RlColor Skin = new(236, 188, 150, 255);
+    private static readonly RlColor Boots = new(48, 42, 40, 255);
+    private static readonly RlColor GunMetal = new(44, 47, 54, 255);
+    private static readonly RlColor Muzzle = new(255, 214, 110, 255);
+    private static readonly RlColor[] Shirts =
+    [
+        new(232, 112, 72, 255), new(90, 170, 120, 255), new(230, 190, 70, 255),
+        new(150, 110, 200, 255), new(220, 220, 225, 255), new(90, 160, 210, 255),
+    ];
+    private static readonly RlColor[] Hair = [new(50, 36, 28, 255), new(22, 22, 26, 255), new(150, 96, 50, 255), new(200, 170, 110, 255)];
+
+    private readonly MeshBatch batch;
+    private Matrix4x4 root;
+    private float flash;
+
+    public CharacterPainter(MeshBatch batch) => this.batch = batch;
+
+    /// <summary>False in big crowds: characters then leave the shadow map and get a soft blob under their feet instead.</summary>
+    public bool CastShadows { get; set; } = true;
+
+    private static readonly RlColor BlobColor = new(20, 24, 30, 80);
+
+    /// <summary>A soft dark disc on the ground under a character standing at <paramref name="world"/>.</summary>
+    public void Blob(in Matrix4x4 world, float radius)
+    {
+        var feet = Vector3.Transform(Vector3.Zero, world);
+        batch.Add(MeshKind.Cylinder, Matrix4x4.CreateScale(radius * 2f, 0.01f, radius * 2f) * Matrix4x4.CreateTranslation(feet.X, feet.Y + 0.015f, feet.Z),
+            BlobColor, 0f, castsShadow: false);
+    }
+
+    public void Soldier(in Matrix4x4 world, Engine.Color team, in CharacterPose pose) =>
+        Trooper(world, team, pose, helmet: true);
+
+    public void Gunner(in Matrix4x4 world, Engine.Color team, in CharacterPose pose) =>
+        Trooper(world, team, pose, helmet: false);
+
+    private void Trooper(in Matrix4x4 world, Engine.Color team, in CharacterPose pose, bool helmet)
+    {
+        Begin(world, pose);
+        var main = team.ToRaylib();
+        var dark = Shade(main, 0.62f);
+        var pants = Shade(main, 0.45f);
+        float t = pose.Clock;
+        float run = pose.Moving ? 1f : 0f;
+        float swing = MathF.Sin(t * 11f) * 0.65f * run;
+        float bob = pose.Moving ? MathF.Abs(MathF.Sin(t * 11f)) * 0.05f : MathF.Sin(t * 2.2f) * 0.012f;
+        float lean = 0.12f * run;
+        // Recoil: the gun kicks back at the start of every shot and eases forward again.
+        float cycle = pose.Attacking ? (pose.StateTime % 0.2f) / 0.2f : 1f;
+        float kick = pose.Attacking ? (1f - cycle) * (1f - cycle) * 0.07f : 0f;
+
+        Legs(pants, swing, 0.12f, 0.86f, new Vector3(0.19f, 0.74f, 0.22f));
+        var body = Matrix4x4.CreateRotationX(lean) * Matrix4x4.CreateTranslation(0, bob, 0);
+        Part(MeshKind.Cube, new Vector3(0.44f, 0.18f, 0.26f), new Vector3(0, 0.92f, 0), body, pants);
+        Part(MeshKind.Cube, new Vector3(0.48f, 0.54f, 0.28f), new Vector3(0, 1.24f, 0), body, main);
+        Part(MeshKind.Cube, new Vector3(0.52f, 0.3f, 0.32f), new Vector3(0, 1.3f, 0.01f), body, dark, shadow: false);
+        Part(MeshKind.Cube, new Vector3(0.32f, 0.34f, 0.14f), new Vector3(0, 1.26f, -0.21f), body, Shade(main, 0.35f), shadow: false);
+        Part(MeshKind.Sphere, new Vector3(0.3f, 0.32f, 0.3f), new Vector3(0, 1.66f, 0.01f), body, Skin);
+        if (helmet)
+        {
+            Part(MeshKind.Sphere, new Vector3(0.36f, 0.24f, 0.37f), new Vector3(0, 1.74f, -0.005f), body, dark, shadow: false);
+        }
+        else
+        {
+            Part(MeshKind.Cube, new Vector3(0.32f, 0.1f, 0.32f), new Vector3(0, 1.8f, 0), body, dark);
+            Part(MeshKind.Cube, new Vector3(0.3f, 0.03f, 0.16f), new Vector3(0, 1.77f, 0.2f), body, dark, shadow: false);
+        }
+
+        // Both arms hold the gun forward; running lets them sway a little.
+        float sway = swing * 0.25f;
+        var armSize = new Vector3(0.13f, 0.5f, 0.13f);
+        Limb(armSize, new Vector3(0.31f, 1.44f, 0), -1.35f + sway, -0.25f, kick, body, main);
+        Limb(armSize, new Vector3(-0.31f, 1.44f, 0), -1.2f - sway, 0.45f, kick, body, main);
+        var gunAt = new Vector3(0.08f, 1.33f, 0.42f - kick);
+        Part(MeshKind.Cube, new Vector3(0.09f, 0.13f, 0.62f), gunAt, body, GunMetal);
+        Part(MeshKind.Cube, new Vector3(0.07f, 0.16f, 0.1f), gunAt + new Vector3(0, -0.12f, 0.05f), body, GunMetal, shadow: false);
+        if (pose.Attacking && cycle < 0.35f)
+        {
+            float s = 0.16f + 0.14f * (1f - cycle / 0.35f);
+            Glow(MeshKind.LowSphere, new Vector3(s, s, s * 1.6f), gunAt + new Vector3(0, 0.02f, 0.4f), body, Muzzle);
+        }
+    }
+
+    public void Bystander(in Matrix4x4 world, Engine.Color tint, in CharacterPose pose, long id)
+    {
+        Begin(world, pose);
+        var shirt = Multiply(Shirts[(int)(id % Shirts.Length)], tint);
+        var pants = new RlColor(70, 82, 110, 255);
+        var hair = Hair[(int)(id / 3 % Hair.Length)];
+        float t = pose.Clock;
+        float run = pose.Moving ? 1f : 0f;
+        float swing = MathF.Sin(t * 10f) * 0.6f * run;
+        float bob = pose.Moving ? MathF.Abs(MathF.Sin(t * 10f)) * 0.05f : MathF.Sin(t * 2f) * 0.012f;
+        var body = Matrix4x4.CreateRotationX(0.08f * run) * Matrix4x4.CreateTranslation(0, bob, 0);
+
+        Legs(pants, swing, 0.11f, 0.84f, new Vector3(0.18f, 0.72f, 0.2f));
+        Part(MeshKind.Cube, new Vector3(0.42f, 0.56f, 0.26f), new Vector3(0, 1.16f, 0), body, shirt);
+        Part(MeshKind.Sphere, new Vector3(0.3f, 0.32f, 0.3f), new Vector3(0, 1.6f, 0), body, Skin);
+        Part(MeshKind.Sphere, new Vector3(0.32f, 0.2f, 0.33f), new Vector3(0, 1.7f, -0.02f), body, hair, shadow: false);
+
+        var armSize = new Vector3(0.12f, 0.52f, 0.12f);
+        if (pose.Moving)
+        {
+            Limb(armSize, new Vector3(0.28f, 1.4f, 0), -swing, 0f, 0f, body, shirt);
+            Limb(armSize, new Vector3(-0.28f, 1.4f, 0), swing, 0f, 0f, body, shirt);
+        }
+        else
+        {
+            // Waiting to be picked up: one arm waves over the head.
+            float wave = MathF.Sin(t * 7f) * 0.45f;
+            Limb(armSize, new Vector3(0.28f, 1.4f, 0), -2.9f, -0.25f + wave, 0f, body, shirt);
+            Limb(armSize, new Vector3(-0.28f, 1.4f, 0), 0.05f, 0.08f, 0f, body, shirt);
+        }
+    }
+
+    public void Brute(in Matrix4x4 world, Engine.Color tint, in CharacterPose pose)
+    {
+        Begin(Matrix4x4.CreateScale(1.25f) * world, pose);
+        var main = tint.ToRaylib();
+        var dark = Shade(main, 0.55f);
+        var skin = Shade(main, 0.8f);
+        float t = pose.Clock;
+        float walk = pose.Moving ? 1f : 0f;
+        float swing = MathF.Sin(t * 6.5f) * 0.5f * walk;
+        float bob = pose.Moving ? MathF.Abs(MathF.Sin(t * 6.5f)) * 0.06f : MathF.Sin(t * 1.8f) * 0.02f;
+        var body = Matrix4x4.CreateRotationX(0.18f) * Matrix4x4.CreateTranslation(0, bob, 0);
+
+        Legs(dark, swing, 0.17f, 0.78f, new Vector3(0.26f, 0.68f, 0.28f));
+        Part(MeshKind.Cube, new Vector3(0.78f, 0.7f, 0.46f), new Vector3(0, 1.18f, 0), body, main);
+        Part(MeshKind.Cube, new Vector3(0.86f, 0.2f, 0.5f), new Vector3(0, 1.5f, 0), body, dark, shadow: false);
+        Part(MeshKind.Sphere, new Vector3(0.3f, 0.3f, 0.3f), new Vector3(0, 1.7f, 0.1f), body, skin);
+        Glow(MeshKind.Cube, new Vector3(0.2f, 0.045f, 0.03f), new Vector3(0, 1.73f, 0.25f), body, new RlColor(255, 230, 120, 255));
+
+        // A punch: the right fist drives forward and comes back every 0.6 s.
+        float punch = 0f;
+        if (pose.Attacking)
+        {
+            float p = pose.StateTime % 0.6f / 0.6f;
+            punch = p < 0.3f ? p / 0.3f : 1f - (p - 0.3f) / 0.7f;
+        }
+        var armSize = new Vector3(0.22f, 0.66f, 0.22f);
+        Limb(armSize, new Vector3(0.5f, 1.46f, 0), -swing * 0.6f - 1.5f * punch, -0.1f, 0f, body, skin);
+        Limb(armSize, new Vector3(-0.5f, 1.46f, 0), swing * 0.6f - (pose.Attacking ? 0.5f : 0f), 0.1f, 0f, body, skin);
+    }
+
+    // ----- building blocks -------------------------------------------------------------------
+
+    private void Begin(in Matrix4x4 world, in CharacterPose pose)
+    {
+        flash = pose.Flash;
+        root = world;
+        if (pose.Dead)
+        {
+            // Falls onto its back over a third of a second, pivoting at the feet.
+            float fall = Math.Clamp(pose.StateTime / 0.35f, 0f, 1f);
+            fall = 1f - (1f - fall) * (1f - fall);
+            root = Matrix4x4.CreateRotationX(-MathF.PI / 2f * fall) * Matrix4x4.CreateTranslation(0, 0.12f * fall, 0) * world;
+        }
+    }
+
+    private void Legs(RlColor pants, float swing, float hipX, float hipY, Vector3 size)
+    {
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float a = swing * side;
+            var hip = Matrix4x4.CreateRotationX(a) * Matrix4x4.CreateTranslation(hipX * side, hipY, 0);
+            var leg = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(0, -size.Y * 0.5f, 0) * hip;
+            Add(MeshKind.Cube, leg, pants);
+            var boot = Matrix4x4.CreateScale(size.X + 0.02f, 0.12f, size.Z + 0.1f)
+                * Matrix4x4.CreateTranslation(0, -size.Y + 0.02f, 0.04f) * hip;
+            Add(MeshKind.Cube, boot, Boots, shadow: false);
+        }
+    }
+
+    /// <summary>An arm hanging from <paramref name="shoulder"/>: pitched (negative is forward), rolled sideways, pulled back by <paramref name="back"/>.</summary>
+    private void Limb(Vector3 size, Vector3 shoulder, float pitch, float roll, float back, in Matrix4x4 body, RlColor color)
+    {
+        var joint = Matrix4x4.CreateRotationZ(roll) * Matrix4x4.CreateRotationX(pitch)
+            * Matrix4x4.CreateTranslation(shoulder + new Vector3(0, 0, -back)) * body;
+        Add(MeshKind.Cube, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(0, -size.Y * 0.5f, 0) * joint, color);
+        var hand = Matrix4x4.CreateScale(size.X * 0.95f) * Matrix4x4.CreateTranslation(0, -size.Y - 0.03f, 0) * joint;
+        Add(MeshKind.Cube, hand, Skin, shadow: false);
+    }
+
+    /// <param name="shadow">False for small details inside a bigger part's shadow, to keep the shadow pass cheap.</param>
+    private void Part(MeshKind mesh, Vector3 size, Vector3 at, in Matrix4x4 body, RlColor color, bool shadow = true) =>
+        Add(mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at) * body, color, shadow);
+
+    private void Glow(MeshKind mesh, Vector3 size, Vector3 at, in Matrix4x4 body, RlColor color) =>
+        batch.Add(mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at) * body * root, color, 1f, castsShadow: false);
+
+    private void Add(MeshKind mesh, in Matrix4x4 local, RlColor color, bool shadow = true)
+    {
+        shadow &= CastShadows;
+        if (flash > 0f)
+        {
+            // Hit flash: toward a hot red-white, in a few steps so the colour groups stay few.
+            float f = MathF.Round(flash * 4f) / 4f;
+            color = Lerp(color, new RlColor(255, 90, 80, 255), f);
+            batch.Add(mesh, local * root, color, f * 0.6f, shadow);
+            return;
+        }
+        batch.Add(mesh, local * root, color, 0f, shadow);
+    }
+
+    private static RlColor Shade(RlColor c, float k) =>
+        new((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
+
+    private static RlColor Multiply(RlColor c, Engine.Color tint) =>
+        new((byte)(c.R * Math.Clamp(tint.R, 0f, 1f)), (byte)(c.G * Math.Clamp(tint.G, 0f, 1f)), (byte)(c.B * Math.Clamp(tint.B, 0f, 1f)), c.A);
+
+    private static RlColor Lerp(RlColor a, RlColor b, float t) => new(
+        (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), a.A);
+}

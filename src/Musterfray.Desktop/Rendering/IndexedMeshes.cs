@@ -1,0 +1,120 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Musterfray.Desktop.Rendering;
+
+/// <summary>
+/// Indexed spheres and cylinders. raylib's own are unindexed (three vertices per triangle), and
+/// with software drawing the vertex count is what a crowd of characters costs, so the shared
+/// vertices are kept shared here. Memory comes from raylib's allocator, which frees it on unload.
+/// </summary>
+internal static unsafe class IndexedMeshes
+{
+    /// <summary>A UV sphere of radius 0.5 around the origin.</summary>
+    public static Mesh Sphere(int rings, int slices)
+    {
+        int vertexCount = (rings + 1) * (slices + 1);
+        int triangles = rings * slices * 2;
+        var mesh = Allocate(vertexCount, triangles);
+        int v = 0;
+        for (int r = 0; r <= rings; r++)
+        {
+            float phi = MathF.PI * r / rings;
+            for (int s = 0; s <= slices; s++)
+            {
+                float theta = MathF.Tau * s / slices;
+                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                Put(mesh, v++, n * 0.5f, n);
+            }
+        }
+        int i = 0;
+        for (int r = 0; r < rings; r++)
+        {
+            for (int s = 0; s < slices; s++)
+            {
+                int a = r * (slices + 1) + s, b = a + slices + 1;
+                // Counter-clockwise seen from outside.
+                Tri(mesh, ref i, a, a + 1, b);
+                Tri(mesh, ref i, a + 1, b + 1, b);
+            }
+        }
+        return Upload(mesh);
+    }
+
+    /// <summary>An upright capped cylinder of radius 0.5 from y = 0 to y = 1, like raylib's.</summary>
+    public static Mesh Cylinder(int slices)
+    {
+        int side = 2 * (slices + 1);
+        int cap = slices + 2;
+        int vertexCount = side + 2 * cap;
+        int triangles = slices * 2 + slices * 2;
+        var mesh = Allocate(vertexCount, triangles);
+        int v = 0;
+        for (int s = 0; s <= slices; s++)
+        {
+            float theta = MathF.Tau * s / slices;
+            var n = new Vector3(MathF.Cos(theta), 0, MathF.Sin(theta));
+            Put(mesh, v++, n * 0.5f, n);
+            Put(mesh, v++, n * 0.5f + Vector3.UnitY, n);
+        }
+        int bottom = v;
+        Put(mesh, v++, Vector3.Zero, -Vector3.UnitY);
+        for (int s = 0; s <= slices; s++)
+        {
+            float theta = MathF.Tau * s / slices;
+            Put(mesh, v++, new Vector3(MathF.Cos(theta), 0, MathF.Sin(theta)) * 0.5f, -Vector3.UnitY);
+        }
+        int top = v;
+        Put(mesh, v++, Vector3.UnitY, Vector3.UnitY);
+        for (int s = 0; s <= slices; s++)
+        {
+            float theta = MathF.Tau * s / slices;
+            Put(mesh, v++, new Vector3(MathF.Cos(theta) * 0.5f, 1f, MathF.Sin(theta) * 0.5f), Vector3.UnitY);
+        }
+        int i = 0;
+        for (int s = 0; s < slices; s++)
+        {
+            int a = 2 * s;
+            Tri(mesh, ref i, a, a + 1, a + 2);
+            Tri(mesh, ref i, a + 1, a + 3, a + 2);
+            Tri(mesh, ref i, bottom, bottom + 1 + s, bottom + 2 + s);
+            Tri(mesh, ref i, top, top + 2 + s, top + 1 + s);
+        }
+        return Upload(mesh);
+    }
+
+    private static Mesh Allocate(int vertexCount, int triangles)
+    {
+        var mesh = new Mesh { VertexCount = vertexCount, TriangleCount = triangles };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(vertexCount * 2 * sizeof(float)));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(triangles * 3 * sizeof(ushort)));
+        return mesh;
+    }
+
+    private static void Put(Mesh mesh, int v, Vector3 p, Vector3 n)
+    {
+        mesh.Vertices[v * 3] = p.X;
+        mesh.Vertices[v * 3 + 1] = p.Y;
+        mesh.Vertices[v * 3 + 2] = p.Z;
+        mesh.Normals[v * 3] = n.X;
+        mesh.Normals[v * 3 + 1] = n.Y;
+        mesh.Normals[v * 3 + 2] = n.Z;
+        mesh.TexCoords[v * 2] = 0f;
+        mesh.TexCoords[v * 2 + 1] = 0f;
+    }
+
+    private static void Tri(Mesh mesh, ref int i, int a, int b, int c)
+    {
+        mesh.Indices[i++] = (ushort)a;
+        mesh.Indices[i++] = (ushort)b;
+        mesh.Indices[i++] = (ushort)c;
+    }
+
+    private static Mesh Upload(Mesh mesh)
+    {
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

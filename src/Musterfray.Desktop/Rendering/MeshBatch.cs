@@ -1,0 +1,122 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Musterfray.Desktop.Rendering;
+
+/// <summary>
+/// This frame's 3D draws, grouped by mesh, colour and glow. A group of a few or more is drawn
+/// with one instanced call; the groups and their buffers are kept from frame to frame, so a
+/// steady scene adds draws without allocating.
+/// </summary>
+internal sealed unsafe class MeshBatch
+{
+    private const int InstancedFrom = 4;
+
+    private sealed class Group
+    {
+        public MeshKind Mesh;
+        public RlColor Color;
+        public float Glow;
+        public bool CastsShadow;
+        public bool Ground;
+        public Matrix4x4[] Items = new Matrix4x4[8];
+        public int Count;
+    }
+
+    private readonly MeshLibrary meshes;
+    private readonly Dictionary<long, Group> byKey = new();
+    private readonly List<Group> opaque = new();
+    private readonly List<Group> ground = new();
+    private readonly List<Group> translucent = new();
+
+    public MeshBatch(MeshLibrary meshes) => this.meshes = meshes;
+
+    /// <summary>Draws submitted this frame.</summary>
+    public int DrawCount { get; private set; }
+
+    /// <summary>Triangles submitted this frame (one pass).</summary>
+    public long Triangles { get; private set; }
+
+    /// <summary>Adds a unit mesh placed by a System.Numerics world matrix.</summary>
+    /// <param name="isGround">Floors and grass: drawn after everything else, so the depth test spares their covered pixels.</param>
+    public void Add(MeshKind mesh, in Matrix4x4 world, RlColor color, float glow = 0f, bool castsShadow = true, bool isGround = false)
+    {
+        int glowStep = (int)(Math.Clamp(glow, 0f, 1f) * 8f + 0.5f);
+        long key = (long)mesh | (long)color.Pack() << 8 | (long)glowStep << 40 | (castsShadow ? 1L : 0L) << 45 | (isGround ? 1L : 0L) << 46;
+        if (!byKey.TryGetValue(key, out var g))
+        {
+            g = new Group { Mesh = mesh, Color = color, Glow = glowStep / 8f, CastsShadow = castsShadow, Ground = isGround };
+            byKey[key] = g;
+            (color.A < 255 ? translucent : isGround ? ground : opaque).Add(g);
+        }
+        if (g.Count == g.Items.Length) Array.Resize(ref g.Items, g.Items.Length * 2);
+        g.Items[g.Count++] = Matrix4x4.Transpose(meshes.Fix(mesh) * world);
+        DrawCount++;
+        Triangles += meshes.TrianglesOf(mesh);
+    }
+
+    public void Clear()
+    {
+        foreach (var g in opaque) g.Count = 0;
+        foreach (var g in ground) g.Count = 0;
+        foreach (var g in translucent) g.Count = 0;
+        DrawCount = 0;
+        Triangles = 0;
+    }
+
+    /// <summary>Depth of every shadow caster, inside the lighting's shadow pass.</summary>
+    public void DrawDepth(Lighting lighting)
+    {
+        DrawDepth(lighting, opaque);
+        DrawDepth(lighting, ground);
+    }
+
+    private void DrawDepth(Lighting lighting, List<Group> groups)
+    {
+        foreach (var g in groups)
+        {
+            if (g.Count == 0 || !g.CastsShadow) continue;
+            bool inst = g.Count >= InstancedFrom;
+            Draw(g, ref lighting.DepthMaterial(inst), inst);
+        }
+    }
+
+    /// <summary>Everything lit, inside the camera's 3D mode, opaque groups first.</summary>
+    public void DrawLit(Lighting lighting)
+    {
+        DrawLit(lighting, opaque);
+        DrawLit(lighting, ground);
+        if (translucent.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        DrawLit(lighting, translucent);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawLit(Lighting lighting, List<Group> groups)
+    {
+        foreach (var g in groups)
+        {
+            if (g.Count == 0) continue;
+            bool inst = g.Count >= InstancedFrom;
+            ref var material = ref lighting.LitMaterial(inst);
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = g.Color;
+            lighting.SetGlow(inst, g.Glow);
+            Draw(g, ref material, inst);
+        }
+        lighting.SetGlow(false, 0f);
+        lighting.SetGlow(true, 0f);
+    }
+
+    private void Draw(Group g, ref Material material, bool inst)
+    {
+        if (inst)
+        {
+            fixed (Matrix4x4* items = g.Items)
+                Raylib.DrawMeshInstanced(meshes.Instanced(g.Mesh), material, items, g.Count);
+            return;
+        }
+        var mesh = meshes.Single(g.Mesh);
+        for (int i = 0; i < g.Count; i++) Raylib.DrawMesh(mesh, material, g.Items[i]);
+    }
+}

@@ -1,0 +1,13 @@
+namespace Musterfray.Desktop.Rendering;
+
+/// <summary>The unit meshes every 3D thing is built from; each fits the unit cube around the origin.</summary>
+internal enum MeshKind
+{
+    Cube,
+    Sphere,
+    /// <summary>A coarse sphere for particles and small parts.</summary>
+    LowSphere,
+    Cylinder,
+    /// <summary>An upward-facing square in the x/z plane.</summary>
+    Plane,
+}

@@ -1,0 +1,392 @@
+using System.Numerics;
+using Musterfray.Engine.Animation;
+using Musterfray.Engine.Diagnostics;
+using Musterfray.Engine.Navigation;
+using Musterfray.Engine.Rendering;
+using Musterfray.Engine.Scenes;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Musterfray.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D world through the camera of the object tagged "MainCamera": the ground, the
+/// walkable mesh's floors and obstacles, and every active <see cref="ShapeRenderer"/> (lit
+/// primitives, posed characters, bullets, coins, bursts), with the sun's shadows.
+/// </summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    public const string CameraTag = "MainCamera";
+
+    private static readonly RlColor GroundColor = new(104, 148, 86, 255);
+    private static readonly RlColor FloorLight = new(196, 188, 168, 255);
+    private static readonly RlColor FloorDark = new(180, 171, 150, 255);
+    private static readonly RlColor ObstacleColor = new(120, 128, 146, 255);
+    private static readonly RlColor ObstacleTop = new(150, 158, 176, 255);
+
+    private readonly World world;
+    private readonly Log log;
+    private readonly MeshLibrary meshes;
+    private readonly MeshBatch batch;
+    private readonly Lighting lighting;
+    private readonly CharacterPainter characters;
+    private readonly EffectPainter effects;
+    private readonly Func<World, WalkableMesh?> walkableMesh;
+    private readonly List<ShapeRenderer> shapes = new(1024);
+    private readonly Dictionary<long, (double Start, long LastFrame)> firstSeen = new();
+    private long drawnFrames;
+    private int characterCount;
+
+    /// <summary>Characters drawn in the last frame above which they get blob shadows instead of the shadow map.</summary>
+    public const int CrowdShadowLimit = 150;
+    private readonly HashSet<string> unknownModels = new(StringComparer.Ordinal);
+
+    public WorldRenderer(World world, Log log, Func<World, WalkableMesh?> walkableMesh, int shadowMapSize)
+    {
+        this.world = world;
+        this.log = log;
+        this.walkableMesh = walkableMesh;
+        meshes = new MeshLibrary();
+        batch = new MeshBatch(meshes);
+        lighting = new Lighting(log, shadowMapSize);
+        characters = new CharacterPainter(batch);
+        effects = new EffectPainter(batch);
+        world.ObjectDestroyed += o => firstSeen.Remove(o.Id);
+    }
+
+    public int LastDrawCount { get; private set; }
+    public long LastTriangles { get; private set; }
+
+    /// <summary>Draws the world; false when there is no camera (menus), having only cleared the screen.</summary>
+    public bool Draw(RlColor fallbackBackground, Vector2 shakePixels)
+    {
+        Rlgl.EnableBackfaceCulling();
+        var rig = FindCamera();
+        if (rig is null)
+        {
+            Raylib.ClearBackground(fallbackBackground);
+            return false;
+        }
+
+        var camTransform = rig.Transform;
+        var eye = camTransform.Position;
+        var forward = camTransform.Forward;
+        if (shakePixels != Vector2.Zero)
+        {
+            // A shake moves the eye across the view by about a pixel per pixel at the focus.
+            float k = 0.01f;
+            eye += (camTransform.Right * shakePixels.X - camTransform.Up * shakePixels.Y) * k;
+        }
+        // The engine's axes are left-handed (x right, y up, z forward) and raylib's right-handed:
+        // the world is drawn mirrored in x through a mirrored camera, so +x shows on the right.
+        var camera = new Camera3D(Mirror(eye), Mirror(eye + forward), Mirror(camTransform.Up),
+            Math.Clamp(rig.FieldOfView, 5f, 150f), CameraProjection.Perspective);
+        var sky = rig.Background.ToRaylib();
+        Raylib.ClearBackground(sky);
+
+        batch.Clear();
+        drawnFrames++;
+        float dt = world.Time.DeltaTime;
+        // Past a crowd size the shadow map would cost more than the whole rest of the frame.
+        characters.CastShadows = characterCount <= CrowdShadowLimit;
+        characterCount = 0;
+        int planes = AddShapes(dt);
+        AddGround(drawWalkableMesh: planes == 0 || ShowWalkableMesh);
+        LastDrawCount = batch.DrawCount;
+        LastTriangles = batch.Triangles;
+
+        var sun = rig.LightDirection.LengthSquared() > 1e-6f ? Vector3.Normalize(rig.LightDirection) : new Vector3(-0.4f, -1f, -0.3f);
+        var focus = GroundFocus(eye, forward, out float distance);
+        bool shadows = false;
+        if (lighting.Valid && lighting.BeginShadowPass(focus, Math.Clamp(distance * 1.1f, 12f, 48f), sun))
+        {
+            batch.DrawDepth(lighting);
+            lighting.EndShadowPass();
+            shadows = true;
+        }
+
+        var light = new SceneLight
+        {
+            SunDirection = sun,
+            SunColor = new Vector3(1.0f, 0.94f, 0.84f) * 0.6f,
+            SkyAmbient = new Vector3(0.4f, 0.43f, 0.5f),
+            GroundAmbient = new Vector3(0.24f, 0.22f, 0.2f),
+            FogColor = new Vector3(sky.R, sky.G, sky.B) / 255f,
+            FogRange = new Vector2(distance * 2.2f + 20f, distance * 5f + 80f),
+        };
+        Raylib.BeginMode3D(camera);
+        Rlgl.Scalef(-1f, 1f, 1f);
+        // Mirroring turns every triangle's winding around.
+        Rlgl.SetCullFace(CullFront);
+        if (lighting.Valid) lighting.BeginLitPass(light, eye, shadows);
+        batch.DrawLit(lighting);
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+        return true;
+    }
+
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    private CameraRig? FindCamera()
+    {
+        var tagged = world.FindWithTag(CameraTag);
+        var rig = tagged?.GetComponent<CameraRig>();
+        if (rig is not null && rig.IsActiveAndEnabled) return rig;
+        rig = world.FindFirst<CameraRig>();
+        return rig is not null && rig.IsActiveAndEnabled ? rig : null;
+    }
+
+    /// <summary>Where the view meets the floor, and how far that is.</summary>
+    private static Vector3 GroundFocus(Vector3 eye, Vector3 forward, out float distance)
+    {
+        if (forward.Y < -0.05f)
+        {
+            float t = -eye.Y / forward.Y;
+            distance = Math.Clamp(t, 2f, 200f);
+        }
+        else distance = 25f;
+        var p = eye + forward * distance;
+        return new Vector3(p.X, 0, p.Z);
+    }
+
+    /// <summary>
+    /// The grass under everything, and the walkable mesh's floors and obstacles when the scene lays
+    /// no floor of its own (a scene with plane shapes draws its own obstacles too).
+    /// </summary>
+    private void AddGround(bool drawWalkableMesh)
+    {
+        var mesh = walkableMesh(world);
+        var grassAt = Vector3.Zero;
+        float grassY = -0.01f;
+        if (mesh is not null)
+        {
+            grassAt = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
+            grassY = mesh.BoundsMin.Y - 0.02f;
+            if (drawWalkableMesh)
+            {
+                foreach (var area in mesh.Areas) AddFloor(area);
+                foreach (var o in mesh.Obstacles) AddObstacle(o, mesh.BoundsMin.Y);
+            }
+        }
+        // Last, so that floors drawn first hide it from the depth test.
+        batch.Add(MeshKind.Plane, Matrix4x4.CreateScale(400f, 1f, 400f) * Matrix4x4.CreateTranslation(grassAt.X, grassY, grassAt.Z),
+            GroundColor, 0f, false, isGround: true);
+    }
+
+    /// <summary>A floor as a checker of 2-unit tiles, so speed and distance read at a glance.</summary>
+    private void AddFloor(in WalkableArea area)
+    {
+        const float tile = 2f;
+        float y = area.Height + 0.005f;
+        var size = area.Max - area.Min;
+        if (!(size.X > 0 && size.Y > 0) || size.X * size.Y > 250_000f) return;
+        if (area.Shape == WalkableAreaShape.ConvexPolygon)
+        {
+            // Polygons are drawn as their bounding box's tiles that lie inside.
+            AddTiles(area.Min, area.Max, y, tile, area.Points);
+            return;
+        }
+        AddTiles(area.Min, area.Max, y, tile, null);
+    }
+
+    private void AddTiles(Vector2 min, Vector2 max, float y, float tile, Vector2[]? polygon)
+    {
+        int nx = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / tile));
+        int nz = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) / tile));
+        float sx = (max.X - min.X) / nx, sz = (max.Y - min.Y) / nz;
+        for (int z = 0; z < nz; z++)
+        {
+            for (int x = 0; x < nx; x++)
+            {
+                float cx = min.X + (x + 0.5f) * sx, cz = min.Y + (z + 0.5f) * sz;
+                if (polygon is not null && !Inside(polygon, new Vector2(cx, cz))) continue;
+                var m = Matrix4x4.CreateScale(sx, 1f, sz) * Matrix4x4.CreateTranslation(cx, y, cz);
+                batch.Add(MeshKind.Plane, m, ((x + z) & 1) == 0 ? FloorLight : FloorDark, 0f, false, isGround: true);
+            }
+        }
+    }
+
+    private static bool Inside(Vector2[] poly, Vector2 p)
+    {
+        for (int i = 0; i < poly.Length; i++)
+        {
+            var a = poly[i];
+            var b = poly[(i + 1) % poly.Length];
+            if ((b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X) < 0) return false;
+        }
+        return true;
+    }
+
+    private void AddObstacle(in Obstacle o, float floor)
+    {
+        const float height = 1.1f;
+        if (o.Shape == ObstacleShape.Cylinder)
+        {
+            float d = o.Radius * 2f;
+            batch.Add(MeshKind.Cylinder, Matrix4x4.CreateScale(d, height, d) * Matrix4x4.CreateTranslation(o.Center.X, floor + height * 0.5f, o.Center.Y), ObstacleColor);
+            batch.Add(MeshKind.Cylinder, Matrix4x4.CreateScale(d * 1.04f, 0.08f, d * 1.04f) * Matrix4x4.CreateTranslation(o.Center.X, floor + height, o.Center.Y), ObstacleTop);
+            return;
+        }
+        // An obstacle's yaw turns like a transform's: about +y.
+        var turn = Matrix4x4.CreateRotationY(o.YawDegrees * MathF.PI / 180f);
+        var place = turn * Matrix4x4.CreateTranslation(o.Center.X, floor, o.Center.Y);
+        var s = o.HalfExtents * 2f;
+        batch.Add(MeshKind.Cube, Matrix4x4.CreateScale(s.X, height, s.Y) * Matrix4x4.CreateTranslation(0, height * 0.5f, 0) * place, ObstacleColor);
+        batch.Add(MeshKind.Cube, Matrix4x4.CreateScale(s.X + 0.06f, 0.08f, s.Y + 0.06f) * Matrix4x4.CreateTranslation(0, height, 0) * place, ObstacleTop);
+    }
+
+    /// <summary>Draws the walkable mesh even where the scene has its own floor (F3).</summary>
+    public bool ShowWalkableMesh { get; set; }
+
+    /// <summary>Adds every active shape; returns how many were planes (floors).</summary>
+    private int AddShapes(float dt)
+    {
+        int planes = 0;
+        world.Index.All(shapes);
+        double now = world.Time.Elapsed;
+        float clock = (float)(world.Time.UnscaledElapsed % 10_000.0);
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (!s.IsActiveAndEnabled) continue;
+            if (s.Shape == ShapeKind.Plane && s.Model is null) planes++;
+            if (s.Flash > 0f) s.Flash = MathF.Max(0f, s.Flash - dt);
+            var owner = s.Owner;
+            var placement = owner.Transform.WorldMatrix;
+            if (s.Offset != Vector3.Zero) placement = Matrix4x4.CreateTranslation(s.Offset) * placement;
+
+            string? model = s.Model;
+            if (model is null || !AddModel(s, model, placement, now, clock, dt))
+                AddPrimitive(s, placement);
+        }
+        return planes;
+    }
+
+    /// <summary>Height of the character models before scaling; a model stands in its shape's box, as tall as the box.</summary>
+    private const float CharacterHeight = 1.9f;
+    /// <summary>Sizes the effect models are made at; a shape of another size scales them.</summary>
+    private const float BulletSize = 0.32f, CoinSize = 0.7f, BloodSize = 1.2f, BurstSize = 1.6f;
+
+    /// <summary>
+    /// The named models. Each fills its shape's box (<see cref="ShapeRenderer.Size"/> around
+    /// <see cref="ShapeRenderer.Offset"/>): characters stand on the box's bottom as tall as it is,
+    /// effects scale with its width.
+    /// </summary>
+    private bool AddModel(ShapeRenderer s, string model, in Matrix4x4 placement, double now, float clock, float dt)
+    {
+        var owner = s.Owner;
+        float width = MathF.Abs(s.Size.X);
+        switch (model)
+        {
+            case "soldier":
+            case "gunner":
+            case "bystander":
+            case "brute":
+            {
+                float h = MathF.Abs(s.Size.Y) > 1e-3f ? MathF.Abs(s.Size.Y) : CharacterHeight;
+                var feet = Matrix4x4.CreateScale(h / CharacterHeight) * Matrix4x4.CreateTranslation(0, -h * 0.5f, 0) * placement;
+                var pose = PoseOf(s, clock, dt);
+                characterCount++;
+                if (!characters.CastShadows) characters.Blob(feet, h * (model == "brute" ? 0.36f : 0.26f));
+                if (model == "soldier") characters.Soldier(feet, s.Color, pose);
+                else if (model == "gunner") characters.Gunner(feet, s.Color, pose);
+                else if (model == "brute") characters.Brute(feet, s.Color, pose);
+                else characters.Bystander(feet, s.Color, pose, owner.Id);
+                return true;
+            }
+            case "bullet":
+            case "enemybullet":
+                effects.Bullet(Vector3.Transform(Vector3.Zero, placement), owner.Transform.Rotation, width / BulletSize,
+                    model == "enemybullet", s.Color);
+                return true;
+            case "coin":
+                effects.Coin(Vector3.Transform(Vector3.Zero, placement), width / CoinSize, clock + owner.Id * 0.37f);
+                return true;
+            case "blood":
+                effects.BloodBurst(Vector3.Transform(Vector3.Zero, placement), width / BloodSize, Age(owner, now), owner.Id, s.Color);
+                return true;
+            case "explosion":
+                effects.Explosion(Vector3.Transform(Vector3.Zero, placement), width / BurstSize, Age(owner, now), owner.Id, null);
+                return true;
+            case "deathfx":
+                effects.Explosion(Vector3.Transform(Vector3.Zero, placement), width / BurstSize, Age(owner, now), owner.Id, s.Color);
+                return true;
+        }
+        if (unknownModels.Add(model)) log.Info($"No model named '{model}'; '{owner.Path}' is drawn as its plain shape.");
+        return false;
+    }
+
+    /// <summary>
+    /// Seconds since the object came into view. Pooled effects are switched off and on again, so an
+    /// object missing from the previous drawn frame starts again at zero.
+    /// </summary>
+    private float Age(SceneObject o, double now)
+    {
+        if (!firstSeen.TryGetValue(o.Id, out var seen) || seen.LastFrame != drawnFrames - 1) seen.Start = now;
+        seen.LastFrame = drawnFrames;
+        firstSeen[o.Id] = seen;
+        return (float)(now - seen.Start);
+    }
+
+    private static CharacterPose PoseOf(ShapeRenderer s, float clock, float dt)
+    {
+        var pose = new CharacterPose
+        {
+            Clock = clock + (s.Owner.Id % 97) * 0.613f,
+            Flash = Math.Clamp(s.Flash / 0.15f, 0f, 1f),
+        };
+        var animator = s.Owner.GetComponent<Animator>() ?? s.Owner.Parent?.GetComponent<Animator>();
+        if (animator is null) return pose;
+        animator.StateTime += dt;
+        pose.StateTime = animator.StateTime;
+        pose.Moving = AnimatorFlags.Moving(animator);
+        pose.Attacking = AnimatorFlags.Attacking(animator);
+        pose.Dead = AnimatorFlags.Dead(animator);
+        return pose;
+    }
+
+    private void AddPrimitive(ShapeRenderer s, in Matrix4x4 world)
+    {
+        var color = s.Color.ToRaylib();
+        float glow = s.Flash > 0f ? Math.Clamp(s.Flash / 0.15f, 0f, 1f) * 0.7f : 0f;
+        if (glow > 0f) color = new RlColor((byte)255, (byte)120, (byte)110, color.A);
+        var size = s.Size;
+        // A flat or empty shape has nothing to light (and no normal matrix).
+        if (s.Shape != ShapeKind.Plane && !(MathF.Abs(size.X) > 1e-4f && MathF.Abs(size.Y) > 1e-4f && MathF.Abs(size.Z) > 1e-4f)) return;
+        switch (s.Shape)
+        {
+            case ShapeKind.Box:
+                batch.Add(MeshKind.Cube, Matrix4x4.CreateScale(size) * world, color, glow, s.CastShadow);
+                break;
+            case ShapeKind.Sphere:
+                batch.Add(MeshKind.Sphere, Matrix4x4.CreateScale(size) * world, color, glow, s.CastShadow);
+                break;
+            case ShapeKind.Cylinder:
+                batch.Add(MeshKind.Cylinder, Matrix4x4.CreateScale(size) * world, color, glow, s.CastShadow);
+                break;
+            case ShapeKind.Plane:
+                batch.Add(MeshKind.Plane, Matrix4x4.CreateScale(size.X, 1f, size.Z) * world, color, glow, s.CastShadow, isGround: true);
+                break;
+            case ShapeKind.Capsule:
+            {
+                // Size is the capsule's bounding box: diameter across x/z, full height along y.
+                float d = MathF.Min(size.X, size.Y);
+                float body = MathF.Max(size.Y - d, 0f);
+                if (body > 1e-3f) batch.Add(MeshKind.Cylinder, Matrix4x4.CreateScale(size.X, body, size.Z) * world, color, glow, s.CastShadow);
+                var cap = Matrix4x4.CreateScale(size.X, d, size.Z);
+                batch.Add(MeshKind.Sphere, cap * Matrix4x4.CreateTranslation(0, body * 0.5f, 0) * world, color, glow, s.CastShadow);
+                batch.Add(MeshKind.Sphere, cap * Matrix4x4.CreateTranslation(0, -body * 0.5f, 0) * world, color, glow, s.CastShadow);
+                break;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lighting.Dispose();
+        meshes.Dispose();
+    }
+}

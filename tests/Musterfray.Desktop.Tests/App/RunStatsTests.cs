@@ -1,0 +1,85 @@
+using System.Text.Json;
+using Musterfray.Desktop.App;
+using Musterfray.Engine.Scenes;
+
+namespace Musterfray.Desktop.Tests.App;
+
+public sealed class RunStatsTests
+{
+    [Fact]
+    public void TagsCountActiveObjectsOnlyAtAnyDepth()
+    {
+        var world = new World();
+        var squad = world.CreateObject("Squad");
+        for (int i = 0; i < 3; i++) world.CreateObject("Member", squad).Tag = "Player";
+        var hidden = world.CreateObject("Hidden");
+        hidden.SetActive(false);
+        world.CreateObject("Inside", hidden).Tag = "Player";
+        world.CreateObject("Enemy").Tag = "Enemy";
+        var gone = world.CreateObject("Gone");
+        gone.Tag = "Enemy";
+        world.DestroyNow(gone);
+
+        var tags = RunStats.CountTags(world);
+        Assert.Equal(3, tags["Player"]);
+        Assert.Equal(1, tags["Enemy"]);
+        Assert.False(tags.ContainsKey(SceneObject.Untagged));
+    }
+
+    [Fact]
+    public void TheSummaryHoldsEveryField()
+    {
+        var world = new World();
+        world.Scenes.Add("Arena", w => w.CreateObject("Boss").Tag = "Enemy");
+        world.LoadSceneNow("Arena");
+        world.Log.Warn("one warning");
+        var stats = new RunStats(10);
+        for (int i = 0; i < 5; i++)
+        {
+            stats.BeginFrame();
+            world.Step(1f / 60f);
+            stats.EndFrame();
+        }
+        using var output = new MemoryStream();
+        stats.Write(output, world, "headless");
+        using var json = JsonDocument.Parse(output.ToArray());
+        var root = json.RootElement;
+        Assert.Equal(5, root.GetProperty("frames").GetInt64());
+        Assert.Equal("Arena", root.GetProperty("scene").GetString());
+        Assert.Equal(1, root.GetProperty("tags").GetProperty("Enemy").GetInt32());
+        Assert.Equal(0, root.GetProperty("errors").GetInt32());
+        Assert.Equal(1, root.GetProperty("warnings").GetInt32());
+        var ms = root.GetProperty("msPerFrame");
+        Assert.True(ms.GetProperty("median").GetDouble() >= 0);
+        Assert.True(ms.GetProperty("p99").GetDouble() >= ms.GetProperty("median").GetDouble());
+        // Five frames are all warm-up: no steady-state figure yet.
+        Assert.Equal(0, root.GetProperty("allocatedBytesPerFrame").GetDouble());
+        Assert.True(root.GetProperty("peakWorkingSetMb").GetDouble() > 0);
+    }
+
+    [Fact]
+    public void AllocationsAreAveragedOverSteadyFramesOnly()
+    {
+        var stats = new RunStats(0);
+        var keep = new List<byte[]>();
+        for (int i = 0; i < RunStats.WarmupFrames + 100; i++)
+        {
+            stats.BeginFrame();
+            // Heavy allocation in warm-up, a steady 1 KB array after it.
+            keep.Add(new byte[i < RunStats.WarmupFrames ? 100_000 : 1000]);
+            stats.EndFrame();
+        }
+        Assert.InRange(stats.AllocatedBytesPerFrame, 1000, 1100);
+        Assert.Equal(RunStats.WarmupFrames + 100, stats.Frames);
+    }
+
+    [Fact]
+    public void RecordingAFrameAllocatesNothing()
+    {
+        var stats = new RunStats(100);
+        for (int i = 0; i < 10; i++) { stats.BeginFrame(); stats.EndFrame(); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5000; i++) { stats.BeginFrame(); stats.EndFrame(); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Musterfray.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// Runs the built game executable headless in a fresh data folder, with an automation script,
+/// and reads back what it left: the exit code, standard error, prefs.json and the host log.
+/// </summary>
+internal sealed class GameProcess : IDisposable
+{
+    public string DataDir { get; }
+    public string HostLogPath => Path.Combine(DataDir, "host.log");
+    public string StatsPath => Path.Combine(DataDir, "stats.json");
+
+    public GameProcess()
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "musterfray-e2e-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(DataDir);
+    }
+
+    public sealed record Result(int ExitCode, string StdOut, string StdErr);
+
+    /// <summary>Runs one session; the script lines are written to a file in the data folder.</summary>
+    public Result Run(string[] script, params string[] extraArgs)
+    {
+        var scriptPath = Path.Combine(DataDir, $"script-{Guid.NewGuid():N}.txt");
+        File.WriteAllLines(scriptPath, script);
+        var exe = Path.Combine(AppContext.BaseDirectory, "musterfray.dll");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(exe);
+        foreach (var a in new[] { "--headless", "--data-dir", DataDir, "--script", scriptPath, "--host-log", HostLogPath, "--stats", StatsPath, "--seed", "1" })
+            psi.ArgumentList.Add(a);
+        foreach (var a in extraArgs) psi.ArgumentList.Add(a);
+        psi.Environment["LANG"] = "en_US.UTF-8";
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not end");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public JsonElement Prefs()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDir, "prefs.json")));
+        return doc.RootElement.Clone();
+    }
+
+    public int Int(string key, int fallback = 0) =>
+        Prefs().GetProperty("ints").TryGetProperty(key, out var v) ? v.GetInt32() : fallback;
+
+    public string Str(string key) =>
+        Prefs().GetProperty("strings").TryGetProperty(key, out var v) ? v.GetString() ?? "" : "";
+
+    public JsonElement Stats()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(StatsPath));
+        return doc.RootElement.Clone();
+    }
+
+    /// <summary>Host-log lines as (frame, dir, name, param).</summary>
+    public List<(int Frame, string Dir, string Name, string Param)> HostLog()
+    {
+        var list = new List<(int, string, string, string)>();
+        if (!File.Exists(HostLogPath)) return list;
+        foreach (var line in File.ReadAllLines(HostLogPath))
+        {
+            if (line.Length == 0) continue;
+            using var d = JsonDocument.Parse(line);
+            var r = d.RootElement;
+            list.Add((r.GetProperty("frame").GetInt32(), r.GetProperty("dir").GetString()!, r.GetProperty("name").GetString()!,
+                r.TryGetProperty("param", out var prm) ? prm.GetString() ?? "" : ""));
+        }
+        return list;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
