@@ -101,7 +101,7 @@ public sealed class Label : Component
     public static bool IsNoLineStart(char c) => c switch
     {
         '，' or '。' or '！' or '？' or '：' or '；' or '、' or '）' or '》' or '」' or '』' or '”' or '’' or
-        '〉' or '】' or '〕' or '〗' or '〙' or '〛' or '］' or '｝' or '｠' or '．' or '｡' or '｣' or '､' or
+        '〉' or '】' or '〕' or '〗' or '\u3019' or '\u301B' or '］' or '｝' or '\uFF60' or '．' or '｡' or '｣' or '､' or
         '﹐' or '﹑' or '﹒' or '﹔' or '﹕' or '﹖' or '﹗' => true,
         _ => false,
     };
@@ -109,8 +109,8 @@ public sealed class Label : Component
     /// <summary>Opening brackets and quotes: never the last character of a wrapped line.</summary>
     public static bool IsNoLineEnd(char c) => c switch
     {
-        '（' or '《' or '「' or '『' or '“' or '‘' or '〈' or '【' or '〔' or '〖' or '〘' or '〚' or '［' or
-        '｛' or '｟' or '｢' => true,
+        '（' or '《' or '「' or '『' or '“' or '‘' or '〈' or '【' or '〔' or '〖' or '\u3018' or '\u301A' or '［' or
+        '｛' or '\uFF5F' or '｢' => true,
         _ => false,
     };
 
