@@ -12,9 +12,11 @@ public sealed class ContactSystem
 {
     private readonly World world;
     private readonly List<Collider> colliders = new();
-    private readonly Dictionary<long, List<int>> cells = new();
-    private readonly List<long> usedCells = new();
-    private readonly Stack<List<int>> spareLists = new();
+    // Broad phase: one (cell key, collider) entry per covered cell, sorted by key so that each
+    // cell's colliders sit together. Plain arrays, so a crowded frame never allocates.
+    private long[] entryKeys = new long[256];
+    private int[] entryColliders = new int[256];
+    private int entryCount;
     private readonly List<int> large = new();
     private HashSet<long> previous = new();
     private HashSet<long> currentPairs = new();
@@ -65,14 +67,7 @@ public sealed class ContactSystem
             maxs = new Vector3[cap];
             rootsOf = new SceneObject?[cap];
         }
-        foreach (var key in usedCells)
-        {
-            var l = cells[key];
-            l.Clear();
-            spareLists.Push(l);
-            cells.Remove(key);
-        }
-        usedCells.Clear();
+        entryCount = 0;
         large.Clear();
         tested.Clear();
         currentPairs.Clear();
@@ -89,25 +84,19 @@ public sealed class ContactSystem
             if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > 64) { large.Add(i); continue; }
             for (int x = x0; x <= x1; x++)
                 for (int z = z0; z <= z1; z++)
-                {
-                    long key = ((long)x << 32) ^ (uint)z;
-                    if (!cells.TryGetValue(key, out var list))
-                    {
-                        // Lists are recycled among cells; room for a crowded cell keeps a reused list from growing.
-                        list = spareLists.Count > 0 ? spareLists.Pop() : new List<int>(32);
-                        cells[key] = list;
-                        usedCells.Add(key);
-                    }
-                    list.Add(i);
-                }
+                    AddEntry(((long)x << 32) ^ (uint)z, i);
         }
 
-        foreach (var key in usedCells)
+        Array.Sort(entryKeys, entryColliders, 0, entryCount);
+        for (int runStart = 0; runStart < entryCount;)
         {
-            var list = cells[key];
-            for (int a = 0; a < list.Count; a++)
-                for (int b = a + 1; b < list.Count; b++)
-                    Consider(list[a], list[b]);
+            int runEnd = runStart + 1;
+            long key = entryKeys[runStart];
+            while (runEnd < entryCount && entryKeys[runEnd] == key) runEnd++;
+            for (int a = runStart; a < runEnd; a++)
+                for (int b = a + 1; b < runEnd; b++)
+                    Consider(entryColliders[a], entryColliders[b]);
+            runStart = runEnd;
         }
         for (int a = 0; a < large.Count; a++)
             for (int j = 0; j < n; j++)
@@ -123,6 +112,18 @@ public sealed class ContactSystem
             Notify(b, a);
         }
         started.Clear();
+    }
+
+    private void AddEntry(long key, int collider)
+    {
+        if (entryCount == entryKeys.Length)
+        {
+            Array.Resize(ref entryKeys, entryCount * 2);
+            Array.Resize(ref entryColliders, entryCount * 2);
+        }
+        entryKeys[entryCount] = key;
+        entryColliders[entryCount] = collider;
+        entryCount++;
     }
 
     private void Consider(int i, int j)
