@@ -72,10 +72,6 @@ public sealed class SceneObject
     /// <summary>The scene this root object belongs to; children follow their root.</summary>
     internal int SceneGeneration;
 
-    /// <summary>The pooled template this root was copied from, and its scale as built.</summary>
-    internal Template? PoolTemplate;
-    internal Vector3 PoolScale = Vector3.One;
-
     public SceneObject? Parent => Transform.Parent?.Owner;
 
     public string Path => Parent is null ? name : Parent.Path + "/" + name;

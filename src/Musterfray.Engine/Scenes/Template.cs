@@ -6,17 +6,11 @@ namespace Musterfray.Engine.Scenes;
 /// A stored object blueprint under a resource path. Copying it builds a fresh object tree;
 /// creation steps of the copy run once the whole tree is built.
 /// </summary>
-public sealed class Template(string path, Func<World, SceneObject> build, bool pooled = false)
+public sealed class Template(string path, Func<World, SceneObject> build)
 {
     public string Path { get; } = path;
     internal Func<World, SceneObject> Build { get; } = build;
 
-    /// <summary>
-    /// Destroyed copies are kept and handed out again instead of built anew (bullets, coins,
-    /// effects). A reused copy gets its enable and before-first-frame steps again, not its
-    /// creation step, so its behaviours must set their per-life state in those.
-    /// </summary>
-    public bool Pooled { get; } = pooled;
     public override string ToString() => Path;
 }
 
@@ -25,9 +19,9 @@ public sealed class TemplateLibrary
 {
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
 
-    public Template Register(string path, Func<World, SceneObject> build, bool pooled = false)
+    public Template Register(string path, Func<World, SceneObject> build)
     {
-        var t = new Template(path, build, pooled);
+        var t = new Template(path, build);
         templates[path] = t;
         return t;
     }

@@ -30,7 +30,6 @@ public sealed class World
     private readonly Dictionary<Type, IWorldSystem> systemsByType = new();
     private readonly Dictionary<Type, object> services = new();
     private readonly List<Component> activationQueue = new();
-    private readonly Dictionary<Template, Stack<SceneObject>> pools = new();
     private int constructionDepth;
     private bool updatersDirty;
     private int pendingSceneLoad = -1;
@@ -131,7 +130,7 @@ public sealed class World
         SceneObject o;
         try
         {
-            o = TakePooled(template) ?? BuildCopy(template);
+            o = template.Build(this);
             if (parent != null) o.Transform.SetParent(parent.Transform, false);
             o.Transform.Position = position;
             o.Transform.Rotation = rotation;
@@ -141,77 +140,6 @@ public sealed class World
     }
 
     public SceneObject? Instantiate(Template? template) => Instantiate(template, Vector3.Zero, Quaternion.Identity);
-
-    private SceneObject BuildCopy(Template template)
-    {
-        var o = template.Build(this);
-        if (template.Pooled)
-        {
-            o.PoolTemplate = template;
-            o.PoolScale = o.Transform.LocalScale;
-        }
-        return o;
-    }
-
-    /// <summary>Number of retired copies waiting in a pooled template's pool.</summary>
-    public int PooledCount(Template template) => pools.TryGetValue(template, out var p) ? p.Count : 0;
-
-    private SceneObject? TakePooled(Template template)
-    {
-        if (!template.Pooled || !pools.TryGetValue(template, out var pool) || pool.Count == 0) return null;
-        var o = pool.Pop();
-        o.SceneGeneration = sceneGeneration;
-        o.Transform.LocalScale = o.PoolScale;
-        roots.Add(o);
-        Revive(o);
-        return o;
-    }
-
-    private void Revive(SceneObject o)
-    {
-        o.IsDestroyed = false;
-        o.DestroyRequested = false;
-        ObjectCount++;
-        Index.Added(o);
-        o.RecomputeActiveInHierarchy();
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            c.Destroyed = false;
-            c.Started = false;
-            c.StartQueued = false;
-            c.WasActive = false;
-            if (c is Collider col) col.ContactId = 0;
-            Index.ComponentAdded(c);
-            if ((c.Hooks & (ComponentHooks.Update | ComponentHooks.LateUpdate)) != 0) pendingUpdaters.Add(c);
-            if (o.ActiveInHierarchy) QueueActivation(c);
-        }
-        var t = o.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Revive(t.GetChild(i).Owner);
-    }
-
-    /// <summary>Like destruction for everyone else, but the tree is kept for reuse.</summary>
-    private void Retire(SceneObject o)
-    {
-        var t = o.Transform;
-        for (int i = t.ChildCount - 1; i >= 0; i--) Retire(t.GetChild(i).Owner);
-        TakeDown(o);
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            c.Destroyed = true;
-            if (c is Behaviour b) { Routines.StopAll(b); Routines.CancelCalls(b, null); }
-            Index.ComponentRemoved(c);
-        }
-        Index.Removed(o);
-        ObjectCount--;
-        updatersDirty = true;
-        for (int i = delayedDestroy.Count - 1; i >= 0; i--)
-            if (delayedDestroy[i].Obj == o) delayedDestroy.RemoveAt(i);
-        ObjectDestroyed?.Invoke(o);
-    }
 
     /// <summary>Copies the template stored under a resource path; a missing one is a warning and null.</summary>
     public SceneObject? Instantiate(string path, Vector3 position, Quaternion rotation, SceneObject? parent = null)
@@ -294,8 +222,8 @@ public sealed class World
     }
 
     /// <summary>
-    /// The first half of both destruction and retirement: the object's active components are told
-    /// they are disabled, then the object counts as gone (its children were taken down before).
+    /// The first half of destruction: the object's active components are told they are disabled,
+    /// then the object counts as gone (its children were taken down before).
     /// </summary>
     private void TakeDown(SceneObject o)
     {
@@ -416,7 +344,6 @@ public sealed class World
         }
         pendingDestroy.RemoveAll(static o => o.IsDestroyed);
         delayedDestroy.RemoveAll(static d => d.Obj.IsDestroyed);
-        pools.Clear();
         sceneGeneration++;
         ActiveSceneIndex = index;
         ActiveSceneName = Scenes.NameOf(index);
@@ -531,14 +458,6 @@ public sealed class World
         {
             var o = pendingDestroy[i];
             if (o.IsDestroyed) continue;
-            if (o.PoolTemplate != null && o.Parent is null)
-            {
-                Retire(o);
-                roots.Remove(o);
-                if (!pools.TryGetValue(o.PoolTemplate, out var pool)) pools[o.PoolTemplate] = pool = new Stack<SceneObject>();
-                pool.Push(o);
-                continue;
-            }
             DestroyTree(o);
             o.Transform.DetachForDestroy();
             roots.Remove(o);
