@@ -15,8 +15,9 @@ namespace Musterfray.Desktop.App;
 
 /// <summary>
 /// The game window: a resizable 1280×720 raylib window with 4× multisampling. Each frame it
-/// reads the devices into the input snapshot and, after the world's frame, draws the 3D world,
-/// then the UI canvas, then the host's overlays, and writes any screenshot asked for.
+/// reads the devices into the input snapshot and, after the world's frame, draws the 3D world
+/// and the marks over its characters, then the UI canvas, then the host's overlays, and writes
+/// any screenshot asked for.
 /// F11 and Alt+Enter switch fullscreen; F3 shows the walkable mesh.
 /// </summary>
 internal sealed class WindowFrontEnd : IFrontEnd
@@ -33,6 +34,7 @@ internal sealed class WindowFrontEnd : IFrontEnd
     private readonly DesktopInput input = new();
     private readonly WorldRenderer worldRenderer;
     private readonly UiRenderer uiRenderer;
+    private readonly OverheadRenderer overheads;
     private readonly List<string> screenshots = new();
     private readonly RlColor menuBackground = new(32, 38, 56, 255);
     private DesktopHost? host;
@@ -45,6 +47,7 @@ internal sealed class WindowFrontEnd : IFrontEnd
         this.log = log;
         this.worldRenderer = worldRenderer;
         uiRenderer = new UiRenderer(world, log);
+        overheads = new OverheadRenderer(world, worldRenderer, uiRenderer.Shapes, uiRenderer.Fonts, uiRenderer.Icons);
         Layers.Add(uiRenderer.Draw);
     }
 
@@ -126,7 +129,9 @@ internal sealed class WindowFrontEnd : IFrontEnd
         try
         {
             var shake = host?.Overlay.ShakeOffset(Raylib.GetTime()) ?? Vector2.Zero;
-            worldRenderer.Draw(menuBackground, shake);
+            // The marks over characters go through the same (shaken) camera as the world, so
+            // they are drawn before the UI's shake transform.
+            if (worldRenderer.Draw(menuBackground, shake)) overheads.Draw();
             if (shake != Vector2.Zero)
             {
                 Rlgl.PushMatrix();

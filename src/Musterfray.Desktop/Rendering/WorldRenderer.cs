@@ -12,7 +12,9 @@ namespace Musterfray.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D world through the camera of the object tagged "MainCamera": the ground, the
 /// walkable mesh's floors and obstacles, and every active <see cref="ShapeRenderer"/> (lit
-/// primitives, posed characters, bullets, coins, bursts), with the sun's shadows.
+/// primitives, posed characters, bullets, coins, bursts), with the sun's shadows, and a short
+/// burst where a battle character died. It keeps the camera it drew through, so that 2D marks
+/// can be placed over the world (<see cref="TryProject"/>).
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
@@ -31,6 +33,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly Lighting lighting;
     private readonly CharacterPainter characters;
     private readonly EffectPainter effects;
+    private readonly DeathBursts deaths;
     private readonly Func<World, WalkableMesh?> walkableMesh;
     private readonly List<ShapeRenderer> shapes = new(1024);
     private readonly Dictionary<long, (double Start, long LastFrame)> firstSeen = new();
@@ -51,7 +54,29 @@ internal sealed class WorldRenderer : IDisposable
         lighting = new Lighting(log, shadowMapSize);
         characters = new CharacterPainter(batch);
         effects = new EffectPainter(batch);
+        deaths = new DeathBursts(world);
         world.ObjectDestroyed += o => firstSeen.Remove(o.Id);
+    }
+
+    private Camera3D view;
+    private Vector3 viewEye, viewForward;
+
+    /// <summary>True when the last <see cref="Draw"/> drew the world through a camera.</summary>
+    public bool HasView { get; private set; }
+
+    /// <summary>
+    /// Where a world point shows in the window, through the camera of the last <see cref="Draw"/>;
+    /// false when there was no camera or the point lies behind it.
+    /// </summary>
+    public bool TryProject(Vector3 point, out Vector2 screen)
+    {
+        if (!HasView || Vector3.Dot(point - viewEye, viewForward) < 0.1f)
+        {
+            screen = default;
+            return false;
+        }
+        screen = Raylib.GetWorldToScreen(Mirror(point), view);
+        return true;
     }
 
     public int LastDrawCount { get; private set; }
@@ -62,6 +87,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         Rlgl.EnableBackfaceCulling();
         var rig = FindCamera();
+        HasView = rig is not null;
         if (rig is null)
         {
             Raylib.ClearBackground(fallbackBackground);
@@ -81,6 +107,9 @@ internal sealed class WorldRenderer : IDisposable
         // the world is drawn mirrored in x through a mirrored camera, so +x shows on the right.
         var camera = new Camera3D(Mirror(eye), Mirror(eye + forward), Mirror(camTransform.Up),
             Math.Clamp(rig.FieldOfView, 5f, 150f), CameraProjection.Perspective);
+        view = camera;
+        viewEye = eye;
+        viewForward = forward;
         var sky = rig.Background.ToRaylib();
         Raylib.ClearBackground(sky);
 
@@ -91,6 +120,7 @@ internal sealed class WorldRenderer : IDisposable
         characters.CastShadows = characterCount <= CrowdShadowLimit;
         characterCount = 0;
         int planes = AddShapes(dt);
+        AddDeathBursts();
         AddGround(drawWalkableMesh: planes == 0 || ShowWalkableMesh);
         LastDrawCount = batch.DrawCount;
         LastTriangles = batch.Triangles;
@@ -263,6 +293,18 @@ internal sealed class WorldRenderer : IDisposable
                 AddPrimitive(s, placement);
         }
         return planes;
+    }
+
+    /// <summary>A fireball in the character's colour where one died lately.</summary>
+    private void AddDeathBursts()
+    {
+        for (int i = 0; i < deaths.Count; i++)
+        {
+            float age = deaths.Age(i);
+            if (age < 0f || age > DeathBursts.Seconds) continue;
+            ref readonly var b = ref deaths[i];
+            effects.Explosion(b.At, b.Scale, age, b.Seed, b.Tint);
+        }
     }
 
     /// <summary>Height of the character models before scaling; a model stands in its shape's box, as tall as the box.</summary>

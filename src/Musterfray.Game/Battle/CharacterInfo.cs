@@ -7,21 +7,18 @@ public enum Team { Squad, Bystander, Melee, Gunner }
 
 /// <summary>
 /// What the renderer shows over a character: its team, a health bar and, on the leader, the
-/// squad size. Written by the character's behaviours; nothing in the game reads it back.
+/// squad size and health pool. Written by the character's behaviours; nothing in the game reads it back.
 /// </summary>
 public sealed class CharacterInfo : Component
 {
     public Team Team;
+    /// <summary>The character's own hit points.</summary>
     public int Health;
     public int MaxHealth = 1;
     /// <summary>Leader only: members plus the leader; 0 hides the count.</summary>
     public int SquadSize;
+    /// <summary>Leader only: the squad health pool (<see cref="MainPlayer.health"/>).</summary>
+    public int SquadHealth;
     /// <summary>True on the object the squad currently follows.</summary>
     public bool IsLeader;
-
-    internal void SetHealth(int health)
-    {
-        Health = health;
-        if (health > MaxHealth) MaxHealth = health;
-    }
 }

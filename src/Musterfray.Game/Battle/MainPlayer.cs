@@ -120,6 +120,7 @@ public sealed class MainPlayer : Behaviour
         var info = GetComponent<CharacterInfo>();
         if (info is null) return;
         info.IsLeader = true;
-        info.SetHealth(health);
+        // The pool has its own field: hits write the leader's own hit points into Health.
+        info.SquadHealth = health;
     }
 }

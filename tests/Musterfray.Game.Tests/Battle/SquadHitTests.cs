@@ -204,6 +204,27 @@ public sealed class SquadHitTests
         Assert.Equal(2, s.Controller.selectedUnits.Count);
     }
 
+    [Fact]
+    public void TheLeadersOverheadDataFollowsTheSquadAndThePoolThroughAHit()
+    {
+        var s = Make(healthLevel: 2);
+        var info = s.Leader.GetComponent<CharacterInfo>()!;
+        var own = s.Leader.GetComponent<MainPlayerHealth>()!;
+        SquadPool.Recruit(s.B.World, s.B.World.Templates.Get(BattleContent.MemberPath), new Vector3(4f, 0f, 0f), Quaternion.Identity, 2);
+        s.B.Step();
+        Assert.True(info.IsLeader);
+        Assert.Equal(2, info.SquadSize);
+        Assert.Equal(4, info.SquadHealth);
+
+        // The hit writes the leader's own points; the pool keeps its own field.
+        var bullet = s.B.Plain("Enemy Bullet", BattleTags.BulletEnemy, Away, 0.2f);
+        Touch(s.B, bullet, s.Leader);
+        Assert.Equal(3, s.Pool.health);
+        Assert.Equal(s.Pool.health, info.SquadHealth);
+        Assert.Equal(own.health, info.Health);
+        Assert.Empty(s.B.Errors);
+    }
+
     private sealed class VectorClose(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
