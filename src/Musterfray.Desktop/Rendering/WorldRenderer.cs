@@ -10,8 +10,9 @@ using RlColor = Raylib_cs.Color;
 namespace Musterfray.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world through the camera of the object tagged "MainCamera": the ground, the
-/// walkable mesh's floors and obstacles, and every active <see cref="ShapeRenderer"/> (lit
+/// Draws the 3D world through the camera of the object tagged "MainCamera": the active level's
+/// arena (<see cref="ArenaPainter"/>) or else the ground with the walkable mesh's floors and
+/// obstacles, and every active <see cref="ShapeRenderer"/> (lit
 /// primitives, posed characters, bullets, coins, bursts), with the sun's shadows, and a short
 /// burst where a battle character died. It keeps the camera it drew through, so that 2D marks
 /// can be placed over the world (<see cref="TryProject"/>).
@@ -34,6 +35,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly CharacterPainter characters;
     private readonly EffectPainter effects;
     private readonly DeathBursts deaths;
+    private readonly ArenaPainter arena;
     private readonly Func<World, WalkableMesh?> walkableMesh;
     private readonly List<ShapeRenderer> shapes = new(1024);
     private readonly Dictionary<long, (double Start, long LastFrame)> firstSeen = new();
@@ -55,6 +57,7 @@ internal sealed class WorldRenderer : IDisposable
         characters = new CharacterPainter(batch);
         effects = new EffectPainter(batch);
         deaths = new DeathBursts(world);
+        arena = new ArenaPainter(batch);
         world.ObjectDestroyed += o => firstSeen.Remove(o.Id);
     }
 
@@ -110,10 +113,9 @@ internal sealed class WorldRenderer : IDisposable
         view = camera;
         viewEye = eye;
         viewForward = forward;
-        var sky = rig.Background.ToRaylib();
-        Raylib.ClearBackground(sky);
-
         batch.Clear();
+        bool arenaDrawn = arena.Add(world);
+        var sky = arenaDrawn ? arena.Sky : rig.Background.ToRaylib();
         drawnFrames++;
         float dt = world.Time.DeltaTime;
         // Past a crowd size the shadow map would cost more than the whole rest of the frame.
@@ -121,7 +123,7 @@ internal sealed class WorldRenderer : IDisposable
         characterCount = 0;
         int planes = AddShapes(dt);
         AddDeathBursts();
-        AddGround(drawWalkableMesh: planes == 0 || ShowWalkableMesh);
+        AddGround(drawWalkableMesh: (planes == 0 && !arenaDrawn) || ShowWalkableMesh, grass: !arenaDrawn);
         LastDrawCount = batch.DrawCount;
         LastTriangles = batch.Triangles;
 
@@ -144,6 +146,7 @@ internal sealed class WorldRenderer : IDisposable
             FogColor = new Vector3(sky.R, sky.G, sky.B) / 255f,
             FogRange = new Vector2(distance * 2.2f + 20f, distance * 5f + 80f),
         };
+        Raylib.ClearBackground(sky);
         Raylib.BeginMode3D(camera);
         Rlgl.Scalef(-1f, 1f, 1f);
         // Mirroring turns every triangle's winding around.
@@ -186,7 +189,7 @@ internal sealed class WorldRenderer : IDisposable
     /// The grass under everything, and the walkable mesh's floors and obstacles when the scene lays
     /// no floor of its own (a scene with plane shapes draws its own obstacles too).
     /// </summary>
-    private void AddGround(bool drawWalkableMesh)
+    private void AddGround(bool drawWalkableMesh, bool grass)
     {
         var mesh = walkableMesh(world);
         var grassAt = Vector3.Zero;
@@ -202,7 +205,7 @@ internal sealed class WorldRenderer : IDisposable
             }
         }
         // Last, so that floors drawn first hide it from the depth test.
-        batch.Add(MeshKind.Plane, Matrix4x4.CreateScale(400f, 1f, 400f) * Matrix4x4.CreateTranslation(grassAt.X, grassY, grassAt.Z),
+        if (grass) batch.Add(MeshKind.Plane, Matrix4x4.CreateScale(400f, 1f, 400f) * Matrix4x4.CreateTranslation(grassAt.X, grassY, grassAt.Z),
             GroundColor, 0f, false, isGround: true);
     }
 

@@ -9,7 +9,7 @@ using Musterfray.Game.Content.Levels;
 
 namespace Musterfray.Game.Tests.Battle;
 
-public sealed class BattleSceneTests
+public sealed class BattleSceneTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [Fact]
     public void TheBattleSceneHoldsEveryPartAndActivatesTheSavedLevel()
@@ -54,14 +54,13 @@ public sealed class BattleSceneTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void TheAutoplayerWinsTheFirstLevelsWithinNinetySeconds(int level)
+    [MemberData(nameof(LevelTests.Levels), MemberType = typeof(LevelTests))]
+    public void TheAutoplayerWinsEveryLevelWithinNinetySeconds(int level)
     {
         var b = new BattleWorld(seed: 1, autoplay: true);
         b.StartBattle(level);
         int frames = b.StepUntil(() => b.Manager.gameCompleted || b.Manager.gameOver, 5400);
+        output.WriteLine($"level {level}: {(frames > 0 ? frames / 60f : float.NaN):0.0} s, {(b.Manager.gameCompleted ? "won" : "lost")}, squad {b.Count(BattleTags.MainPlayer)}");
         Assert.True(frames > 0, $"level {level} still running after 90 s: {b.Count(BattleTags.Enemy)} enemies left");
         Assert.True(b.Manager.gameCompleted, $"level {level} lost");
         Assert.True(b.WinShown);
