@@ -132,6 +132,9 @@ def level(n, rng):
     l = round(30 + 26 * t + rng.uniform(-1, 2))
     if shape == "cross":
         w += 6
+    if n == 1:
+        # The first fight teaches: a long walk, bystanders on the way, brutes of one hit.
+        l += 14
     rects = [[round(v, 1) for v in r] for r in floors(shape, w, l)]
     minz = min(r[1] for r in rects); maxz = max(r[3] for r in rects)
     start_rect = max(rects, key=lambda r: r[3])
@@ -144,7 +147,7 @@ def level(n, rng):
     gunner_n = 0 if n < 3 else round((1 + 8 * t) * strength)
     while melee_n + gunner_n > 38:
         melee_n -= 1
-    tough = min(1.0, max(0.0, 0.15 + 0.75 * t + (strength - 1) * 0.3))
+    tough = 0.0 if n == 1 else min(1.0, max(0.0, 0.15 + 0.75 * t + (strength - 1) * 0.3))
     bystander_n = round(2 + 5 * t ** 0.9)
 
     taken = [tuple(leader)]

@@ -35,6 +35,9 @@ internal sealed class ArenaPainter
     /// <summary>Sky colour of the arena drawn last, for the clear and the fog.</summary>
     public RlColor Sky => palette.Sky;
 
+    /// <summary>Colour of the dust kicked up from the arena's ground.</summary>
+    public RlColor DustTint => laidOut is null ? new RlColor(200, 190, 170, 150) : palette.Dust;
+
     /// <summary>Adds the active arena to the batch; false when the world shows none.</summary>
     public bool Add(World world)
     {

@@ -20,6 +20,7 @@ internal readonly struct ArenaPalette
     public RlColor LowWallTop { get; init; }
     public RlColor Outside { get; init; }
     public RlColor Building { get; init; }
+    public RlColor Dust => new((byte)((FloorA.R + 255) / 2), (byte)((FloorA.G + 240) / 2), (byte)((FloorA.B + 220) / 2), (byte)150);
 
     public static readonly RlColor Wood = new(186, 132, 78, 255);
     public static readonly RlColor WoodDark = new(122, 82, 46, 255);

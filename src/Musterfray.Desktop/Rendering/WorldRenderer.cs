@@ -4,6 +4,7 @@ using Musterfray.Engine.Diagnostics;
 using Musterfray.Engine.Navigation;
 using Musterfray.Engine.Rendering;
 using Musterfray.Engine.Scenes;
+using Musterfray.Game.Battle;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -123,6 +124,7 @@ internal sealed class WorldRenderer : IDisposable
         characterCount = 0;
         int planes = AddShapes(dt);
         AddDeathBursts();
+        AddFeel();
         AddGround(drawWalkableMesh: (planes == 0 && !arenaDrawn) || ShowWalkableMesh, grass: !arenaDrawn);
         LastDrawCount = batch.DrawCount;
         LastTriangles = batch.Triangles;
@@ -310,6 +312,19 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>Dust under running feet and the bursts where bystanders joined.</summary>
+    private void AddFeel()
+    {
+        var feel = BattleFeel.Find(world);
+        if (feel is null) return;
+        var dust = feel.Dust;
+        for (int i = 0; i < dust.Length; i++)
+            if (dust[i].Live) effects.Dust(dust[i].At, dust[i].Age / BattleFeel.DustSeconds, i, arena.DustTint);
+        var joins = feel.Joins;
+        for (int i = 0; i < joins.Length; i++)
+            if (joins[i].Live) effects.JoinBurst(joins[i].At, joins[i].Age / BattleFeel.JoinBurstSeconds, i);
+    }
+
     /// <summary>Height of the character models before scaling; a model stands in its shape's box, as tall as the box.</summary>
     private const float CharacterHeight = 1.9f;
     /// <summary>Sizes the effect models are made at; a shape of another size scales them.</summary>
@@ -333,7 +348,15 @@ internal sealed class WorldRenderer : IDisposable
             {
                 float h = MathF.Abs(s.Size.Y) > 1e-3f ? MathF.Abs(s.Size.Y) : CharacterHeight;
                 var feet = Matrix4x4.CreateScale(h / CharacterHeight) * Matrix4x4.CreateTranslation(0, -h * 0.5f, 0) * placement;
+                var info = owner.GetComponent<CharacterInfo>();
+                if (info is not null && info.KnockAge < BattleFeel.KnockSeconds)
+                {
+                    // Thrown back by the hit, then settling where the character really stands.
+                    float k = 1f - info.KnockAge / BattleFeel.KnockSeconds;
+                    feet *= Matrix4x4.CreateTranslation(info.KnockDirection * (0.32f * k * k));
+                }
                 var pose = PoseOf(s, clock, dt);
+                pose.ShotAge = info?.ShotAge ?? -1f;
                 characterCount++;
                 if (!characters.CastShadows) characters.Blob(feet, h * (model == "brute" ? 0.36f : 0.26f));
                 if (model == "soldier") characters.Soldier(feet, s.Color, pose);

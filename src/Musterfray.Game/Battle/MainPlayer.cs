@@ -91,7 +91,10 @@ public sealed class MainPlayer : Behaviour
                 period = 1f;
             }
             if (health >= 1 && FireStep.Run(ref time, period, dt))
+            {
                 SpawnPool.Of(World).Spawn(bullet, gunPos != null ? gunPos.Transform.Position : Transform.Position, Transform.Rotation);
+                BattleFeel.Shot(Owner);
+            }
             UpdateInfo();
             return;
         }

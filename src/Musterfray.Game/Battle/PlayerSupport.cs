@@ -67,7 +67,10 @@ public sealed class PlayerSupport : Behaviour
                 period = 1f;
             }
             if (FireStep.Run(ref time, period, dt))
+            {
                 SpawnPool.Of(World).Spawn(bullet, gunPos != null ? gunPos.Transform.Position : Transform.Position, Transform.Rotation);
+                BattleFeel.Shot(Owner);
+            }
             return;
         }
         SetFlags(run: !inPlace, idle: inPlace, shoot: false);
@@ -82,6 +85,7 @@ public sealed class PlayerSupport : Behaviour
             if (tag == BattleTags.BulletEnemy)
             {
                 if (SquadPool.Hit(World, ref health) != HitResult.Survived) World.Destroy(Owner);
+                BattleFeel.Struck(Owner, other.Owner.Transform.Position);
                 SpawnPool.Release(other.Owner);
                 HitFlash.Show(Owner, health);
             }
@@ -92,6 +96,7 @@ public sealed class PlayerSupport : Behaviour
                 if (result == HitResult.AlreadyDown) SpawnPool.Of(World).Spawn(blood, Transform.Position, Transform.Rotation);
                 if (result != HitResult.Survived) World.Destroy(Owner);
                 Rearm.Disarm(ref attack, ref rearmLeft, RearmSeconds);
+                BattleFeel.Struck(Owner, (other.Owner.Parent ?? other.Owner).Transform.Position);
                 HitFlash.Show(Owner, health);
             }
         }

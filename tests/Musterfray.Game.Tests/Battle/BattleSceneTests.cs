@@ -63,7 +63,12 @@ public sealed class BattleSceneTests(Xunit.Abstractions.ITestOutputHelper output
         output.WriteLine($"level {level}: {(frames > 0 ? frames / 60f : float.NaN):0.0} s, {(b.Manager.gameCompleted ? "won" : "lost")}, squad {b.Count(BattleTags.MainPlayer)}");
         Assert.True(frames > 0, $"level {level} still running after 90 s: {b.Count(BattleTags.Enemy)} enemies left");
         Assert.True(b.Manager.gameCompleted, $"level {level} lost");
-        Assert.True(b.WinShown);
+        // The last kill slows the fight for about a second of real time before the win comes up.
+        Assert.False(b.WinShown);
+        Assert.Equal(BattleFeel.SlowScale, b.World.Time.TimeScale);
+        int wait = b.StepUntil(() => b.WinShown, 120);
+        Assert.InRange(wait, 40, 75);
+        Assert.Equal(1f, b.World.Time.TimeScale);
         Assert.False(b.LossShown);
         Assert.Empty(b.Errors);
         b.World.LoadSceneNow("Empty");
