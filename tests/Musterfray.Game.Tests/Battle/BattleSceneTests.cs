@@ -75,6 +75,27 @@ public sealed class BattleSceneTests(Xunit.Abstractions.ITestOutputHelper output
         Assert.Null(b.World.Input().ScriptedJoystick); // the autoplayer lets go of the stick
     }
 
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, -1f)]
+    public void TheLeaderStopsAtTheDrawnEdgeOfTheFloor(float h, float v)
+    {
+        var b = new BattleWorld();
+        b.StartBattle(2);
+        var level = LevelLoader.Load(2, b.World.Log);
+        var leader = b.Controller.player!;
+        b.World.Input().ScriptedJoystick = new Vector2(h, v);
+        b.Step(240);
+        var p = leader.Transform.Position;
+        var (min, max) = level.FloorBounds();
+        // Pressed against the border wall: the body stays on the floor.
+        float inset = BattleArena.AgentRadius - 0.01f;
+        Assert.InRange(p.X, min.X + inset, max.X - inset);
+        Assert.InRange(p.Z, min.Y + inset, max.Y - inset);
+        Assert.True(h == 0f || MathF.Abs(p.X - (h > 0f ? min.X : max.X)) < 0.6f, $"the leader stopped at {p}, not at the edge");
+    }
+
     [Fact]
     public void TheStressBattleAllocatesNothingOnceRunning()
     {
