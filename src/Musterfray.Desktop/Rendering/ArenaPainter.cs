@@ -10,10 +10,10 @@ namespace Musterfray.Desktop.Rendering;
 /// Draws the active level's arena from its <see cref="ArenaLook"/>: the theme's ground surface
 /// (tiles, asphalt, lawn or roofing, with paint and wear), the border along the floor's edge,
 /// the obstacles as things (crates, barrels, trees, cars, low walls) and a backdrop around it.
-/// The parts of an arena never move, so they are laid out once per level and then only handed
-/// to the batch each frame, where repeated parts share an instanced draw.
+/// The parts of an arena never move, so they are laid out once per level and baked into a few
+/// static meshes (<see cref="StaticMeshes"/>), drawn with a handful of calls a frame.
 /// </summary>
-internal sealed class ArenaPainter
+internal sealed class ArenaPainter : IDisposable
 {
     private readonly struct Piece(MeshKind mesh, Matrix4x4 world, RlColor color, bool shadow, bool ground)
     {
@@ -24,13 +24,16 @@ internal sealed class ArenaPainter
         public readonly bool Ground = ground;
     }
 
-    private readonly MeshBatch batch;
-    private readonly List<ArenaLook> looks = new(4);
+    private readonly StaticMeshes statics;
+    private readonly List<ArenaLook> looks = new(32);
     private readonly List<Piece> pieces = new(2048);
     private ArenaLook? laidOut;
     private ArenaPalette palette;
 
-    public ArenaPainter(MeshBatch batch) => this.batch = batch;
+    public ArenaPainter(MeshLibrary meshes) => statics = new StaticMeshes(meshes);
+
+    /// <summary>The baked arena, drawn by the renderer in its passes.</summary>
+    public StaticMeshes Meshes => statics;
 
     /// <summary>Sky colour of the arena drawn last, for the clear and the fog.</summary>
     public RlColor Sky => palette.Sky;
@@ -38,25 +41,28 @@ internal sealed class ArenaPainter
     /// <summary>Colour of the dust kicked up from the arena's ground.</summary>
     public RlColor DustTint => laidOut is null ? new RlColor(200, 190, 170, 150) : palette.Dust;
 
-    /// <summary>Adds the active arena to the batch; false when the world shows none.</summary>
-    public bool Add(World world)
+    /// <summary>Readies the active level's arena (baked on its first frame); false when the world shows none.</summary>
+    public bool Prepare(World world)
     {
         var look = Active(world);
         if (look is null) return false;
-        if (!ReferenceEquals(look, laidOut))
+        if (ReferenceEquals(look, laidOut)) return true;
+        statics.Clear();
+        pieces.Clear();
+        palette = ArenaPalette.Of(look.Theme);
+        LayOut(look);
+        foreach (var p in pieces)
         {
-            pieces.Clear();
-            palette = ArenaPalette.Of(look.Theme);
-            LayOut(look);
-            laidOut = look;
+            var layer = p.Ground ? StaticMeshes.Layer.Ground : p.Shadow ? StaticMeshes.Layer.Casters : StaticMeshes.Layer.Solids;
+            statics.Add(layer, p.Mesh, p.World, p.Color);
         }
-        for (int i = 0; i < pieces.Count; i++)
-        {
-            var p = pieces[i];
-            batch.Add(p.Mesh, p.World, p.Color, 0f, p.Shadow, p.Ground);
-        }
+        statics.Bake();
+        pieces.Clear();
+        laidOut = look;
         return true;
     }
+
+    public void Dispose() => statics.Dispose();
 
     private ArenaLook? Active(World world)
     {

@@ -58,7 +58,7 @@ internal sealed class WorldRenderer : IDisposable
         characters = new CharacterPainter(batch);
         effects = new EffectPainter(batch);
         deaths = new DeathBursts(world);
-        arena = new ArenaPainter(batch);
+        arena = new ArenaPainter(meshes);
         world.ObjectDestroyed += o => firstSeen.Remove(o.Id);
     }
 
@@ -115,7 +115,7 @@ internal sealed class WorldRenderer : IDisposable
         viewEye = eye;
         viewForward = forward;
         batch.Clear();
-        bool arenaDrawn = arena.Add(world);
+        bool arenaDrawn = Environment.GetEnvironmentVariable("MF_PLAIN") is null && arena.Prepare(world);
         var sky = arenaDrawn ? arena.Sky : rig.Background.ToRaylib();
         drawnFrames++;
         float dt = world.Time.DeltaTime;
@@ -135,6 +135,7 @@ internal sealed class WorldRenderer : IDisposable
         if (lighting.Valid && lighting.BeginShadowPass(focus, Math.Clamp(distance * 1.1f, 12f, 48f), sun))
         {
             batch.DrawDepth(lighting);
+            if (arenaDrawn) arena.Meshes.DrawDepth(lighting);
             lighting.EndShadowPass();
             shadows = true;
         }
@@ -154,7 +155,7 @@ internal sealed class WorldRenderer : IDisposable
         // Mirroring turns every triangle's winding around.
         Rlgl.SetCullFace(CullFront);
         if (lighting.Valid) lighting.BeginLitPass(light, eye, shadows);
-        batch.DrawLit(lighting);
+        batch.DrawLit(lighting, arenaDrawn ? arena.Meshes : null);
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
         return true;
@@ -454,6 +455,7 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        arena.Dispose();
         lighting.Dispose();
         meshes.Dispose();
     }
