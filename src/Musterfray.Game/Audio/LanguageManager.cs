@@ -27,6 +27,9 @@ public sealed class LanguageManager : Behaviour
         set { if (State(World.CurrentOrNull) is { } s) s.Language = value; }
     }
 
+    /// <summary>The language of <paramref name="world"/>'s texts.</summary>
+    public static Language LanguageOf(World world) => State(world)!.Language;
+
     /// <summary>True once a manager has been set up in the current world.</summary>
     public static bool isLoad => State(World.CurrentOrNull)?.Loaded ?? false;
 

@@ -3,6 +3,7 @@ using Musterfray.Engine;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.UI;
 using Musterfray.Game.UI;
+using Musterfray.Game.UI.Layout;
 using Musterfray.Game.UI.Panels;
 using static Musterfray.Game.UI.PanelKit;
 
@@ -33,15 +34,13 @@ public static class PanelContent
     {
         var t = world.Templates;
         t.Register(UIManager.CanvasTemplate, BuildCanvas);
+        PanelTemplates.RegisterAll(world);
         t.Register("UI/" + nameof(StartPanel), BuildStartPanel);
         t.Register("UI/" + nameof(LoadPanel), BuildLoadPanel);
-        t.Register("UI/" + nameof(MainPanel), BuildMainPanel);
         t.Register("UI/" + nameof(GamePanel), BuildGamePanel);
         t.Register("UI/" + nameof(WinPanel), BuildWinPanel);
         t.Register("UI/" + nameof(LostPanel), BuildLostPanel);
         t.Register("UI/" + nameof(PausePanel), BuildPausePanel);
-        t.Register("UI/" + nameof(TipsPanel), BuildTipsPanel);
-        t.Register("UI/" + nameof(MsgPanel), BuildMsgPanel);
         t.Register("UI/" + nameof(BrawnPanel), BuildBrawnPanel);
         t.Register("UI/" + nameof(UnlockPanel), BuildUnlockPanel);
     }
@@ -153,108 +152,6 @@ public static class PanelContent
 
     // ----- main menu ----------------------------------------------------------------------------
 
-    private static SceneObject BuildMainPanel(World w)
-    {
-        var root = Root(w, nameof(MainPanel));
-        var bgObject = Fill(root, "bg");
-        var bg = bgObject.AddImage(SkyTop, SkyBottom);
-        bg.RaycastTarget = true;
-        var decor = Fill(bgObject, "decor");
-        Disc(decor, "sun", new Vector2(0.72f, 0.76f), 300f, Color.FromHex(0xFFF3B0, 0.30f));
-        Disc(decor, "sunCore", new Vector2(0.72f, 0.76f), 150f, Color.FromHex(0xFFF7CF, 0.55f));
-        Cloud(decor, new Vector2(0.27f, 0.60f), 0.85f);
-        Cloud(decor, new Vector2(0.70f, 0.52f), 0.7f);
-        Cloud(decor, new Vector2(0.58f, 0.93f), 0.55f);
-        Hills(decor, Color.FromHex(0x7ED957), Color.FromHex(0x3FA83A), 0.40f);
-        Squad(decor, new Vector2(0f, 330f));
-
-        // Title.
-        var title = Plain(root, "title", "Musterfray", 104f, Color.White, Top, new Vector2(900f, 130f), new Vector2(0f, -150f), bold: true);
-        Outline(title, Ink, 7f);
-        Outline(Text(root, "tagline", "集结小队，横扫战场！", "Rally your squad. Sweep the field!", 30f, Color.White, Top,
-            new Vector2(900f, 44f), new Vector2(0f, -228f)), Ink, 3f);
-
-        // Balances.
-        var coins = Counter(root, "coinsBar", "coins", "coin", CoinColor, TopLeft, new Vector2(210f, 56f), new Vector2(150f, -50f), "0");
-        // Stamina, with the time since the last grant in a chip at the right end while not full.
-        var brawns = Counter(root, "brawnsBar", "brawns", "stamina", StaminaColor, TopLeft, new Vector2(290f, 56f), new Vector2(440f, -50f), "10/10");
-        var brawnsRect = brawns.Owner.GetComponent<RectTransform>()!;
-        brawnsRect.SizeDelta = new Vector2(110f, 56f);
-        brawnsRect.AnchoredPosition = new Vector2(-38f, 0f);
-        var chip = Node(brawns.Owner.Parent!, "brawnsTime", Right, new Vector2(104f, 38f), new Vector2(-62f, 0f));
-        chip.Add<Image>(i =>
-        {
-            i.Color = Color.White with { A = 0.16f };
-            i.Shape = ImageShape.RoundedRect;
-            i.CornerRadius = 19f;
-            i.RaycastTarget = false;
-        });
-        var brawnsTime = chip.Add<Label>(l =>
-        {
-            l.Text = "0:0";
-            l.FontSize = 22f;
-            l.Bold = true;
-            l.Color = Color.White;
-            l.Wrap = false;
-        });
-        Icon(chip, "clock", "clock", Color.White, Left, new Vector2(22f, 22f), new Vector2(17f, 0f));
-
-        var settingBtn = Button(root, "settingBtn", ButtonStyle.Round, TopRight, new Vector2(76f, 76f), new Vector2(-62f, -54f), "settings");
-
-        // Entrances: left column, then right column.
-        var signBtn = Feature(root, "signBtn", Left, new Vector2(100f, 190f), "calendar", Color.FromHex(0xFF8A7A), Color.FromHex(0xE2475B), "每日签到", "Check-in");
-        var turnBtn = Feature(root, "turnBtn", Left, new Vector2(100f, 65f), "wheel", Color.FromHex(0xC48BFF), Color.FromHex(0x8A4FE0), "幸运转盘", "Lucky Wheel");
-        var girdBtn = Feature(root, "girdBtn", Left, new Vector2(100f, -60f), "box", Color.FromHex(0x5CC2FF), Color.FromHex(0x2A78E4), "九宫格抽奖", "Lucky Grid");
-        var biggiftBtn = Feature(root, "biggiftBtn", Left, new Vector2(100f, -185f), "gift", Color.FromHex(0xFFB347), Color.FromHex(0xF07A1A), "超值礼包", "Big Gift");
-        var coinsBtn = Feature(root, "coinsBtn", Right, new Vector2(-100f, 190f), "coin", Color.FromHex(0x4DD6CF), Color.FromHex(0x1E9A96), "免费金币", "Free Coins", iconColor: CoinColor);
-        var brawnBtn = Feature(root, "brawnBtn", Right, new Vector2(-100f, 65f), "stamina", Color.FromHex(0x6BE36F), Color.FromHex(0x25A94B), "免费体力", "Free Stamina");
-        var shopBtn = Feature(root, "shopBtn", Right, new Vector2(-100f, -60f), "heart", Color.FromHex(0x7F8CFF), Color.FromHex(0x4B55D6), "升级", "Upgrade");
-
-        // Play.
-        var levelPill = Box(root, "levelPill", Bottom, new Vector2(220f, 44f), new Vector2(0f, 206f), Ink with { A = 0.72f }, null, 22f, Color.White, 3f);
-        var levelText = Plain(levelPill.Owner, "levelText", "", 26f, Color.White, Mid, new Vector2(210f, 40f), Vector2.Zero, bold: true);
-        var playBtn = Button(root, "playBtn", ButtonStyle.Go, Bottom, new Vector2(400f, 124f), new Vector2(0f, 112f), "play", "开始游戏", "PLAY", 46f);
-
-        // Host services and the silent second opener of the draw.
-        var privacyBtn = Button(root, "privacyBtn", ButtonStyle.Quiet, BottomLeft, new Vector2(180f, 50f), new Vector2(110f, 40f), "privacy", "隐私政策", "Privacy", 22f);
-        var moveBtn = Button(root, "moveBtn", ButtonStyle.Quiet, BottomLeft, new Vector2(180f, 50f), new Vector2(304f, 40f), "more", "更多游戏", "More Games", 22f);
-        var debugBtn = Button(root, "debugBtn", ButtonStyle.Round, BottomRight, new Vector2(44f, 44f), new Vector2(-34f, 34f), "box");
-        debugBtn.Owner.Add<CanvasGroup>(g => g.Alpha = 0.35f);
-
-        Finish<MainPanel>(root, p =>
-        {
-            p.coins = coins;
-            p.brawns = brawns;
-            p.brawnsTime = brawnsTime;
-            p.playBtn = playBtn;
-            p.privacyBtn = privacyBtn;
-            p.moveBtn = moveBtn;
-            p.settingBtn = settingBtn;
-            p.coinsBtn = coinsBtn;
-            p.brawnBtn = brawnBtn;
-            p.signBtn = signBtn;
-            p.shopBtn = shopBtn;
-            p.turnBtn = turnBtn;
-            p.girdBtn = girdBtn;
-            p.biggiftBtn = biggiftBtn;
-            p.debugBtn = debugBtn;
-            p.bg = bg;
-            p.decor = decor;
-            p.levelText = levelText;
-            p.sceneEntrance = new List<SceneObject>
-            {
-                signBtn.Owner, turnBtn.Owner, girdBtn.Owner, biggiftBtn.Owner, coinsBtn.Owner, brawnBtn.Owner, shopBtn.Owner,
-            };
-            p.OpenButtnAnime = true;
-            p.fadeTime = 0.6f;
-            p.buttons = new List<SceneObject>
-            {
-                playBtn.Owner, signBtn.Owner, turnBtn.Owner, girdBtn.Owner, biggiftBtn.Owner,
-                coinsBtn.Owner, brawnBtn.Owner, shopBtn.Owner, settingBtn.Owner,
-            };
-        });
-        return root;
-    }
 
     /// <summary>A soft cloud of three rounded puffs.</summary>
     private static void Cloud(SceneObject parent, Vector2 anchor, float scale)
@@ -470,57 +367,7 @@ public static class PanelContent
 
     // ----- popups --------------------------------------------------------------------------------
 
-    private static SceneObject BuildTipsPanel(World w)
-    {
-        var root = Root(w, nameof(TipsPanel));
-        Backdrop(root);
-        Disc(root, "burst", Mid, 640f, Color.White with { A = 0.07f }, new Vector2(0f, 30f));
-        var card = Card(root, new Vector2(480f, 450f), "恭喜获得", "You got", GoldLight, GoldDark);
-        var glow = Box(card.Owner, "glow", Mid, new Vector2(210f, 210f), new Vector2(0f, 56f), Color.FromHex(0xFFF1C4), Color.FromHex(0xFFE08A), 0f, Ink with { A = 0.2f }, 2f);
-        glow.Shape = ImageShape.Circle;
-        var sprites = new[] { IconSprite("coin"), IconSprite("stamina") };
-        var spriteColors = new[] { CoinColor, StaminaColor };
-        var image = Icon(card.Owner, "image", "coin", spriteColors[0], Mid, new Vector2(160f, 160f), new Vector2(0f, 56f));
-        image.Sprite = sprites[0];
-        var countText = Plain(card.Owner, "countText", "0", 52f, GoldDark, Mid, new Vector2(400f, 70f), new Vector2(0f, -80f), bold: true);
-        Outline(countText, Ink, 3f);
-        var getBtn = Button(root, "getBtn", ButtonStyle.Go, Mid, new Vector2(260f, 84f), new Vector2(0f, -168f), "check", "领取", "Collect", 34f);
-        // Tips also open over paused reward screens, where a pop-in would wait.
-        PressEffect(getBtn);
 
-        Finish<TipsPanel>(root, p =>
-        {
-            p.image = image;
-            p.countText = countText;
-            p.getBtn = getBtn;
-            p.sprites = sprites;
-            p.spriteColors = spriteColors;
-        });
-        return root;
-    }
-
-    private static SceneObject BuildMsgPanel(World w)
-    {
-        var root = Root(w, nameof(MsgPanel));
-        Backdrop(root);
-        var card = Card(root, new Vector2(560f, 360f), "提示", "Notice", Color.FromHex(0x5CC2FF), Color.FromHex(0x2A78E4));
-        var infoDisc = Box(card.Owner, "infoBack", Mid, new Vector2(64f, 64f), new Vector2(0f, 76f), Color.FromHex(0xE3F2FF), Color.FromHex(0xC6E3FF), 0f, Ink, 3f);
-        infoDisc.Shape = ImageShape.Circle;
-        Icon(infoDisc.Owner, "icon", "info", Color.FromHex(0x2A78E4), Mid, new Vector2(40f, 40f), Vector2.Zero);
-        var message = Plain(card.Owner, "message", "", 30f, Ink, Mid, new Vector2(490f, 90f), new Vector2(0f, 0f), bold: true);
-        var okBtm = Button(root, "okBtm", ButtonStyle.Go, Mid, new Vector2(210f, 78f), new Vector2(-120f, -108f), "check", "确定", "OK", 32f);
-        var noBtm = Button(root, "noBtm", ButtonStyle.Quiet, Mid, new Vector2(210f, 78f), new Vector2(120f, -108f), "close", "关闭", "Close", 32f);
-        PressEffect(okBtm);
-        PressEffect(noBtm);
-
-        Finish<MsgPanel>(root, p =>
-        {
-            p.message = message;
-            p.okBtm = okBtm;
-            p.noBtm = noBtm;
-        });
-        return root;
-    }
 
     private static SceneObject BuildBrawnPanel(World w)
     {

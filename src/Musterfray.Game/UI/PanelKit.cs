@@ -4,6 +4,7 @@ using Musterfray.Engine.Rendering;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.UI;
 using Musterfray.Game.Audio;
+using Musterfray.Game.Content;
 
 namespace Musterfray.Game.UI;
 
@@ -144,28 +145,37 @@ public static class PanelKit
     /// The window of a popup: a shadowed paper card centred on the root, with a coloured ribbon
     /// across its top carrying the title. Returns the card; the title label is named "title".
     /// </summary>
-    public static Image Card(SceneObject root, Vector2 size, string titleZh, string titleEn, Color ribbonTop, Color ribbonBottom, Vector2? position = null)
+    public static Image Card(SceneObject root, Vector2 size, string titleZh, string titleEn, Color ribbonTop, Color ribbonBottom, Vector2? position = null) =>
+        Card(root, size, new UiText("", titleZh, titleEn), ribbonTop, ribbonBottom, position);
+
+    /// <summary>The window of a popup, its title from the text table.</summary>
+    public static Image Card(SceneObject root, Vector2 size, UiText title, Color ribbonTop, Color ribbonBottom, Vector2? position = null)
     {
         var at = position ?? Vector2.Zero;
         DropShadow(root, Center, size, at, 36f);
         var card = Box(root, "card", Center, size, at, Paper, PaperShade, 36f, Ink, 5f, catchesPointer: true);
         var ribbon = Box(card.Owner, "ribbon", new Vector2(0.5f, 1f), new Vector2(size.X * 0.78f, 84f), new Vector2(0f, 4f),
             ribbonTop, ribbonBottom, 26f, Ink, 5f);
-        var title = Text(ribbon.Owner, "title", titleZh, titleEn, HeadingSize, Color.White, Center, ribbon.Owner.GetComponent<RectTransform>()!.SizeDelta, Vector2.Zero, bold: true);
-        Outline(title, Ink, 3f);
+        var titleLabel = Text(ribbon.Owner, "title", title, HeadingSize, Color.White, Center, ribbon.Owner.GetComponent<RectTransform>()!.SizeDelta, Vector2.Zero, bold: true);
+        Outline(titleLabel, Ink, 3f);
         return card;
     }
 
     /// <summary>A label whose text follows the language (a language text component keeps it so).</summary>
     public static Label Text(SceneObject parent, string name, string chinese, string english, float fontSize, Color color,
+        Vector2 anchor, Vector2 size, Vector2 position, TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false) =>
+        Text(parent, name, new UiText("", chinese, english), fontSize, color, anchor, size, position, alignment, bold);
+
+    /// <summary>A label showing <paramref name="text"/> of the table in the world's language, and following it.</summary>
+    public static Label Text(SceneObject parent, string name, UiText text, float fontSize, Color color,
         Vector2 anchor, Vector2 size, Vector2 position, TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false)
     {
-        var label = Plain(parent, name, Tr(chinese, english), fontSize, color, anchor, size, position, alignment, bold);
+        var label = Plain(parent, name, text.In(LanguageManager.LanguageOf(parent.World)), fontSize, color, anchor, size, position, alignment, bold);
         label.Owner.Add<LanguageTextComponent>(t =>
         {
             t.mText = label;
-            t.ChineseText = chinese;
-            t.EnglishText = english;
+            t.ChineseText = text.Chinese;
+            t.EnglishText = text.English;
             // Our texts are final; none of them is to be corrected.
             t.TextArr = Array.Empty<string>();
             t.TextArr2 = Array.Empty<string>();
@@ -223,7 +233,13 @@ public static class PanelKit
     /// caption that follows the language. <see cref="ButtonStyle.Round"/> makes a disc.
     /// </summary>
     public static Button Button(SceneObject parent, string name, ButtonStyle style, Vector2 anchor, Vector2 size, Vector2 position,
-        string? icon = null, string? captionZh = null, string? captionEn = null, float fontSize = 30f, Color? iconColor = null)
+        string? icon = null, string? captionZh = null, string? captionEn = null, float fontSize = 30f, Color? iconColor = null) =>
+        Button(parent, name, style, anchor, size, position, icon,
+            captionZh is not null && captionEn is not null ? new UiText("", captionZh, captionEn) : null, fontSize, iconColor);
+
+    /// <summary>A button with its caption from the text table (see the overload above).</summary>
+    public static Button Button(SceneObject parent, string name, ButtonStyle style, Vector2 anchor, Vector2 size, Vector2 position,
+        string? icon, UiText? caption, float fontSize = 30f, Color? iconColor = null)
     {
         var (top, bottom, text) = StyleColors(style);
         var o = Node(parent, name, anchor, size, position);
@@ -248,7 +264,7 @@ public static class PanelKit
             b.PressedColor = new Color(0.82f, 0.82f, 0.86f);
         });
 
-        bool hasCaption = captionZh is not null && captionEn is not null;
+        bool hasCaption = caption is not null;
         var tint = iconColor ?? (style == ButtonStyle.Round ? Ink : Color.White);
         if (icon is not null)
         {
@@ -260,9 +276,9 @@ public static class PanelKit
         {
             float left = icon is not null ? size.Y * 0.78f : 14f;
             var captionSize = new Vector2(size.X - left - 14f, size.Y);
-            var caption = Text(o, "caption", captionZh!, captionEn!, fontSize, text, Center, captionSize,
+            var label = Text(o, "caption", caption!, fontSize, text, Center, captionSize,
                 new Vector2((left - 14f) * 0.5f, 0f), TextAlignment.MiddleCenter, bold: true);
-            if (style != ButtonStyle.Round) Outline(caption, Ink with { A = 0.55f }, 2f);
+            if (style != ButtonStyle.Round) Outline(label, Ink with { A = 0.55f }, 2f);
         }
         return button;
     }
@@ -272,7 +288,12 @@ public static class PanelKit
     /// side entrances). The disc is the button; the caption belongs to it.
     /// </summary>
     public static Button Feature(SceneObject parent, string name, Vector2 anchor, Vector2 position, string icon, Color discTop, Color discBottom,
-        string captionZh, string captionEn, float diameter = 96f, Color? iconColor = null)
+        string captionZh, string captionEn, float diameter = 96f, Color? iconColor = null) =>
+        Feature(parent, name, anchor, position, icon, discTop, discBottom, new UiText("", captionZh, captionEn), diameter, iconColor);
+
+    /// <summary>A feature button with its caption from the text table.</summary>
+    public static Button Feature(SceneObject parent, string name, Vector2 anchor, Vector2 position, string icon, Color discTop, Color discBottom,
+        UiText caption, float diameter = 96f, Color? iconColor = null)
     {
         var o = Node(parent, name, anchor, new Vector2(diameter, diameter), position);
         var face = o.Add<Image>();
@@ -289,7 +310,7 @@ public static class PanelKit
         });
         Icon(o, "icon", icon, iconColor ?? Color.White, Center, new Vector2(diameter * 0.56f, diameter * 0.56f), Vector2.Zero);
         var pill = Box(o, "captionBack", new Vector2(0.5f, 0f), new Vector2(diameter * 1.5f, 34f), new Vector2(0f, -14f), Ink with { A = 0.78f }, null, 17f);
-        Text(pill.Owner, "caption", captionZh, captionEn, CaptionSize - 2f, Color.White, Center, new Vector2(diameter * 1.5f, 34f), Vector2.Zero, bold: true);
+        Text(pill.Owner, "caption", caption, CaptionSize - 2f, Color.White, Center, new Vector2(diameter * 1.5f, 34f), Vector2.Zero, bold: true);
         return button;
     }
 

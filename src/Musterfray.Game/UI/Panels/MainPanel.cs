@@ -13,7 +13,7 @@ namespace Musterfray.Game.UI.Panels;
 /// button and the entrances to every other menu panel. Runs the stamina clock every frame
 /// while it is active and seeds the saved progress on the very first run.
 /// </summary>
-public sealed class MainPanel : BasePanel
+public sealed partial class MainPanel : BasePanel
 {
     public Label? coins;
     public Label? brawns;

@@ -7,7 +7,7 @@ namespace Musterfray.Game.UI.Panels;
 /// The message box: one line set by the caller after showing it. The first button only clicks;
 /// the second closes the box and lets time run again.
 /// </summary>
-public sealed class MsgPanel : BasePanel, IPanelKeys
+public sealed partial class MsgPanel : BasePanel, IPanelKeys
 {
     public Label? message;
     public Button? okBtm;

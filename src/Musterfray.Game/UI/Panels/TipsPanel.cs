@@ -9,7 +9,7 @@ namespace Musterfray.Game.UI.Panels;
 /// The reward tip: the picture and amount of what was just won, and a collect button that runs
 /// the caller's action once. Callers show it, then fetch it and call <see cref="UpdateContext"/>.
 /// </summary>
-public sealed class TipsPanel : BasePanel, IPanelKeys
+public sealed partial class TipsPanel : BasePanel, IPanelKeys
 {
     public const int Coins = 1;
     public const int Stamina = 2;

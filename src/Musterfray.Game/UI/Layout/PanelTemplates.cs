@@ -1,0 +1,235 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+using Musterfray.Engine.Scenes;
+using Musterfray.Engine.UI;
+
+namespace Musterfray.Game.UI.Layout;
+
+/// <summary>
+/// Finds every panel class of the game that declares a layout (<see cref="IPanelLayout"/>),
+/// checks its layout against its fields and registers it as the template "UI/" + class name.
+/// <para>Binding: every public field of the panel class (not of <see cref="BasePanel"/>) that holds
+/// a scene object, a widget, or a list of either, is filled from the layout: a single field from
+/// the node of its name marked <see cref="UiNode.Bind"/> (buttons always are), a list field from
+/// the nodes marked <see cref="UiNode.Into"/> it, in declaration order (a button in a list needs no
+/// field of its own). A field without a node, a bound node without a field, a name bound twice or a node whose widget the field cannot hold
+/// throws <see cref="PanelLayoutException"/> at registration, naming the panel and the node.</para>
+/// </summary>
+public static class PanelTemplates
+{
+    /// <summary>Registers every layout panel of the game assembly.</summary>
+    public static void RegisterAll(World world)
+    {
+        var register = typeof(PanelTemplates).GetMethod(nameof(Register))!;
+        foreach (var type in LayoutPanels())
+            register.MakeGenericMethod(type).Invoke(null, new object[] { world });
+    }
+
+    /// <summary>The game's panel classes with a layout, by name.</summary>
+    public static IReadOnlyList<Type> LayoutPanels() =>
+        typeof(PanelTemplates).Assembly.GetTypes()
+            .Where(t => !t.IsAbstract && typeof(BasePanel).IsAssignableFrom(t) && typeof(IPanelLayout).IsAssignableFrom(t))
+            .OrderBy(t => t.Name, StringComparer.Ordinal)
+            .ToList();
+
+    /// <summary>Checks <typeparamref name="T"/>'s layout and registers its template; throws <see cref="PanelLayoutException"/> on a mismatch.</summary>
+    public static void Register<T>(World world) where T : BasePanel, IPanelLayout, new()
+    {
+        var layout = T.Layout();
+        var binding = Binding.Check(typeof(T), layout);
+        world.Templates.Register(UIManager.TemplatePrefix + typeof(T).Name, w => Build<T>(w, layout, binding));
+    }
+
+    private static SceneObject Build<T>(World world, PanelLayout layout, Binding binding) where T : BasePanel, new()
+    {
+        var root = PanelKit.Root(world, typeof(T).Name);
+        var made = new Made();
+        if (layout.Kind is { } kind)
+        {
+            PanelKit.Backdrop(root, layout.BackdropColor ?? kind.Backdrop);
+            BuildAll(root, layout.BehindNodes, made);
+            var card = PanelKit.Card(root, layout.CardSize, layout.Title!, layout.RibbonColors.Top, layout.RibbonColors.Bottom, layout.CardPosition);
+            BuildAll(card.Owner, layout.CardNodes, made);
+            if (layout.CloseNode is { } close)
+            {
+                var corner = layout.CardPosition + layout.CardSize * 0.5f - new Vector2(20f, 20f);
+                BuildNode(root, close, Ui.Mid, corner, made);
+            }
+        }
+        BuildAll(root, layout.Nodes, made);
+
+        return PanelKit.Finish<T>(root, p =>
+        {
+            binding.Fill(p, made);
+            if (layout.PopInSeconds is { } seconds)
+            {
+                p.OpenButtnAnime = true;
+                p.fadeTime = seconds;
+                p.buttons = new List<SceneObject>(made.Buttons);
+            }
+            else if (layout.PressAtOnce)
+            {
+                foreach (var b in made.Buttons) PanelKit.PressEffect(b.GetComponent<Button>()!);
+            }
+            foreach (var setup in layout.Setups) setup(p);
+        }).Owner;
+    }
+
+    private static void BuildAll(SceneObject parent, List<UiNode> nodes, Made made)
+    {
+        foreach (var n in nodes) BuildNode(parent, n, n.Anchor, n.Position, made);
+    }
+
+    private static void BuildNode(SceneObject parent, UiNode node, Vector2 anchor, Vector2 position, Made made)
+    {
+        if (node.Flow != FlowKind.None)
+        {
+            PlaceFlow(parent, node, anchor, position, made);
+            return;
+        }
+        var o = node.Make!(parent, node.Name, anchor, node.Size, position);
+        foreach (var child in node.Children) BuildNode(o, child, child.Anchor, child.Position, made);
+        foreach (var step in node.Steps) step(o);
+
+        var part = node.BindPath is null ? o : o.Find(node.BindPath) ?? o;
+        if (node.Bound) made.Bound[node.BindName] = part;
+        if (node.ListName is not null)
+        {
+            if (!made.Lists.TryGetValue(node.ListName, out var list)) made.Lists[node.ListName] = list = new List<SceneObject>();
+            list.Add(part);
+        }
+        if (node.IsButton && !node.Still)
+        {
+            made.Buttons.Add(o);
+        }
+    }
+
+    /// <summary>Places a flow's children around the flow's spot, under the flow's parent.</summary>
+    private static void PlaceFlow(SceneObject parent, UiNode flow, Vector2 anchor, Vector2 position, Made made)
+    {
+        var children = flow.Children;
+        float along = 0f;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            Vector2 at;
+            switch (flow.Flow)
+            {
+                case FlowKind.Row:
+                    at = position + new Vector2(-flow.Size.X * 0.5f + along + c.Size.X * 0.5f, 0f) + c.Position;
+                    along += c.Size.X + flow.Gap;
+                    break;
+                case FlowKind.Column:
+                    at = position + new Vector2(0f, flow.Size.Y * 0.5f - along - c.Size.Y * 0.5f) + c.Position;
+                    along += c.Size.Y + flow.Gap;
+                    break;
+                default:
+                    at = position + new Vector2(i / flow.Rows * flow.Step.X, i % flow.Rows * flow.Step.Y) + c.Position;
+                    break;
+            }
+            BuildNode(parent, c, anchor, at, made);
+        }
+    }
+
+    /// <summary>What one build made, by bound name and list name.</summary>
+    private sealed class Made
+    {
+        public readonly Dictionary<string, SceneObject> Bound = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, List<SceneObject>> Lists = new(StringComparer.Ordinal);
+        public readonly List<SceneObject> Buttons = new();
+    }
+
+    /// <summary>The checked pairing of a panel's fields with its layout's nodes.</summary>
+    private sealed class Binding
+    {
+        private readonly List<(FieldInfo Field, string Node)> singles = new();
+        private readonly List<(FieldInfo Field, Type Element, string List)> lists = new();
+
+        public static Binding Check(Type panel, PanelLayout layout)
+        {
+            string name = panel.Name;
+            var bound = new Dictionary<string, UiNode>(StringComparer.Ordinal);
+            var listNodes = new Dictionary<string, List<UiNode>>(StringComparer.Ordinal);
+            foreach (var n in layout.AllNodes())
+            {
+                if (n.Bound && !bound.TryAdd(n.BindName, n))
+                    throw new PanelLayoutException(name, n.BindName, $"node '{n.BindName}' is declared twice.");
+                if (n.ListName is { } list)
+                {
+                    if (!listNodes.TryGetValue(list, out var l)) listNodes[list] = l = new List<UiNode>();
+                    l.Add(n);
+                }
+            }
+
+            var binding = new Binding();
+            var fields = NodeFields(panel).ToDictionary(f => f.Name, StringComparer.Ordinal);
+            foreach (var f in fields.Values)
+            {
+                if (ListElement(f.FieldType) is { } element)
+                {
+                    if (!listNodes.TryGetValue(f.Name, out var nodes))
+                        throw new PanelLayoutException(name, f.Name, $"list field '{f.Name}' has no node marked Into(\"{f.Name}\").");
+                    foreach (var n in nodes) CheckWidget(name, f, element, n);
+                    binding.lists.Add((f, element, f.Name));
+                }
+                else
+                {
+                    if (!bound.TryGetValue(f.Name, out var n))
+                        throw new PanelLayoutException(name, f.Name, $"field '{f.Name}' has no node named '{f.Name}'.");
+                    CheckWidget(name, f, f.FieldType, n);
+                    binding.singles.Add((f, f.Name));
+                }
+            }
+            foreach (var n in bound.Values)
+                if (!fields.ContainsKey(n.BindName) && n.ListName is null)
+                    throw new PanelLayoutException(name, n.BindName, $"node '{n.BindName}' has no field of that name.");
+            foreach (var (list, nodes) in listNodes)
+                if (!fields.TryGetValue(list, out var f) || ListElement(f.FieldType) is null)
+                    throw new PanelLayoutException(name, nodes[0].Name, $"node '{nodes[0].Name}' goes into '{list}', which is no list field.");
+            return binding;
+        }
+
+        public void Fill(BasePanel panel, Made made)
+        {
+            foreach (var (field, node) in singles)
+                field.SetValue(panel, Part(made.Bound[node], field.FieldType));
+            foreach (var (field, element, list) in lists)
+            {
+                var values = (IList)Activator.CreateInstance(field.FieldType)!;
+                foreach (var o in made.Lists[list]) values.Add(Part(o, element));
+                field.SetValue(panel, values);
+            }
+        }
+
+        private static object? Part(SceneObject o, Type type)
+        {
+            if (type == typeof(SceneObject)) return o;
+            foreach (var c in o.Components)
+                if (type.IsInstanceOfType(c)) return c;
+            return null;
+        }
+
+        private static void CheckWidget(string panel, FieldInfo field, Type wanted, UiNode node)
+        {
+            if (wanted == typeof(SceneObject) || wanted == typeof(RectTransform) || wanted.IsAssignableFrom(node.Widget)) return;
+            throw new PanelLayoutException(panel, node.Name,
+                $"node '{node.Name}' makes a {node.Widget.Name}, which field '{field.Name}' ({wanted.Name}) cannot hold.");
+        }
+
+        /// <summary>Public instance fields declared below <see cref="BasePanel"/> that hold objects or widgets.</summary>
+        private static IEnumerable<FieldInfo> NodeFields(Type panel)
+        {
+            for (var t = panel; t is not null && t != typeof(BasePanel); t = t.BaseType)
+                foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+                    if (IsNodeType(f.FieldType) || ListElement(f.FieldType) is not null) yield return f;
+        }
+
+        private static bool IsNodeType(Type t) => t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t);
+
+        private static Type? ListElement(Type t) =>
+            t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) && IsNodeType(t.GetGenericArguments()[0])
+                ? t.GetGenericArguments()[0]
+                : null;
+    }
+}
