@@ -408,9 +408,13 @@ internal sealed class ArenaPainter : IDisposable
         }
         if (look.Theme == ArenaTheme.Rooftop)
         {
-            // The building under the roof.
-            var s = max - min + new Vector2(1f);
-            Put(MeshKind.Cube, Box(new Vector3(s.X, 24f, s.Y), new Vector3(mid.X, -12.02f, mid.Y)), palette.Building, shadow: false);
+            // The building under each roof, so that the gaps between them drop to the street.
+            foreach (var a in look.Floor)
+            {
+                var s = a.Max - a.Min + new Vector2(1f);
+                var c = (a.Min + a.Max) * 0.5f;
+                Put(MeshKind.Cube, Box(new Vector3(s.X, 24f, s.Y), new Vector3(c.X, -12.02f, c.Y)), palette.Building, shadow: false);
+            }
         }
 
         // A ring of things around the arena, a few metres out.

@@ -11,28 +11,13 @@ namespace Musterfray.Desktop.Rendering;
 /// squad picked them up; the counter bumps as each lands. Drawn flat after the world, from
 /// <see cref="BattleFeel"/>.
 /// </summary>
-internal sealed class FeelOverlay
+internal sealed class FeelOverlay(World world, WorldRenderer view, ShapePainter shapes, FontSet fonts, IconPainter icons)
 {
     private static readonly RlColor PillTop = new(26, 32, 54, 215);
     private static readonly RlColor PillBottom = new(12, 16, 30, 215);
     private static readonly RlColor Edge = new(250, 204, 21, 255);
     private static readonly RlColor Gold = new(250, 204, 21, 255);
     private const float BumpSeconds = 0.3f;
-
-    private readonly World world;
-    private readonly WorldRenderer view;
-    private readonly ShapePainter shapes;
-    private readonly FontSet fonts;
-    private readonly IconPainter icons;
-
-    public FeelOverlay(World world, WorldRenderer view, ShapePainter shapes, FontSet fonts, IconPainter icons)
-    {
-        this.world = world;
-        this.view = view;
-        this.shapes = shapes;
-        this.fonts = fonts;
-        this.icons = icons;
-    }
 
     public void Draw()
     {
