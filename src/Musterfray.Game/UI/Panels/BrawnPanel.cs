@@ -9,7 +9,7 @@ namespace Musterfray.Game.UI.Panels;
 /// The stamina offer: a watched rewarded video grants 10 stamina (no cap). Opened from the main
 /// menu and by every route that finds the player out of stamina.
 /// </summary>
-public sealed class BrawnPanel : BasePanel, IPanelKeys
+public sealed partial class BrawnPanel : BasePanel, IPanelKeys
 {
     public const int Reward = 10;
 

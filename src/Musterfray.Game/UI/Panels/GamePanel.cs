@@ -12,7 +12,7 @@ namespace Musterfray.Game.UI.Panels;
 /// (shield and double squad) that the battle manager then runs for 15 seconds. Shown and hidden
 /// without animation; it catches the pointer only on its buttons, so the joystick under it works.
 /// </summary>
-public sealed class GamePanel : BasePanel, IPanelKeys
+public sealed partial class GamePanel : BasePanel, IPanelKeys
 {
     public Button? pauseBtn;
     public Button? settingBtn;

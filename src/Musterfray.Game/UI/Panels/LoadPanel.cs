@@ -10,7 +10,7 @@ namespace Musterfray.Game.UI.Panels;
 /// second of real time (also while the game is paused), then runs the caller's scene change and
 /// fades out. It lives on the panel canvas, so it keeps running across that scene load.
 /// </summary>
-public sealed class LoadPanel : BasePanel
+public sealed partial class LoadPanel : BasePanel
 {
     public Slider? slider;
     public Image? bgImg;

@@ -10,7 +10,7 @@ namespace Musterfray.Game.UI.Panels;
 /// The lost battle: a kind word and two ways on, replay or home. The coins picked up in the
 /// battle are not banked.
 /// </summary>
-public sealed class LostPanel : BasePanel, IPanelKeys
+public sealed partial class LostPanel : BasePanel, IPanelKeys
 {
     public Button? restartBtn;
     public Button? homeBtn;

@@ -7,7 +7,7 @@ namespace Musterfray.Game.UI.Panels;
 /// The pause: stops play while open (time scale 0) and offers resume, replay and home.
 /// Its buttons do not pop in, since a pop-in in game time would wait for the pause to end.
 /// </summary>
-public sealed class PausePanel : BasePanel, IPanelKeys
+public sealed partial class PausePanel : BasePanel, IPanelKeys
 {
     public Button? restartBtn;
     public Button? homeBtn;

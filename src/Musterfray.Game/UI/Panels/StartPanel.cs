@@ -9,7 +9,7 @@ namespace Musterfray.Game.UI.Panels;
 /// The title screen of the start scene: its bar fills in about one second of real time, then it
 /// loads the main menu and fades out over it.
 /// </summary>
-public sealed class StartPanel : BasePanel
+public sealed partial class StartPanel : BasePanel
 {
     public Slider? slider;
     public Image? bgImg;

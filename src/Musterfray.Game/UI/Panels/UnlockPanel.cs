@@ -6,7 +6,7 @@ using Musterfray.Game.Host;
 namespace Musterfray.Game.UI.Panels;
 
 /// <summary>The level-unlock offer: a watched rewarded video unlocks the next level.</summary>
-public sealed class UnlockPanel : BasePanel, IPanelKeys
+public sealed partial class UnlockPanel : BasePanel, IPanelKeys
 {
     public Button? unLockBtn;
     public Button? closeBtn;

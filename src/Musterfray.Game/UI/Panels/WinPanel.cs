@@ -15,7 +15,7 @@ namespace Musterfray.Game.UI.Panels;
 /// replay, home). The battle's coins go into the balance once, when the player leaves by any
 /// route; a watched video before that banks them once more through the battle manager.
 /// </summary>
-public sealed class WinPanel : BasePanel, IPanelKeys
+public sealed partial class WinPanel : BasePanel, IPanelKeys
 {
     public Button? nextBtn;
     public Button? restartBtn;
