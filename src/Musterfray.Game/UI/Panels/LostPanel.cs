@@ -34,8 +34,6 @@ public sealed partial class LostPanel : BasePanel, IPanelKeys
         AdShow.AdLost();
     }
 
-    public override void HidePanel(Action cellBack) => base.HidePanel(cellBack);
-
     public void Restart() => LeaveRoute.Run<LostPanel>(World, Route.LostRestart);
 
     public void GoHome() => LeaveRoute.Run<LostPanel>(World, Route.LostHome);

@@ -30,8 +30,6 @@ public sealed partial class MsgPanel : BasePanel, IPanelKeys
         AdShow.AdOther();
     }
 
-    public override void HidePanel(Action cellBack) => base.HidePanel(cellBack);
-
     public bool OnEscape() => noBtm != null && noBtm.Click();
 
     public bool OnEnter() => false;

@@ -23,8 +23,6 @@ public sealed partial class UnlockPanel : BasePanel, IPanelKeys
         AdShow.AdCom();
     }
 
-    public override void HidePanel(Action cellBack) => base.HidePanel(cellBack);
-
     public void UnLockLevel() =>
         ClientIdeSystem.Control(ClientIde.ADShowVideo, "unLock", (bool watched) => VideoAnswered(World.CurrentOrNull, watched), test: true);
 

@@ -74,8 +74,6 @@ public sealed partial class WinPanel : BasePanel, IPanelKeys
         AdShow.AdWin();
     }
 
-    public override void HidePanel(Action cellBack) => base.HidePanel(cellBack);
-
     public void Next() => LeaveRoute.Run<WinPanel>(World, Route.WinNext, BankCoins);
 
     public void Restart() => LeaveRoute.Run<WinPanel>(World, Route.WinRestart, BankCoins);
