@@ -139,6 +139,7 @@ public sealed class GameRunner : IScriptTarget
                 Host = session.HostApp,
                 Autoplay = options.Autoplay,
                 Headless = options.Headless,
+                RequestScreenshot = options.GalleryShots is { } shots ? file => GalleryShot(shots, file) : null,
             };
             session.ConfigureAudio(frontEnd is WindowFrontEnd);
             GameSetup.Install(world, services);
@@ -282,4 +283,15 @@ public sealed class GameRunner : IScriptTarget
     }
 
     void IScriptTarget.RequestQuit() => quitRequested = true;
+
+    private bool GalleryShot(string folder, string file)
+    {
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Warn($"Gallery pictures: the folder '{folder}' cannot be made: {e.Message}");
+            return false;
+        }
+        return frontEnd.RequestScreenshot(Path.Combine(folder, Path.GetFileName(file)));
+    }
 }

@@ -21,4 +21,11 @@ public static partial class Texts
     public static readonly UiText Resume = new("pause.resume", "继续游戏", "Resume");
     public static readonly UiText Restart = new("pause.restart", "重新开始", "Restart");
     public static readonly UiText Home = new("pause.home", "返回主页", "Home");
+
+    public static readonly UiText SquadLost = new("battleMenu.squadLost", "小队全灭", "Squad lost");
+    public static readonly UiText LevelCleared = new("battleMenu.levelCleared", "关卡完成", "Level cleared");
+    public static readonly UiText Continue = new("battleMenu.continue", "继续", "Continue");
+    public static readonly UiText MainMenu = new("battleMenu.mainMenu", "返回主页", "Main menu");
+    public static readonly UiText SkipLevel = new("battleMenu.skipLevel", "看视频过关", "Skip level");
+    public static readonly UiText NextLevel = new("battleMenu.nextLevel", "下一关", "Next level");
 }

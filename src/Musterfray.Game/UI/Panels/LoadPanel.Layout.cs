@@ -27,4 +27,9 @@ public sealed partial class LoadPanel : IPanelLayout
         int level = world.TryGetService<GameServices>()?.Store.GetInt(BattleKeys.Level, 1) ?? 1;
         return Texts.LoadingTips[(int)(Math.Abs((long)level) % Texts.LoadingTips.Length)];
     }
+
+    public static void Sample(BasePanel panel)
+    {
+        if (((LoadPanel)panel).slider is { } bar) bar.Value = 0.6f;
+    }
 }

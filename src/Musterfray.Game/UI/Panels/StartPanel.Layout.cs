@@ -16,4 +16,9 @@ public sealed partial class StartPanel : IPanelLayout
         Ui.Label("title", Texts.GameName, 120f, Color.White, new Vector2(1000f, 150f), bold: true).At(Ui.Mid, 0f, 20f).Outline(Ink, 7f),
         Ui.Label("tagline", Texts.Tagline, 32f, Color.White, new Vector2(900f, 50f)).At(Ui.Mid, 0f, -70f).Outline(Ink, 3f),
     }.Concat(Scenery.LoadingRow()).ToArray());
+
+    public static void Sample(BasePanel panel)
+    {
+        if (((StartPanel)panel).slider is { } bar) bar.Value = 0.6f;
+    }
 }
