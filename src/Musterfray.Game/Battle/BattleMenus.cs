@@ -91,7 +91,7 @@ public static class BattleMenus
                 menu[b.Name].GetComponent<Button>()!.OnClick.AddListener(() =>
                 {
                     run(manager);
-                    Click();
+                    Click(manager.World);
                 });
             }
         }

@@ -125,13 +125,13 @@ public static class HostContent
         ppView.SetActive(false);
 
         // ----- wiring -----
-        privacy.agreeBtn.OnClick.AddListener(() => { privacy.onEnter(); Click(); });
-        privacy.exitBtn.OnClick.AddListener(() => { privacy.onExit(); Click(); });
-        privacy.policyBtn.OnClick.AddListener(() => { details.show(); Click(); });
-        closeBtn.OnClick.AddListener(() => { details.hide(); Click(); });
+        privacy.agreeBtn.OnClick.AddListener(() => { privacy.onEnter(); Click(world); });
+        privacy.exitBtn.OnClick.AddListener(() => { privacy.onExit(); Click(world); });
+        privacy.policyBtn.OnClick.AddListener(() => { details.show(); Click(world); });
+        closeBtn.OnClick.AddListener(() => { details.hide(); Click(world); });
     }
 
-    private static void Click() => BKMusic.Instance?.PlaySound(BKMusic.Button);
+    private static void Click(World world) => BKMusic.In(world)?.PlaySound(BKMusic.Button);
 
     private static SceneObject Node(World world, string name, SceneObject parent)
     {

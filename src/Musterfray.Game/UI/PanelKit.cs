@@ -57,10 +57,6 @@ public static class PanelKit
 
     // ----- text -------------------------------------------------------------------------------
 
-    /// <summary>The text of the current language.</summary>
-    public static string Tr(string chinese, string english) =>
-        LanguageManager.mLanguage == Language.Chinese ? chinese : english;
-
     // ----- structure --------------------------------------------------------------------------
 
     /// <summary>A widget object under <paramref name="parent"/>, pinned at <paramref name="anchor"/>.</summary>
@@ -384,10 +380,10 @@ public static class PanelKit
     public static Sprite IconSprite(string icon, int size = 160) => new(icon, size, size);
 
     /// <summary>Plays a sound effect through the music player, when there is one.</summary>
-    public static void Sound(string path) => BKMusic.Instance?.PlaySound(path);
+    public static void Sound(World world, string path) => BKMusic.In(world)?.PlaySound(path);
 
     /// <summary>The click sound of every panel button.</summary>
-    public static void Click() => Sound(BKMusic.Button);
+    public static void Click(World world) => Sound(world, BKMusic.Button);
 
     /// <summary>Adds the press effect at once (for panels whose buttons do not pop in).</summary>
     public static void PressEffect(Button button)

@@ -18,8 +18,8 @@ public sealed partial class BrawnPanel : BasePanel, IPanelKeys
 
     public override void Init()
     {
-        noBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<BrawnPanel>(); PanelKit.Click(); });
-        freeBtn?.OnClick.AddListener(() => { GetBrawn(); PanelKit.Click(); });
+        noBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<BrawnPanel>(); PanelKit.Click(World); });
+        freeBtn?.OnClick.AddListener(() => { GetBrawn(); PanelKit.Click(World); });
     }
 
     public override void ShowPanel()
@@ -35,8 +35,12 @@ public sealed partial class BrawnPanel : BasePanel, IPanelKeys
     }
 
     /// <summary>Asks for the stamina video; the answer is handled by <see cref="VideoAnswered"/>.</summary>
-    public void GetBrawn() =>
-        ClientIdeSystem.Control(ClientIde.ADShowVideo, "Brawns", (bool watched) => VideoAnswered(World.CurrentOrNull, watched), test: true);
+    public void GetBrawn()
+    {
+        // Captured now: the answer may come after the offer has closed.
+        var world = World;
+        ClientIdeSystem.Control(ClientIde.ADShowVideo, "Brawns", (bool watched) => VideoAnswered(world, watched), test: true);
+    }
 
     /// <summary>Pays the watched video (also when the offer was closed meanwhile); a refused one changes nothing.</summary>
     public static void VideoAnswered(World? world, bool watched)

@@ -22,14 +22,14 @@ public sealed partial class LostPanel : BasePanel, IPanelKeys
     {
         int coins = World.Find(BattleTags.GameManagerName)?.GetComponent<Gamemanager>()?.coins ?? 0;
         if (coinsLostNote.Exists()) coinsLostNote!.SetActive(coins > 0);
-        restartBtn?.OnClick.AddListener(() => { Restart(); PanelKit.Click(); });
-        homeBtn?.OnClick.AddListener(() => { GoHome(); PanelKit.Click(); });
+        restartBtn?.OnClick.AddListener(() => { Restart(); PanelKit.Click(World); });
+        homeBtn?.OnClick.AddListener(() => { GoHome(); PanelKit.Click(World); });
     }
 
     public override void ShowPanel()
     {
         PanelFadeIn();
-        PanelKit.Sound(BKMusic.Lost);
+        PanelKit.Sound(World, BKMusic.Lost);
         ClientIdeSystem.Control(ClientIde.OnReqOperate, 4);
         AdShow.AdLost();
     }

@@ -15,9 +15,9 @@ public sealed partial class PausePanel : BasePanel, IPanelKeys
 
     public override void Init()
     {
-        restartBtn?.OnClick.AddListener(() => { Restart(); PanelKit.Click(); });
-        homeBtn?.OnClick.AddListener(() => { GoHome(); PanelKit.Click(); });
-        resumeBtn?.OnClick.AddListener(() => { Resume(); PanelKit.Click(); });
+        restartBtn?.OnClick.AddListener(() => { Restart(); PanelKit.Click(World); });
+        homeBtn?.OnClick.AddListener(() => { GoHome(); PanelKit.Click(World); });
+        resumeBtn?.OnClick.AddListener(() => { Resume(); PanelKit.Click(World); });
     }
 
     public override void ShowPanel()

@@ -68,7 +68,7 @@ public sealed partial class TipsPanel : BasePanel, IPanelKeys
         GetAction = null;
         action?.Invoke();
         UIManager.Of(World).HidePanel<TipsPanel>();
-        PanelKit.Click();
+        PanelKit.Click(World);
     }
 
     public bool OnEscape() => getBtn != null && getBtn.Click();

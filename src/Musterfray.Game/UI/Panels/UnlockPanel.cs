@@ -13,8 +13,8 @@ public sealed partial class UnlockPanel : BasePanel, IPanelKeys
 
     public override void Init()
     {
-        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<UnlockPanel>(); PanelKit.Click(); });
-        unLockBtn?.OnClick.AddListener(() => { UnLockLevel(); PanelKit.Click(); });
+        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<UnlockPanel>(); PanelKit.Click(World); });
+        unLockBtn?.OnClick.AddListener(() => { UnLockLevel(); PanelKit.Click(World); });
     }
 
     public override void ShowPanel()
@@ -23,8 +23,12 @@ public sealed partial class UnlockPanel : BasePanel, IPanelKeys
         AdShow.AdCom();
     }
 
-    public void UnLockLevel() =>
-        ClientIdeSystem.Control(ClientIde.ADShowVideo, "unLock", (bool watched) => VideoAnswered(World.CurrentOrNull, watched), test: true);
+    public void UnLockLevel()
+    {
+        // Captured now: the answer may come after the offer has closed.
+        var world = World;
+        ClientIdeSystem.Control(ClientIde.ADShowVideo, "unLock", (bool watched) => VideoAnswered(world, watched), test: true);
+    }
 
     /// <summary>Pays the watched video; a refused one changes nothing.</summary>
     public static void VideoAnswered(World? world, bool watched)

@@ -31,6 +31,7 @@ public sealed class GalleryScene : Behaviour
         {
             int n = 0;
             foreach (var language in PanelGallery.Languages)
+            {
                 foreach (var type in panels)
                 {
                     n++;
@@ -51,7 +52,36 @@ public sealed class GalleryScene : Behaviour
                     yield return Wait.RealSeconds(CloseSeconds);
                     if (panel.Exists()) World.Destroy(panel.Owner);
                 }
-            if (round == 0) World.Log.Info($"Panel gallery: {n} panels shown.");
+                // The battle's in-scene menus, in the same look.
+                foreach (var menu in BuildMenus(language))
+                {
+                    n++;
+                    menu.SetActive(true);
+                    yield return Wait.RealSeconds(HoldSeconds);
+                    if (round == 0) Photograph(n, menu.Name, language);
+                    yield return null;
+                    yield return null;
+                    World.Destroy(menu.Parent!);
+                }
+            }
+            if (round == 0) World.Log.Info($"Panel gallery: {n} screens shown.");
+        }
+    }
+
+    /// <summary>The three battle menus, each under a canvas of its own above the panels.</summary>
+    private IEnumerable<SceneObject> BuildMenus(Language language)
+    {
+        LanguageManager.SetLanguage(World, language);
+        foreach (int which in new[] { 0, 1, 2 })
+        {
+            var canvas = World.CreateObject("Gallery Canvas", Owner);
+            canvas.Add<Engine.UI.RectTransform>();
+            canvas.Add<Engine.UI.Canvas>(c => c.SortOrder = Content.PanelContent.CanvasSortOrder + 1);
+            var menus = Battle.BattleMenus.Build(canvas);
+            var keep = which switch { 0 => menus.PauseMenu, 1 => menus.GameOverMenu, _ => menus.GameCompleteMenu };
+            foreach (var m in new[] { menus.PauseMenu, menus.GameOverMenu, menus.GameCompleteMenu })
+                if (m != keep) World.Destroy(m);
+            yield return keep;
         }
     }
 
