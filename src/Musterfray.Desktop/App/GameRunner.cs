@@ -6,6 +6,7 @@ using Musterfray.Engine.Diagnostics;
 using Musterfray.Engine.Input;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.Storage;
+using Musterfray.Engine.UI;
 using Musterfray.Game;
 using Musterfray.Game.Content;
 
@@ -128,6 +129,9 @@ public sealed class GameRunner : IScriptTarget
         }
 
         using var ownedFrontEnd = frontEnd;
+        // Headless layout measures text with the window's font, so lines break where they would on screen.
+        if (options.Headless && Rendering.FontAdvances.LoadShipped(log) is { } advances)
+            world.TextMetrics().Measurer = advances.Measure;
         session = DesktopSession.Create(world, options, log);
         if (frontEnd is WindowFrontEnd window) window.AttachHost(session.Host);
         try
