@@ -7,6 +7,8 @@ using Musterfray.Engine.Physics;
 using Musterfray.Engine.Rendering;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.UI;
+using Musterfray.Game.Audio;
+using Musterfray.Game.UI;
 using Musterfray.Game.Battle;
 using Musterfray.Game.Content.Levels;
 
@@ -253,7 +255,7 @@ public static class BattleContent
 
         var managerObject = world.CreateObject(BattleTags.GameManagerName);
         managerObject.Tag = BattleTags.GameManager;
-        var music = managerObject.Add<AudioSource>(a => { a.ClipPath = "Sounds/BGM"; a.Loop = true; a.Volume = 0.6f; });
+        var music = managerObject.Add<AudioSource>(a => { a.ClipPath = BKMusic.BGM; a.Loop = true; a.Volume = 0.6f; });
 
         var levels = LevelLoader.LoadAll(world.Log);
         var levelObjects = new SceneObject[levels.Count];
@@ -465,7 +467,7 @@ public static class BattleContent
         hud.EnemyRemaining = remaining.Add<Label>(l => { l.Text = ""; l.FontSize = 20f; l.Bold = true; l.Color = Color.White; l.OutlineColor = new Color(0f, 0f, 0f, 0.6f); l.OutlineWidth = 2f; });
         var enemyIcon = Widget(world, "EnemyIcon", bar);
         enemyIcon.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(34f, 34f), new Vector2(-22f, 0f), new Vector2(0.5f, 0.5f));
-        enemyIcon.Add<Image>(i => { i.Color = MeleeColor; i.Shape = ImageShape.Circle; i.Icon = "star"; i.RaycastTarget = false; });
+        enemyIcon.Add<Image>(i => { i.Color = MeleeColor; i.Shape = ImageShape.Circle; i.Icon = Icons.Star; i.RaycastTarget = false; });
 
         var levelText = Widget(world, "levelText", canvasObject);
         levelText.SetActive(false);
