@@ -1,3 +1,4 @@
+using Musterfray.Game.Content;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.UI;
 using Musterfray.Game.Economy;
@@ -48,14 +49,14 @@ public sealed partial class BrawnPanel : BasePanel, IPanelKeys
         if (world is null) return;
         if (!watched)
         {
-            AdShow.AdAlert("领取体力失败!", "Failed to collect brawns!");
+            AdShow.AdAlert(Texts.StaminaFailed.Chinese, Texts.StaminaFailed.English);
             return;
         }
         BrawnManager.Of(world).AddBrawns(Reward);
         var ui = UIManager.Of(world);
         ui.GetPanel<MainPanel>()?.ChangeBrawn();
         ui.HidePanel<BrawnPanel>();
-        AdShow.AdAlert("恭喜成功领取10体力!", "Congratulations on successfully get 10 brawns!");
+        AdShow.AdAlert(Texts.StaminaGranted.Chinese, Texts.StaminaGranted.English);
     }
 
     public bool OnEscape() => noBtn != null && noBtn.Click();

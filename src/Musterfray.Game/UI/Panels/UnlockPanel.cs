@@ -1,3 +1,4 @@
+using Musterfray.Game.Content;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.UI;
 using Musterfray.Game.Economy;
@@ -36,14 +37,14 @@ public sealed partial class UnlockPanel : BasePanel, IPanelKeys
         if (world is null) return;
         if (!watched)
         {
-            AdShow.AdAlert("解锁关卡失败!", "Unlock level failed!");
+            AdShow.AdAlert(Texts.UnlockFailed.Chinese, Texts.UnlockFailed.English);
             return;
         }
         BrawnManager.Of(world).SkipLevel();
         var ui = UIManager.Of(world);
         ui.GetPanel<LevelPanel>()?.SetUnLockingStatus();
         ui.HidePanel<UnlockPanel>();
-        AdShow.AdAlert("恭喜成功解锁下一关卡!", "Congratulations on successfully unlocking the next level!");
+        AdShow.AdAlert(Texts.UnlockGranted.Chinese, Texts.UnlockGranted.English);
     }
 
     public bool OnEscape() => closeBtn != null && closeBtn.Click();
