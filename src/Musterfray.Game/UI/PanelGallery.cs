@@ -1,4 +1,7 @@
+using System.Numerics;
+using System.Reflection;
 using Musterfray.Engine.Scenes;
+using Musterfray.Engine.UI;
 using Musterfray.Game.Audio;
 using Musterfray.Game.UI.Layout;
 
@@ -38,6 +41,64 @@ public static class PanelGallery
             .MakeGenericMethod(panel).Invoke(null, new object[] { world });
 
     private static void ClosePanel<T>(World world) where T : BasePanel => UIManager.Of(world).HidePanel<T>();
+
+    /// <summary>
+    /// What is wrong with a built screen in a <paramref name="screen"/> window: panel fields left
+    /// unbound, buttons outside the window or over one another, texts wider or taller than their
+    /// boxes (lines broken with the world's text measure). Empty when all is well.
+    /// </summary>
+    public static List<string> Problems(World world, SceneObject root, Vector2 screen)
+    {
+        var problems = new List<string>();
+        if (root.Components.OfType<BasePanel>().FirstOrDefault() is { } panel)
+        {
+            foreach (var field in panel.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+            {
+                bool node = field.FieldType == typeof(SceneObject) || typeof(Component).IsAssignableFrom(field.FieldType);
+                var value = field.GetValue(panel);
+                if (node && !(value is SceneObject o ? o.Exists() : value is Component c && c.Exists()))
+                    problems.Add($"{root.Name}.{field.Name} is not bound");
+            }
+        }
+
+        var ui = world.Ui();
+        var buttons = new List<Button>();
+        root.GetComponentsInChildren(buttons);
+        var rects = new List<(string Name, UiRect Rect)>();
+        foreach (var b in buttons)
+        {
+            if (!b.Owner.ActiveInHierarchy) continue;
+            if (!ui.TryGetScreenRect(b.Owner.GetComponent<RectTransform>(), out var r))
+            {
+                problems.Add($"{root.Name}: {b.Owner.Name} is not laid out");
+                continue;
+            }
+            if (r.XMin < -0.5f || r.YMin < -0.5f || r.XMax > screen.X + 0.5f || r.YMax > screen.Y + 0.5f)
+                problems.Add($"{root.Name}: {b.Owner.Name} at ({r.X:0}, {r.Y:0}, {r.Width:0} × {r.Height:0}) leaves the {screen.X:0} × {screen.Y:0} window");
+            rects.Add((b.Owner.Name, r));
+        }
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                var overlap = rects[i].Rect.Intersect(rects[j].Rect);
+                if (overlap.Width >= 0.5f && overlap.Height >= 0.5f) problems.Add($"{root.Name}: {rects[i].Name} overlaps {rects[j].Name}");
+            }
+
+        var labels = new List<Label>();
+        root.GetComponentsInChildren(labels);
+        foreach (var l in labels)
+        {
+            if (!l.Owner.ActiveInHierarchy || l.Text.Length == 0) continue;
+            var box = l.Owner.GetComponent<RectTransform>()!.Rect.Size;
+            l.UpdateLines(box.X);
+            for (int i = 0; i < l.Lines.Count; i++)
+                if (l.LineWidths[i] > box.X + 0.5f)
+                    problems.Add($"{l.Owner.Path}: \"{l.Lines[i]}\" is {l.LineWidths[i]:0} wide in a {box.X:0} box");
+            if (l.Lines.Count * l.LineHeight > box.Y + 0.5f)
+                problems.Add($"{l.Owner.Path}: \"{l.Text}\" needs {l.Lines.Count} lines ({l.Lines.Count * l.LineHeight:0}) in a {box.Y:0} box");
+        }
+        return problems;
+    }
 
     private static BasePanel? OpenPanel<T>(World world) where T : BasePanel => UIManager.Of(world).ShowPanel<T>();
 

@@ -25,8 +25,7 @@ public class BattleMenusTests
             Assert.False(menu.ActiveSelf);
             menu.SetActive(true);
             b.Step();
-            LayoutChecks.AssertButtonsApartInside(b.World, menu, new Vector2(width, height));
-            LayoutChecks.AssertTextsFit(menu);
+            LayoutChecks.AssertWhole(b.World, menu, new Vector2(width, height));
             menu.SetActive(false);
         }
         var title = m.PauseMenu!.Find("card/ribbon/title")!.GetComponent<Label>()!;

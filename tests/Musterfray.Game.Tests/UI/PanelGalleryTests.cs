@@ -45,16 +45,6 @@ public class PanelGalleryTests
         Assert.True(panel.Exists(), "the panel closed itself");
         p.AssertNoErrors();
 
-        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
-        {
-            var value = field.GetValue(panel);
-            if (value is SceneObject o) Assert.True(o.Exists(), field.Name);
-            else if (value is Component c) Assert.True(c.Exists(), field.Name);
-            else if (typeof(Component).IsAssignableFrom(field.FieldType) || field.FieldType == typeof(SceneObject))
-                Assert.Fail($"{name}.{field.Name} is not bound");
-        }
-
-        LayoutChecks.AssertButtonsApartInside(p.W, panel.Owner, screen);
-        LayoutChecks.AssertTextsFit(panel.Owner);
+        LayoutChecks.AssertWhole(p.W, panel.Owner, screen);
     }
 }
