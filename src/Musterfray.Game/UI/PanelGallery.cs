@@ -44,7 +44,7 @@ public static class PanelGallery
 
     /// <summary>
     /// What is wrong with a built screen in a <paramref name="screen"/> window: panel fields left
-    /// unbound, buttons outside the window or over one another, texts wider or taller than their
+    /// unbound, buttons outside the window, buttons (with their captions and badges) over one another, texts wider or taller than their
     /// boxes (lines broken with the world's text measure). Empty when all is well.
     /// </summary>
     public static List<string> Problems(World world, SceneObject root, Vector2 screen)
@@ -75,13 +75,13 @@ public static class PanelGallery
             }
             if (r.XMin < -0.5f || r.YMin < -0.5f || r.XMax > screen.X + 0.5f || r.YMax > screen.Y + 0.5f)
                 problems.Add($"{root.Name}: {b.Owner.Name} at ({r.X:0}, {r.Y:0}, {r.Width:0} × {r.Height:0}) leaves the {screen.X:0} × {screen.Y:0} window");
-            rects.Add((b.Owner.Name, r));
+            rects.Add((b.Owner.Name, Drawn(ui, b.Owner, r)));
         }
         for (int i = 0; i < rects.Count; i++)
             for (int j = i + 1; j < rects.Count; j++)
             {
                 var overlap = rects[i].Rect.Intersect(rects[j].Rect);
-                if (overlap.Width >= 0.5f && overlap.Height >= 0.5f) problems.Add($"{root.Name}: {rects[i].Name} overlaps {rects[j].Name}");
+                if (overlap.Width >= 0.5f && overlap.Height >= 0.5f) problems.Add($"{root.Name}: {rects[i].Name} (with its caption and badges) overlaps {rects[j].Name}");
             }
 
         var labels = new List<Label>();
@@ -98,6 +98,22 @@ public static class PanelGallery
                 problems.Add($"{l.Owner.Path}: \"{l.Text}\" needs {l.Lines.Count} lines ({l.Lines.Count * l.LineHeight:0}) in a {box.Y:0} box");
         }
         return problems;
+    }
+
+    /// <summary>The area a button draws: its own box and those of its active captions, icons and badges.</summary>
+    private static UiRect Drawn(UiSystem ui, SceneObject button, UiRect own)
+    {
+        var min = own.Min;
+        var max = own.Max;
+        var parts = new List<RectTransform>();
+        button.GetComponentsInChildren(parts);
+        foreach (var part in parts)
+        {
+            if (!part.Owner.ActiveInHierarchy || !ui.TryGetScreenRect(part, out var r) || r.Width <= 0f) continue;
+            min = Vector2.Min(min, r.Min);
+            max = Vector2.Max(max, r.Max);
+        }
+        return UiRect.FromMinMax(min, max);
     }
 
     private static BasePanel? OpenPanel<T>(World world) where T : BasePanel => UIManager.Of(world).ShowPanel<T>();
