@@ -84,15 +84,25 @@ public static class Scenery
                 Ui.Icon("icon", Icons.Shield, GoldDark, new Vector2(d * 0.62f, d * 0.62f))));
     }
 
-    /// <summary>The loading bar ("slider"), its caption and its percentage ("percentText") near the bottom.</summary>
-    public static UiNode[] LoadingRow() => new[]
+    /// <summary>
+    /// A loading screen: the sky (bound as "bgImg"), the emblem, <paramref name="middle"/>, and the
+    /// loading bar ("slider"), its caption and its percentage ("percentText") near the bottom.
+    /// </summary>
+    public static PanelLayout LoadingScreen(Color top, Color bottom, Vector2 emblemAt, float emblemScale, params UiNode[] middle) =>
+        PanelLayout.Screen(new[] { TitleSky("bgImg", top, bottom), Emblem(emblemAt, emblemScale) }.Concat(middle).Concat(new[]
+        {
+            Ui.Bar("slider", new Vector2(760f, 38f)).At(Ui.Bottom, 0f, 96f).Bind(),
+            Ui.Label("loadingText", Content.Texts.Loading, 26f, Color.White, new Vector2(400f, 36f), TextAlignment.MiddleLeft, bold: true)
+                .At(Ui.Bottom, -180f, 146f).Outline(Ink, 2f),
+            Ui.Plain("percentText", "0%", 26f, Color.White, new Vector2(200f, 36f), TextAlignment.MiddleRight, bold: true)
+                .At(Ui.Bottom, 280f, 146f).Outline(Ink, 2f).Bind(),
+        }).ToArray());
+
+    /// <summary>A loading screen's gallery state: its bar held at 60 %.</summary>
+    public static void HalfLoaded(Slider? bar)
     {
-        Ui.Bar("slider", new Vector2(760f, 38f)).At(Ui.Bottom, 0f, 96f).Bind(),
-        Ui.Label("loadingText", Content.Texts.Loading, 26f, Color.White, new Vector2(400f, 36f), TextAlignment.MiddleLeft, bold: true)
-            .At(Ui.Bottom, -180f, 146f).Outline(Ink, 2f),
-        Ui.Plain("percentText", "0%", 26f, Color.White, new Vector2(200f, 36f), TextAlignment.MiddleRight, bold: true)
-            .At(Ui.Bottom, 280f, 146f).Outline(Ink, 2f).Bind(),
-    };
+        if (bar is not null) bar.Value = 0.6f;
+    }
 
     /// <summary>The "watch a video" badge on a button.</summary>
     public static UiNode WithVideo(this UiNode button) => button.Then(o => VideoBadge(o));

@@ -8,17 +8,11 @@ namespace Musterfray.Game.UI.Panels;
 
 public sealed partial class StartPanel : IPanelLayout
 {
-    /// <summary>The title over the emblem on a blue sky, the loading bar at the bottom.</summary>
-    public static PanelLayout Layout() => PanelLayout.Screen(new[]
-    {
-        Scenery.TitleSky("bgImg", Color.FromHex(0x5B8CFF), Color.FromHex(0x2A3B9E)),
-        Scenery.Emblem(new Vector2(0f, 150f), 1.15f),
-        Ui.Label("title", Texts.GameName, 120f, Color.White, new Vector2(1000f, 150f), bold: true).At(Ui.Mid, 0f, 20f).Outline(Ink, 7f),
-        Ui.Label("tagline", Texts.Tagline, 32f, Color.White, new Vector2(900f, 50f)).At(Ui.Mid, 0f, -70f).Outline(Ink, 3f),
-    }.Concat(Scenery.LoadingRow()).ToArray());
+    /// <summary>The title under the emblem on a blue sky, the loading bar at the bottom.</summary>
+    public static PanelLayout Layout() =>
+        Scenery.LoadingScreen(Color.FromHex(0x5B8CFF), Color.FromHex(0x2A3B9E), new Vector2(0f, 150f), 1.15f,
+            Ui.Label("title", Texts.GameName, 120f, Color.White, new Vector2(1000f, 150f), bold: true).At(Ui.Mid, 0f, 20f).Outline(Ink, 7f),
+            Ui.Label("tagline", Texts.Tagline, 32f, Color.White, new Vector2(900f, 50f)).At(Ui.Mid, 0f, -70f).Outline(Ink, 3f));
 
-    public static void Sample(BasePanel panel)
-    {
-        if (((StartPanel)panel).slider is { } bar) bar.Value = 0.6f;
-    }
+    public static void Sample(BasePanel panel) => Scenery.HalfLoaded(((StartPanel)panel).slider);
 }
