@@ -96,7 +96,8 @@ public sealed class GameRunner : IScriptTarget
 
         try
         {
-            return RunWithLog(log, canSave ? dataDir : null, script);
+            // A folder that cannot be written is still read: the store plays on what it holds.
+            return RunWithLog(log, dataDir, script);
         }
         finally
         {

@@ -117,7 +117,7 @@ public sealed class DesktopHost : IHostApp, IDisposable
                 Overlay.AddToast(parameter, ToastSeconds);
                 break;
             case ClientIde.ADShowAlert:
-                Overlay.Alert = new OverlayNote(parameter, AlertSeconds);
+                Overlay.Alert = new OverlayNote(parameter, ReadingSeconds(parameter));
                 break;
             case ClientIde.OnChannelInfo:
                 answer(ClientIde.CallChannel, settings.ChannelJson ?? DefaultChannelJson);
@@ -143,6 +143,10 @@ public sealed class DesktopHost : IHostApp, IDisposable
                 break;
         }
     }
+
+    /// <summary>How long an alert stays: long texts (a folder path) get time to be read, up to 8 s.</summary>
+    public static float ReadingSeconds(string text) =>
+        Math.Min(8f, Math.Max(AlertSeconds, AlertSeconds + (text.Length - 40) / 20f));
 
     /// <summary>The privacy text the host hands out.</summary>
     public string PolicyText => settings.PrivacyText ?? PrivacyPolicyText.Both(Overlay.Chinese);
