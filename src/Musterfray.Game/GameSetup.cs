@@ -23,7 +23,7 @@ public static class GameSetup
         void OnLoaded(string _)
         {
             world.SceneLoaded -= OnLoaded;
-            Host.AdShow.AdAlert("进度无法保存：" + problem, "progress cannot be saved: " + problem);
+            Host.AdShow.AdAlert("进度不能保存：" + problem, "progress cannot be saved: " + problem);
         }
         world.SceneLoaded += OnLoaded;
     }
