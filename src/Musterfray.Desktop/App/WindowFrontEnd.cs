@@ -14,7 +14,7 @@ using RlColor = Raylib_cs.Color;
 namespace Musterfray.Desktop.App;
 
 /// <summary>
-/// The game window: a resizable 1280×720 raylib window with 4× multisampling. Each frame it
+/// The game window: a resizable raylib window (1280×720 unless <c>--window</c> says otherwise) with 4× multisampling. Each frame it
 /// reads the devices into the input snapshot and, after the world's frame, draws the 3D world
 /// and the marks over its characters, then the UI canvas, then the host's overlays, and writes
 /// any screenshot asked for.
@@ -24,8 +24,8 @@ internal sealed class WindowFrontEnd : IFrontEnd
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    public const int MinimumWidth = 800;
-    public const int MinimumHeight = 450;
+    /// <summary>The smallest side a window may have: 800 × 450 landscape and 450 × 800 portrait both fit.</summary>
+    public const int MinimumSide = 450;
 
     private static Log? traceTarget;
 
@@ -39,6 +39,7 @@ internal sealed class WindowFrontEnd : IFrontEnd
     private readonly RlColor menuBackground = new(32, 38, 56, 255);
     private DesktopHost? host;
     private bool overlayHasPointer;
+    private (int W, int H) lastRender;
     private bool closed;
 
     private WindowFrontEnd(World world, Log log, WorldRenderer worldRenderer)
@@ -71,24 +72,48 @@ internal sealed class WindowFrontEnd : IFrontEnd
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnRaylibLog);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Musterfray");
+        var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, "Musterfray");
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("no display could be opened (is DISPLAY set?)");
-        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        Raylib.SetWindowMinSize(MinimumSide, MinimumSide);
         // Escape belongs to the game (pause, back), not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.FpsCap);
         var renderer = new WorldRenderer(world, log, static w => w.HasSystem<NavigationSystem>() ? w.Navigation.Mesh : null, shadowMapSize: 2048);
         log.Info($"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, render {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()}.");
-        return new WindowFrontEnd(world, log, renderer);
+        var front = new WindowFrontEnd(world, log, renderer);
+        front.FollowRenderSize();
+        return front;
     }
 
     public bool ShouldClose => closed || Raylib.WindowShouldClose();
 
     public float NextFrameSeconds() => Raylib.GetFrameTime();
 
+    /// <summary>
+    /// A window manager may resize the window while it opens, before raylib listens for sizes; raylib
+    /// then keeps the old screen size while the framebuffer has the new one. Checked every frame:
+    /// a render size that no longer matches the screen size is handed back to raylib as the window's
+    /// size, so the screen size (and the interface laid out from it) follows.
+    /// </summary>
+    private void FollowRenderSize()
+    {
+        int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+        if (rw == lastRender.W && rh == lastRender.H) return;
+        lastRender = (rw, rh);
+        if (Raylib.IsWindowFullscreen() || rw <= 0 || rh <= 0) return;
+        var dpi = Raylib.GetWindowScaleDPI();
+        float sx = dpi.X > 0f ? dpi.X : 1f, sy = dpi.Y > 0f ? dpi.Y : 1f;
+        int w = (int)MathF.Round(rw / sx), h = (int)MathF.Round(rh / sy);
+        if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
+        log.Info($"Window size follows the render size: screen {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} → {w}×{h} (render {rw}×{rh}).");
+        Raylib.SetWindowSize(w, h);
+    }
+
     public void ReadInput(InputState state, bool scriptOwnsPointer)
     {
+        FollowRenderSize();
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();

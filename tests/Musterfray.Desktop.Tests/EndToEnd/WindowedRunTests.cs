@@ -1,0 +1,55 @@
+using System.Diagnostics;
+
+namespace Musterfray.Desktop.Tests.EndToEnd;
+
+/// <summary>The real window under Xvfb, on large and portrait screens: the menu is laid out from the window's size and PLAY is pressed by name.</summary>
+public sealed class WindowedRunTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "musterfray-win-" + Guid.NewGuid().ToString("N")[..10]);
+
+    public WindowedRunTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    public async Task The_window_starts_at_the_asked_size_and_play_is_clicked_by_name(int width, int height)
+    {
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        // Agreed before, so the menu comes up without the consent screen.
+        File.WriteAllText(Path.Combine(data, "prefs.json"),
+            "{\"version\":1,\"ints\":{},\"floats\":{},\"strings\":{\"Agree to the privacy policy\":\"Agreed\"}}");
+        string script = Path.Combine(dir, "script.txt");
+        string shot = Path.Combine(dir, "menu.png");
+        File.WriteAllLines(script, [$"at 100 screenshot {shot}", "at 110 click playBtn", "at 130 quit"]);
+        string hostLog = Path.Combine(dir, "host.jsonl");
+
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", $"-screen 0 {width}x{height}x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "musterfray.dll"),
+                     "--window", $"{width}x{height}", "--data-dir", data, "--script", script, "--host-log", hostLog, "--seed", "1", "--lang", "en", "--frames", "400" })
+            psi.ArgumentList.Add(a);
+        psi.Environment["LANG"] = "en_US.UTF-8";
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(4)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the windowed run did not end");
+        }
+        string err = await stderr;
+        _ = await stdout;
+        Assert.True(p.ExitCode == 0, err);
+
+        string log = File.ReadAllText(Path.Combine(data, "musterfray.log"));
+        Assert.Contains($"Window open: {width}×{height}", log);
+        // The play button's own command: it was found on screen and pressed.
+        Assert.Contains(File.ReadAllLines(hostLog), l => l.Contains("\"ADShowNative\",\"param\":\"110\"", StringComparison.Ordinal));
+        Assert.True(File.Exists(shot));
+    }
+}
