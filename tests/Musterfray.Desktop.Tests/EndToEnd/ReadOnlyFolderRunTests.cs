@@ -39,7 +39,7 @@ public sealed class ReadOnlyFolderRunTests : IDisposable
     }
 
     [Fact]
-    public async Task Saved_progress_is_played_without_saving_and_the_player_is_told_once()
+    public void Saved_progress_is_played_without_saving_and_the_player_is_told_once()
     {
         const string prefs = "{\"version\":1,\"ints\":{\"FirstBrambleValue\":1,\"Brawns\":6,\"Musterfray_Coins\":420,\"BrambleLevels\":3}," +
             "\"floats\":{},\"strings\":{\"Agree to the privacy policy\":\"Agreed\",\"BrawnsTime\":\"2026-03-14T09:30:00\"}}";
@@ -49,16 +49,13 @@ public sealed class ReadOnlyFolderRunTests : IDisposable
         Assert.ThrowsAny<UnauthorizedAccessException>(() => File.WriteAllText(Path.Combine(Data, "probe"), "x"));
 
         string hostLog = Path.Combine(dir, "host.jsonl");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo("dotnet");
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "musterfray.dll"), "--headless", "--frames", "200", "--lang", "en",
                      "--data-dir", Data, "--host-log", hostLog, "--clock", "2026-03-14T09:31:00" })
             psi.ArgumentList.Add(a);
         psi.Environment["LANG"] = "en_US.UTF-8";
-        using var p = Process.Start(psi)!;
-        _ = p.StandardOutput.ReadToEndAsync();
-        var err = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(TimeSpan.FromMinutes(1)));
-        Assert.Equal(0, p.ExitCode);
+        var run = GameProcess.Exec(psi, TimeSpan.FromMinutes(1));
+        Assert.Equal(0, run.ExitCode);
 
         var lines = File.ReadAllLines(hostLog);
         var told = lines.Where(l => l.Contains("\"ADShowAlert\"", StringComparison.Ordinal)).ToList();
@@ -69,6 +66,6 @@ public sealed class ReadOnlyFolderRunTests : IDisposable
         Assert.Contains(lines, l => l.Contains("\"onReqOperate\",\"param\":\"1\"", StringComparison.Ordinal));
         Assert.Equal(prefs, File.ReadAllText(Path.Combine(Data, "prefs.json")));
         Assert.Single(Directory.GetFileSystemEntries(Data));
-        Assert.Contains("cannot be written", await err);
+        Assert.Contains("cannot be written", run.StdErr);
     }
 }

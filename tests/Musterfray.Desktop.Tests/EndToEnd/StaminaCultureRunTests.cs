@@ -23,23 +23,15 @@ public sealed class StaminaCultureRunTests : IDisposable
 
     private static (int Code, string Err) RunMenu(string culture, string dataDir, DateTime clock)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo("dotnet");
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "musterfray.dll"));
         foreach (var a in new[] { "--headless", "--frames", "3", "--scene", "Main Menu", "--lang", "en", "--data-dir", dataDir,
                      "--clock", clock.ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture) })
             psi.ArgumentList.Add(a);
         psi.Environment["LANG"] = culture.Replace('-', '_') + ".UTF-8";
         psi.Environment.Remove("LC_ALL");
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(1)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("musterfray did not end");
-        }
-        _ = stdout.Result;
-        return (p.ExitCode, stderr.Result);
+        var r = GameProcess.Exec(psi, TimeSpan.FromMinutes(1));
+        return (r.ExitCode, r.StdErr);
     }
 
     private static JsonNode Prefs(string dataDir) => JsonNode.Parse(File.ReadAllText(Path.Combine(dataDir, "prefs.json")))!;

@@ -17,7 +17,7 @@ public sealed class WindowedRunTests : IDisposable
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(720, 1280)]
-    public async Task The_window_starts_at_the_asked_size_and_play_is_clicked_by_name(int width, int height)
+    public void The_window_starts_at_the_asked_size_and_play_is_clicked_by_name(int width, int height)
     {
         string data = Path.Combine(dir, "data");
         Directory.CreateDirectory(data);
@@ -29,22 +29,13 @@ public sealed class WindowedRunTests : IDisposable
         File.WriteAllLines(script, [$"at 100 screenshot {shot}", "at 110 click playBtn", "at 130 quit"]);
         string hostLog = Path.Combine(dir, "host.jsonl");
 
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo("xvfb-run");
         foreach (var a in new[] { "-a", "-s", $"-screen 0 {width}x{height}x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "musterfray.dll"),
                      "--window", $"{width}x{height}", "--data-dir", data, "--script", script, "--host-log", hostLog, "--seed", "1", "--lang", "en", "--frames", "400" })
             psi.ArgumentList.Add(a);
         psi.Environment["LANG"] = "en_US.UTF-8";
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(4)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the windowed run did not end");
-        }
-        string err = await stderr;
-        _ = await stdout;
-        Assert.True(p.ExitCode == 0, err);
+        var run = GameProcess.Exec(psi, TimeSpan.FromMinutes(4));
+        Assert.True(run.ExitCode == 0, run.StdErr);
 
         string log = File.ReadAllText(Path.Combine(data, "musterfray.log"));
         Assert.Contains($"Window open: {width}×{height}", log);
