@@ -31,7 +31,7 @@ internal sealed class WindowFrontEnd : IFrontEnd
 
     private readonly World world;
     private readonly Log log;
-    private readonly DesktopInput input = new();
+    private readonly DesktopInput input;
     private readonly WorldRenderer worldRenderer;
     private readonly UiRenderer uiRenderer;
     private readonly OverheadRenderer overheads;
@@ -47,6 +47,7 @@ internal sealed class WindowFrontEnd : IFrontEnd
         this.world = world;
         this.log = log;
         this.worldRenderer = worldRenderer;
+        input = new DesktopInput(log);
         uiRenderer = new UiRenderer(world, log);
         overheads = new OverheadRenderer(world, worldRenderer, uiRenderer.Shapes, uiRenderer.Fonts, uiRenderer.Icons);
         Layers.Add(uiRenderer.Draw);
@@ -128,7 +129,12 @@ internal sealed class WindowFrontEnd : IFrontEnd
         var overlay = host!.Overlay;
         if (!scriptOwnsPointer)
         {
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left) && host.Click(state.PointerPosition, state.ScreenSize)) overlayHasPointer = true;
+            bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left) || input.Tapped;
+            if (pressed && host.Click(state.PointerPosition, state.ScreenSize))
+            {
+                overlayHasPointer = !input.Tapped;
+                state.PointerTapped = false;
+            }
             if (overlayHasPointer)
             {
                 if (!Raylib.IsMouseButtonDown(MouseButton.Left)) overlayHasPointer = false;
@@ -138,6 +144,7 @@ internal sealed class WindowFrontEnd : IFrontEnd
             {
                 state.PointerDown = false;
                 state.PointerPresent = false;
+                state.PointerTapped = false;
             }
         }
         if (overlay.PrivacyText is not null && state.WheelDelta != 0f)
@@ -224,6 +231,7 @@ internal sealed class WindowFrontEnd : IFrontEnd
         closed = true;
         uiRenderer.Dispose();
         worldRenderer.Dispose();
+        input.Dispose();
         Raylib.CloseWindow();
         traceTarget = null;
     }
