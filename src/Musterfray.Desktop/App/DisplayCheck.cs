@@ -8,6 +8,37 @@ namespace Musterfray.Desktop.App;
 /// </summary>
 internal static unsafe class DisplayCheck
 {
+    private static Action? displayLost;
+
+    /// <summary>
+    /// What happens when the X display goes away under a running window (Xvfb ended, a remote
+    /// session closed): Xlib's own answer is to call exit() from inside whatever native call
+    /// noticed, which takes the .NET runtime down with a crash. Instead <paramref name="onLost"/>
+    /// runs (say so, keep what can be kept) and the process ends at once with exit code 1.
+    /// </summary>
+    public static void OnDisplayLost(Action onLost)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        displayLost = onLost;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out nint lib)) return;
+        if (!NativeLibrary.TryGetExport(lib, "XSetIOErrorHandler", out nint set)) return;
+        // Kept loaded: the handler lives for the whole run.
+        ((delegate* unmanaged<delegate* unmanaged<nint, int>, nint>)set)(&OnIOError);
+    }
+
+    [UnmanagedCallersOnly]
+    private static int OnIOError(nint display)
+    {
+        try { displayLost?.Invoke(); }
+        catch (Exception) { }
+        // Not exit(): its handlers would run with the runtime and raylib halfway through a call.
+        _exit(ExitCodes.Failure);
+        return 0;
+    }
+
+    [DllImport("libc", EntryPoint = "_exit")]
+    private static extern void _exit(int status);
+
     /// <summary>False with the reason when there is certainly no display to open a window on.</summary>
     public static bool TryFind(out string reason)
     {

@@ -29,6 +29,11 @@ internal sealed class WindowFrontEnd : IFrontEnd
 
     private static Log? traceTarget;
 
+    // Set while the window opens. raylib 5.5 carries on after its platform failed to start (the
+    // display went away between our check and its own, as when several windows start at once or
+    // Xvfb quits) and then calls OpenGL through null pointers; the run has to end before that.
+    private static Action<string>? openFailed;
+
     private readonly World world;
     private readonly Log log;
     private readonly DesktopInput input;
@@ -66,15 +71,19 @@ internal sealed class WindowFrontEnd : IFrontEnd
         Layers.Add(overlay.Draw);
     }
 
-    public static unsafe WindowFrontEnd Open(World world, CommandLineOptions options, Log log)
+    /// <param name="openFailed">Called, and must not return, when raylib reports that its platform
+    /// did not start: raylib would crash right after.</param>
+    public static unsafe WindowFrontEnd Open(World world, CommandLineOptions options, Log log, Action<string> openFailed)
     {
         if (!DisplayCheck.TryFind(out string reason)) throw new InvalidOperationException(reason);
         traceTarget = log;
+        WindowFrontEnd.openFailed = openFailed;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnRaylibLog);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, "Musterfray");
+        WindowFrontEnd.openFailed = null;
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("no display could be opened (is DISPLAY set?)");
         Raylib.SetWindowMinSize(MinimumSide, MinimumSide);
@@ -247,5 +256,10 @@ internal sealed class WindowFrontEnd : IFrontEnd
         catch { return; }
         if (level >= (int)TraceLogLevel.Error) target.Warn("raylib: " + message);
         else target.Info("raylib: " + message);
+        if (openFailed is { } fail && message.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal))
+        {
+            openFailed = null;
+            fail(message);
+        }
     }
 }

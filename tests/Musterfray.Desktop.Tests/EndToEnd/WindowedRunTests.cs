@@ -43,4 +43,27 @@ public sealed class WindowedRunTests : IDisposable
         Assert.Contains(File.ReadAllLines(hostLog), l => l.Contains("\"ADShowNative\",\"param\":\"110\"", StringComparison.Ordinal));
         Assert.True(File.Exists(shot));
     }
+
+    [Fact]
+    public void Windows_started_all_at_once_end_normally_or_with_the_clean_failure_never_a_crash()
+    {
+        // Each run under its own xvfb-run -a: runs that start together race for display numbers,
+        // and one's display can go away under another while its window opens.
+        var results = new GameProcess.Result[8];
+        Parallel.For(0, results.Length, new ParallelOptions { MaxDegreeOfParallelism = results.Length }, i =>
+        {
+            var psi = new ProcessStartInfo("xvfb-run");
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "musterfray.dll"),
+                         "--data-dir", Path.Combine(dir, "d" + i), "--frames", (20 + 10 * i).ToString(), "--seed", "1" })
+                psi.ArgumentList.Add(a);
+            results[i] = GameProcess.Exec(psi, TimeSpan.FromMinutes(3));
+        });
+        foreach (var r in results)
+        {
+            Assert.True(r.ExitCode is 0 or 1, $"exit {r.ExitCode}\n{r.StdErr}");
+            if (r.ExitCode == 1)
+                Assert.True(r.StdErr.Contains("musterfray: cannot open the window", StringComparison.Ordinal)
+                    || r.StdErr.Contains("musterfray: the display went away", StringComparison.Ordinal), r.StdErr);
+        }
+    }
 }
