@@ -66,4 +66,26 @@ public sealed class WindowedRunTests : IDisposable
                     || r.StdErr.Contains("musterfray: the display went away", StringComparison.Ordinal), r.StdErr);
         }
     }
+
+    [Fact]
+    public void Host_texts_beyond_the_shipped_characters_are_drawn_from_the_fuller_installed_faces()
+    {
+        string host = Path.Combine(dir, "host.json");
+        File.WriteAllText(host, "{\"privacyText\":\"ภาษาไทย سياسة الخصوصية 罕见字：龘靐齉爩\"}");
+        string script = Path.Combine(dir, "script.txt");
+        File.WriteAllLines(script, ["at 30 click policyBtn", $"at 60 screenshot {Path.Combine(dir, "policy.png")}", "at 62 quit"]);
+        string data = Path.Combine(dir, "data");
+        var psi = new ProcessStartInfo("xvfb-run");
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "musterfray.dll"),
+                     "--data-dir", data, "--host", host, "--script", script, "--lang", "en", "--seed", "1" })
+            psi.ArgumentList.Add(a);
+        var run = GameProcess.Exec(psi, TimeSpan.FromMinutes(3));
+
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        string log = File.ReadAllText(Path.Combine(data, "musterfray.log"));
+        foreach (var face in new[] { "wqy-microhei.ttc", "NotoSansThai-Regular.ttf", "NotoSansArabic-Regular.ttf" })
+            Assert.Matches($"Font '{face}' draws [0-9]+ characters", log);
+        Assert.DoesNotContain("show as '?'", log);
+        Assert.DoesNotContain("WARN", log);
+    }
 }
