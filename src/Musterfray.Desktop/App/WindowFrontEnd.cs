@@ -44,7 +44,6 @@ internal sealed class WindowFrontEnd : IFrontEnd
     private readonly RlColor menuBackground = new(32, 38, 56, 255);
     private DesktopHost? host;
     private bool overlayHasPointer;
-    private (int W, int H) lastRender;
     private bool closed;
 
     private WindowFrontEnd(World world, Log log, WorldRenderer worldRenderer)
@@ -80,7 +79,12 @@ internal sealed class WindowFrontEnd : IFrontEnd
         WindowFrontEnd.openFailed = openFailed;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnRaylibLog);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        // No high-DPI mode on Linux: X11 has no framebuffer scaling, and raylib would take a window
+        // that a window manager resized while it opened for a scaled display, keep that scale for
+        // good and draw every later layout magnified. The canvases scale with the window anyway.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!OperatingSystem.IsLinux()) flags |= ConfigFlags.HighDpiWindow;
+        Raylib.SetConfigFlags(flags);
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, "Musterfray");
         WindowFrontEnd.openFailed = null;
@@ -92,38 +96,15 @@ internal sealed class WindowFrontEnd : IFrontEnd
         Raylib.SetTargetFPS(options.FpsCap);
         var renderer = new WorldRenderer(world, log, static w => w.HasSystem<NavigationSystem>() ? w.Navigation.Mesh : null, shadowMapSize: 2048);
         log.Info($"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, render {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()}.");
-        var front = new WindowFrontEnd(world, log, renderer);
-        front.FollowRenderSize();
-        return front;
+        return new WindowFrontEnd(world, log, renderer);
     }
 
     public bool ShouldClose => closed || Raylib.WindowShouldClose();
 
     public float NextFrameSeconds() => Raylib.GetFrameTime();
 
-    /// <summary>
-    /// A window manager may resize the window while it opens, before raylib listens for sizes; raylib
-    /// then keeps the old screen size while the framebuffer has the new one. Checked every frame:
-    /// a render size that no longer matches the screen size is handed back to raylib as the window's
-    /// size, so the screen size (and the interface laid out from it) follows.
-    /// </summary>
-    private void FollowRenderSize()
-    {
-        int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
-        if (rw == lastRender.W && rh == lastRender.H) return;
-        lastRender = (rw, rh);
-        if (Raylib.IsWindowFullscreen() || rw <= 0 || rh <= 0) return;
-        var dpi = Raylib.GetWindowScaleDPI();
-        float sx = dpi.X > 0f ? dpi.X : 1f, sy = dpi.Y > 0f ? dpi.Y : 1f;
-        int w = (int)MathF.Round(rw / sx), h = (int)MathF.Round(rh / sy);
-        if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
-        log.Info($"Window size follows the render size: screen {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} → {w}×{h} (render {rw}×{rh}).");
-        Raylib.SetWindowSize(w, h);
-    }
-
     public void ReadInput(InputState state, bool scriptOwnsPointer)
     {
-        FollowRenderSize();
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();

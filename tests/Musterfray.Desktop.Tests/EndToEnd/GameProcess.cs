@@ -49,6 +49,18 @@ internal sealed class GameProcess : IDisposable
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>
+    /// A command under its own Xvfb screen (<paramref name="screen"/> as "1280x720"). Display numbers
+    /// are searched from a random start: runs that start together from the same number race for it.
+    /// </summary>
+    public static ProcessStartInfo UnderXvfb(string screen, params string[] command)
+    {
+        var psi = new ProcessStartInfo("xvfb-run");
+        foreach (var a in new[] { "-a", "-n", Random.Shared.Next(100, 30000).ToString(), "-s", $"-screen 0 {screen}x24" }) psi.ArgumentList.Add(a);
+        foreach (var a in command) psi.ArgumentList.Add(a);
+        return psi;
+    }
+
     /// <summary>Runs a process to its end (killed after <paramref name="timeout"/>) and collects its output.</summary>
     public static Result Exec(ProcessStartInfo psi, TimeSpan timeout)
     {

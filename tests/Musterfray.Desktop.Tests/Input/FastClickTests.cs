@@ -1,9 +1,9 @@
-using System.Diagnostics;
 using Musterfray.Desktop.Input;
 using Musterfray.Desktop.Tests.EndToEnd;
 
 namespace Musterfray.Desktop.Tests.Input;
 
+[Collection(WindowedCollection.Name)]
 public sealed class FastClickTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "musterfray-tap-" + Guid.NewGuid().ToString("N")[..10]);
@@ -45,8 +45,7 @@ public sealed class FastClickTests : IDisposable
             kill -TERM $pid
             wait $pid
             """;
-        var psi = new ProcessStartInfo("xvfb-run");
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", "-c", run }) psi.ArgumentList.Add(a);
+        var psi = GameProcess.UnderXvfb("1280x720", "bash", "-c", run);
         psi.Environment["LANG"] = "en_US.UTF-8";
         var result = GameProcess.Exec(psi, TimeSpan.FromMinutes(3));
 
