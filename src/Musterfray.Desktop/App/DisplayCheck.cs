@@ -39,7 +39,12 @@ internal static unsafe class DisplayCheck
     [DllImport("libc", EntryPoint = "_exit")]
     private static extern void _exit(int status);
 
-    /// <summary>False with the reason when there is certainly no display to open a window on.</summary>
+    /// <summary>
+    /// False with the reason when there is certainly no display to open a window on. When true,
+    /// the connection that proved it stays open until <see cref="Release"/>: an X server whose last
+    /// client leaves resets itself and refuses connections meanwhile, so closing the probe at once
+    /// made the window's own connection fail now and then (a sole client on a fresh Xvfb).
+    /// </summary>
     public static bool TryFind(out string reason)
     {
         reason = "";
@@ -57,23 +62,39 @@ internal static unsafe class DisplayCheck
         try
         {
             var open = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(lib, "XOpenDisplay");
-            var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(lib, "XCloseDisplay");
             nint display = open(null);
             if (display == 0)
             {
+                NativeLibrary.Free(lib);
                 reason = $"the display '{x}' cannot be opened";
                 return false;
             }
-            close(display);
+            probe = (lib, display);
             return true;
         }
         catch (EntryPointNotFoundException)
         {
+            NativeLibrary.Free(lib);
             return true;
         }
+    }
+
+    private static (nint Lib, nint Display)? probe;
+
+    /// <summary>Closes the connection <see cref="TryFind"/> kept, once the window has its own.</summary>
+    public static void Release()
+    {
+        if (probe is not { } p) return;
+        probe = null;
+        try
+        {
+            var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(p.Lib, "XCloseDisplay");
+            close(p.Display);
+        }
+        catch (EntryPointNotFoundException) { }
         finally
         {
-            NativeLibrary.Free(lib);
+            NativeLibrary.Free(p.Lib);
         }
     }
 }

@@ -88,6 +88,7 @@ internal sealed class WindowFrontEnd : IFrontEnd
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, "Musterfray");
         WindowFrontEnd.openFailed = null;
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("no display could be opened (is DISPLAY set?)");
         Raylib.SetWindowMinSize(MinimumSide, MinimumSide);
