@@ -125,20 +125,11 @@ internal sealed unsafe class RawButtonCounter : IDisposable
         [FieldOffset(0)] public XGenericEventCookie Cookie;
     }
 
-    [StructLayout(LayoutKind.Sequential)]
+    /// <summary>Xlib's raw device event; only the button number is read.</summary>
+    [StructLayout(LayoutKind.Explicit)]
     private struct XIRawEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public nint Display;
-        public int Extension;
-        public int EvType;
-        public nuint Time;
-        public int DeviceId;
-        public int SourceId;
-        public int Detail;
-        public int Flags;
+        [FieldOffset(56)] public int Detail;
     }
 
     private static class X

@@ -15,16 +15,22 @@ public sealed class WindowedRunTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
+    /// <summary>A data folder whose player agreed before, so the menu comes up without the consent screen.</summary>
+    private string AgreedDataFolder()
+    {
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"),
+            "{\"version\":1,\"ints\":{},\"floats\":{},\"strings\":{\"Agree to the privacy policy\":\"Agreed\"}}");
+        return data;
+    }
+
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(720, 1280)]
     public void The_window_starts_at_the_asked_size_and_play_is_clicked_by_name(int width, int height)
     {
-        string data = Path.Combine(dir, "data");
-        Directory.CreateDirectory(data);
-        // Agreed before, so the menu comes up without the consent screen.
-        File.WriteAllText(Path.Combine(data, "prefs.json"),
-            "{\"version\":1,\"ints\":{},\"floats\":{},\"strings\":{\"Agree to the privacy policy\":\"Agreed\"}}");
+        string data = AgreedDataFolder();
         string script = Path.Combine(dir, "script.txt");
         string shot = Path.Combine(dir, "menu.png");
         File.WriteAllLines(script, [$"at 100 screenshot {shot}", "at 110 click playBtn", "at 130 quit"]);
@@ -90,10 +96,7 @@ public sealed class WindowedRunTests : IDisposable
     [Fact]
     public void A_window_that_the_window_manager_resizes_as_it_opens_is_laid_out_and_drawn_at_its_real_size()
     {
-        string data = Path.Combine(dir, "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"),
-            "{\"version\":1,\"ints\":{},\"floats\":{},\"strings\":{\"Agree to the privacy policy\":\"Agreed\"}}");
+        string data = AgreedDataFolder();
         string shot = Path.Combine(dir, "menu.png");
         string script = Path.Combine(dir, "script.txt");
         File.WriteAllLines(script, [$"at 60 screenshot {shot}", "at 62 quit"]);
