@@ -97,7 +97,8 @@ public sealed class GameRunner : IScriptTarget
 
         try
         {
-            return RunWithLog(log, canSave ? dataDir : null, script);
+            // A folder that cannot be written is still read: the store plays on what it holds.
+            return RunWithLog(log, dataDir, script);
         }
         finally
         {
@@ -115,16 +116,31 @@ public sealed class GameRunner : IScriptTarget
         var store = new PersistentStore(dataDir, log);
         world = new World(log, seed);
 
+        if (!options.Headless)
+        {
+            DisplayCheck.OnDisplayLost(() =>
+            {
+                stderr.WriteLine("musterfray: the display went away; the run ends.");
+                stderr.Flush();
+                log.Warn("The display went away; the run ends.");
+                if (store.CanSave) store.Save();
+            });
+        }
         try
         {
             frontEnd = options.Headless
                 ? new HeadlessFrontEnd(HeadlessFrameSeconds)
-                : WindowFrontEnd.Open(world, options, log);
+                : WindowFrontEnd.Open(world, options, log, reason =>
+                {
+                    // Called from inside raylib, which cannot be returned to: the run ends here.
+                    WindowFailed(reason);
+                    stderr.Flush();
+                    Environment.Exit(ExitCodes.Failure);
+                });
         }
         catch (Exception e) when (e is DllNotFoundException or InvalidOperationException or EntryPointNotFoundException)
         {
-            stderr.WriteLine($"musterfray: cannot open the window: {e.Message}");
-            stderr.WriteLine("musterfray: run with --headless where there is no display.");
+            WindowFailed(e.Message);
             return ExitCodes.Failure;
         }
 
@@ -171,6 +187,12 @@ public sealed class GameRunner : IScriptTarget
         {
             session.Dispose();
         }
+    }
+
+    private void WindowFailed(string reason)
+    {
+        stderr.WriteLine($"musterfray: cannot open the window: {reason}");
+        stderr.WriteLine("musterfray: run with --headless where there is no display.");
     }
 
     private string? ChooseScene(out string error)
