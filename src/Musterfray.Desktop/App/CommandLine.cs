@@ -26,11 +26,13 @@ public static class CommandLine
           --autoplay          a built-in player steers the joystick in battle
           --stats FILE        write a JSON summary of the run at the end
           --stress E,M        the stress scene with E enemies and M squad members
+          --window WxH        open the window at this size (default 1280x720, each side at least 450)
           --help              this text
 
         Development:
           --bench-characters N  N lit characters in a plain arena, for drawing measurements
           --fps-cap N           frames per second the window aims at (default 60, 0 = no cap)
+          --gallery-shots DIR   with --scene "Panel Gallery": a PNG of each panel into DIR
 
         Exit codes: 0 normal end, 1 failure, 2 bad options or scene, 3 automation script errors.
         """;
@@ -103,6 +105,8 @@ public static class CommandLine
             case "--stress":
             case "--bench-characters":
             case "--fps-cap":
+            case "--gallery-shots":
+            case "--window":
                 takesValue = true;
                 return true;
             default:
@@ -125,6 +129,7 @@ public static class CommandLine
             case "--host-log": return SetPath(value, name, out error, v => o.HostLogFile = v);
             case "--script": return SetPath(value, name, out error, v => o.ScriptFile = v);
             case "--stats": return SetPath(value, name, out error, v => o.StatsFile = v);
+            case "--gallery-shots": return SetPath(value, name, out error, v => o.GalleryShots = v);
             case "--scene":
                 if (value.Trim().Length == 0) { error = "option '--scene' needs a scene name"; return false; }
                 o.Scene = value;
@@ -184,6 +189,20 @@ public static class CommandLine
                 }
                 o.FpsCap = fps;
                 return true;
+            case "--window":
+            {
+                int x = value.IndexOfAny(['x', 'X', '×']);
+                if (x < 0
+                    || !int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                    || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                    || Math.Min(w, h) < WindowFrontEnd.MinimumSide || Math.Max(w, h) > 16384)
+                {
+                    error = $"option '--window' takes a size WxH from 450 to 16384 pixels a side (as 1280x720 or 720x1280), not '{value}'";
+                    return false;
+                }
+                o.WindowSize = (w, h);
+                return true;
+            }
         }
         error = $"unknown option '{name}'";
         return false;

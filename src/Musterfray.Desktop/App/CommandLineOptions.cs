@@ -26,6 +26,9 @@ public sealed class CommandLineOptions
     public string? HostLogFile { get; set; }
     public string? ScriptFile { get; set; }
     public string? Scene { get; set; }
+
+    /// <summary>Folder for the panel gallery's pictures (development).</summary>
+    public string? GalleryShots { get; set; }
     public bool Autoplay { get; set; }
     public string? StatsFile { get; set; }
 
@@ -37,6 +40,9 @@ public sealed class CommandLineOptions
 
     /// <summary>Frames per second the window aims at; 0 draws as fast as it can.</summary>
     public int FpsCap { get; set; } = 60;
+
+    /// <summary>The window's size at start (<c>--window WxH</c>); null for the default.</summary>
+    public (int Width, int Height)? WindowSize { get; set; }
 
     public bool Help { get; set; }
 }

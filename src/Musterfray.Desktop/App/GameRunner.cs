@@ -6,6 +6,7 @@ using Musterfray.Engine.Diagnostics;
 using Musterfray.Engine.Input;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.Storage;
+using Musterfray.Engine.UI;
 using Musterfray.Game;
 using Musterfray.Game.Content;
 
@@ -96,7 +97,8 @@ public sealed class GameRunner : IScriptTarget
 
         try
         {
-            return RunWithLog(log, canSave ? dataDir : null, script);
+            // A folder that cannot be written is still read: the store plays on what it holds.
+            return RunWithLog(log, dataDir, script);
         }
         finally
         {
@@ -114,20 +116,38 @@ public sealed class GameRunner : IScriptTarget
         var store = new PersistentStore(dataDir, log);
         world = new World(log, seed);
 
+        if (!options.Headless)
+        {
+            DisplayCheck.OnDisplayLost(() =>
+            {
+                stderr.WriteLine("musterfray: the display went away; the run ends.");
+                stderr.Flush();
+                log.Warn("The display went away; the run ends.");
+                if (store.CanSave) store.Save();
+            });
+        }
         try
         {
             frontEnd = options.Headless
                 ? new HeadlessFrontEnd(HeadlessFrameSeconds)
-                : WindowFrontEnd.Open(world, options, log);
+                : WindowFrontEnd.Open(world, options, log, reason =>
+                {
+                    // Called from inside raylib, which cannot be returned to: the run ends here.
+                    WindowFailed(reason);
+                    stderr.Flush();
+                    Environment.Exit(ExitCodes.Failure);
+                });
         }
         catch (Exception e) when (e is DllNotFoundException or InvalidOperationException or EntryPointNotFoundException)
         {
-            stderr.WriteLine($"musterfray: cannot open the window: {e.Message}");
-            stderr.WriteLine("musterfray: run with --headless where there is no display.");
+            WindowFailed(e.Message);
             return ExitCodes.Failure;
         }
 
         using var ownedFrontEnd = frontEnd;
+        // Headless layout measures text with the window's font, so lines break where they would on screen.
+        if (options.Headless && Rendering.FontAdvances.LoadShipped(log) is { } advances)
+            world.TextMetrics().Measurer = advances.Measure;
         session = DesktopSession.Create(world, options, log);
         if (frontEnd is WindowFrontEnd window) window.AttachHost(session.Host);
         try
@@ -139,6 +159,7 @@ public sealed class GameRunner : IScriptTarget
                 Host = session.HostApp,
                 Autoplay = options.Autoplay,
                 Headless = options.Headless,
+                RequestScreenshot = options.GalleryShots is { } shots ? file => GalleryShot(shots, file) : null,
             };
             session.ConfigureAudio(frontEnd is WindowFrontEnd);
             GameSetup.Install(world, services);
@@ -166,6 +187,12 @@ public sealed class GameRunner : IScriptTarget
         {
             session.Dispose();
         }
+    }
+
+    private void WindowFailed(string reason)
+    {
+        stderr.WriteLine($"musterfray: cannot open the window: {reason}");
+        stderr.WriteLine("musterfray: run with --headless where there is no display.");
     }
 
     private string? ChooseScene(out string error)
@@ -282,4 +309,15 @@ public sealed class GameRunner : IScriptTarget
     }
 
     void IScriptTarget.RequestQuit() => quitRequested = true;
+
+    private bool GalleryShot(string folder, string file)
+    {
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Warn($"Gallery pictures: the folder '{folder}' cannot be made: {e.Message}");
+            return false;
+        }
+        return frontEnd.RequestScreenshot(Path.Combine(folder, Path.GetFileName(file)));
+    }
 }

@@ -1,3 +1,4 @@
+using Musterfray.Desktop.Rendering;
 using System.Buffers.Binary;
 using System.Text;
 using System.Text.Json;
@@ -59,6 +60,19 @@ public sealed class FontCoverageTests
             }
         }
 
+        AssertNoneMissing(missing);
+    }
+
+    [Fact]
+    public void EveryTextOfTheTableIsCoveredInBothLanguages()
+    {
+        var missing = new List<string>();
+        foreach (var text in Musterfray.Game.Content.Texts.All)
+        {
+            CollectMissing("text " + text.Id, 0, text.Chinese, missing);
+            CollectMissing("text " + text.Id, 0, text.English, missing);
+        }
+        Assert.NotEmpty(Musterfray.Game.Content.Texts.All);
         AssertNoneMissing(missing);
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Musterfray.Engine.Storage;
 using Musterfray.Engine.Diagnostics;
 using Musterfray.Engine.Navigation;
 
@@ -72,8 +73,8 @@ public static class LevelLoader
             var level = new LevelData
             {
                 Number = number,
-                Name = root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString() ?? "" : "",
-                Notes = root.TryGetProperty("notes", out var nt) && nt.ValueKind == JsonValueKind.String ? nt.GetString() ?? "" : "",
+                Name = root.TryGetProperty("name", out var n) && n.TryGetText(out string? name) ? name : "",
+                Notes = root.TryGetProperty("notes", out var nt) && nt.TryGetText(out string? notes) ? notes : "",
                 Theme = ReadTheme(root, number, log),
                 LeaderStart = root.TryGetProperty("leader", out var l) && Numbers(l, 2, out var ls) ? new Vector2(ls[0], ls[1]) : Vector2.Zero,
             };
@@ -124,7 +125,7 @@ public static class LevelLoader
     private static ArenaTheme ReadTheme(JsonElement root, int number, Log log)
     {
         if (!root.TryGetProperty("theme", out var t)) return ArenaTheme.Yard;
-        var name = t.ValueKind == JsonValueKind.String ? t.GetString() : null;
+        string? name = t.TryGetText(out string? text) ? text : null;
         switch (name)
         {
             case "yard": return ArenaTheme.Yard;
@@ -132,7 +133,7 @@ public static class LevelLoader
             case "park": return ArenaTheme.Park;
             case "rooftop": return ArenaTheme.Rooftop;
         }
-        log.Warn($"Level {number}: theme '{name ?? t.ToString()}' is not known; the yard stands in.");
+        log.Warn($"Level {number}: theme '{name ?? t.GetRawText()}' is not known; the yard stands in.");
         return ArenaTheme.Yard;
     }
 
@@ -140,7 +141,7 @@ public static class LevelLoader
     private static ObstacleKind ReadKind(JsonElement o, ObstacleKind fallback, LevelData level, Log log)
     {
         if (!o.TryGetProperty("kind", out var k)) return fallback;
-        var name = k.ValueKind == JsonValueKind.String ? k.GetString() : null;
+        string? name = k.TryGetText(out string? text) ? text : null;
         switch (name)
         {
             case "crate": return ObstacleKind.Crate;
@@ -149,7 +150,7 @@ public static class LevelLoader
             case "car": return ObstacleKind.Car;
             case "wall": return ObstacleKind.Wall;
         }
-        log.Warn($"Level {level.Number}: obstacle kind '{name ?? k.ToString()}' is not known; it is drawn as a {fallback.ToString().ToLowerInvariant()}.");
+        log.Warn($"Level {level.Number}: obstacle kind '{name ?? k.GetRawText()}' is not known; it is drawn as a {fallback.ToString().ToLowerInvariant()}.");
         return fallback;
     }
 
