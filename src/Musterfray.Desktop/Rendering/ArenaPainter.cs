@@ -47,6 +47,13 @@ internal sealed class ArenaPainter : IDisposable
         var look = Active(world);
         if (look is null) return false;
         if (ReferenceEquals(look, laidOut)) return true;
+        int parts = Bake(look);
+        world.Log.Info($"Arena of '{look.Owner.Name}' ({look.Theme}): {parts} parts in {statics.MeshCount} meshes, {statics.TriangleCount} triangles.");
+        return true;
+    }
+
+    private int Bake(ArenaLook look)
+    {
         statics.Clear();
         pieces.Clear();
         palette = ArenaPalette.Of(look.Theme);
@@ -57,9 +64,10 @@ internal sealed class ArenaPainter : IDisposable
             statics.Add(layer, p.Mesh, p.World, p.Color);
         }
         statics.Bake();
+        int parts = pieces.Count;
         pieces.Clear();
         laidOut = look;
-        return true;
+        return parts;
     }
 
     public void Dispose() => statics.Dispose();
@@ -468,7 +476,8 @@ internal sealed class ArenaPainter : IDisposable
             {
                 float crown = 1.5f + rng.Next() * 1.2f;
                 Put(MeshKind.Cylinder, Box(new Vector3(0.5f, 2.2f, 0.5f), at + new Vector3(0, 1.1f, 0)), ArenaPalette.Bark, shadow: false);
-                Put(MeshKind.Sphere, Box(new Vector3(crown * 2f, crown * 1.8f, crown * 2f), at + new Vector3(0, 2.2f + crown * 0.7f, 0)),
+                // Far off: the coarse sphere does.
+                Put(MeshKind.LowSphere, Box(new Vector3(crown * 2f, crown * 1.8f, crown * 2f), at + new Vector3(0, 2.2f + crown * 0.7f, 0)),
                     rng.Next() < 0.5f ? ArenaPalette.Leaf : ArenaPalette.LeafB, shadow: false);
                 break;
             }

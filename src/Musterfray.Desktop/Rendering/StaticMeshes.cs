@@ -24,6 +24,18 @@ internal sealed unsafe class StaticMeshes : IDisposable
 
     public int MeshCount => baked[0].Count + baked[1].Count + baked[2].Count;
 
+    /// <summary>Triangles of everything baked.</summary>
+    public long TriangleCount
+    {
+        get
+        {
+            long n = 0;
+            foreach (var list in baked)
+                foreach (var mesh in list) n += mesh.TriangleCount;
+            return n;
+        }
+    }
+
     /// <summary>Adds a unit mesh placed by a System.Numerics world matrix to a layer (before <see cref="Bake"/>).</summary>
     public void Add(Layer layer, MeshKind kind, in Matrix4x4 world, RlColor color)
     {
