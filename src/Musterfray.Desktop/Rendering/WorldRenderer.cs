@@ -216,7 +216,8 @@ internal sealed class WorldRenderer : IDisposable
     private void AddFloor(in WalkableArea area)
     {
         const float tile = 2f;
-        float y = area.Height + 0.005f;
+        // Over an arena's own surface, so that F3 shows through.
+        float y = area.Height + 0.05f;
         var size = area.Max - area.Min;
         if (!(size.X > 0 && size.Y > 0) || size.X * size.Y > 250_000f) return;
         if (area.Shape == WalkableAreaShape.ConvexPolygon)
