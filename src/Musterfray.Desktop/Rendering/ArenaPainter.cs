@@ -58,6 +58,10 @@ internal sealed class ArenaPainter : IDisposable
         pieces.Clear();
         palette = ArenaPalette.Of(look.Theme);
         LayOut(look);
+        // Software drawing shades a pixel once when what covers it comes first: paint and decals
+        // before the surfaces under them, and small parts (caps, slats, windows) before the
+        // bodies they sit on.
+        pieces.Sort(static (a, b) => DrawOrder(a).CompareTo(DrawOrder(b)));
         foreach (var p in pieces)
         {
             var layer = p.Ground ? StaticMeshes.Layer.Ground : p.Shadow ? StaticMeshes.Layer.Casters : StaticMeshes.Layer.Solids;
@@ -71,6 +75,9 @@ internal sealed class ArenaPainter : IDisposable
     }
 
     public void Dispose() => statics.Dispose();
+
+    private static float DrawOrder(in Piece p) =>
+        p.Ground ? -p.World.M42 : MathF.Abs(p.World.GetDeterminant());
 
     private ArenaLook? Active(World world)
     {

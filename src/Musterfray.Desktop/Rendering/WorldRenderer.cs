@@ -115,7 +115,7 @@ internal sealed class WorldRenderer : IDisposable
         viewEye = eye;
         viewForward = forward;
         batch.Clear();
-        bool arenaDrawn = Environment.GetEnvironmentVariable("MF_PLAIN") is null && arena.Prepare(world);
+        bool arenaDrawn = arena.Prepare(world);
         var sky = arenaDrawn ? arena.Sky : rig.Background.ToRaylib();
         drawnFrames++;
         float dt = world.Time.DeltaTime;
