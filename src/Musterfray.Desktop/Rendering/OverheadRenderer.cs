@@ -1,7 +1,9 @@
 using System.Numerics;
 using Musterfray.Engine.Rendering;
 using Musterfray.Engine.Scenes;
+using Musterfray.Game.Audio;
 using Musterfray.Game.Battle;
+using Musterfray.Game.Content;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -37,6 +39,12 @@ internal sealed class OverheadRenderer
     private static readonly RlColor MemberEmpty = new(30, 40, 70, 220);
 
     private const float BadgeFont = 21f;
+    /// <summary>The badge never shrinks below this share of its size: its numbers stay readable (17 px) in small windows.</summary>
+    private const float BadgeMinScale = 0.8f;
+    private static readonly RlColor HeartOut = new(150, 150, 160, 255);
+    private static readonly RlColor NoteBack = new(200, 40, 48, 240);
+    private static readonly RlColor Arrow = new(255, 214, 74, 255);
+    private static readonly RlColor ArrowEdge = new(43, 35, 64, 255);
     private const float PulseSeconds = 0.45f;
     /// <summary>How long a hit flashes a character (the battle's own flash length).</summary>
     private const float HitFlashSeconds = 0.15f;
@@ -87,8 +95,9 @@ internal sealed class OverheadRenderer
             if (info.Team is Team.Melee or Team.Gunner) EnemyBar(at, info, shape.Flash, s);
             else if (info.Team == Team.Squad) MemberBar(at, info, s);
         }
+        RecruitArrow(s);
         // Last, so that it stays over any bar near it.
-        if (leader is not null) Badge(leader, dt, s);
+        if (leader is not null) Badge(leader, dt, MathF.Max(s, BadgeMinScale));
         else badgeOwner = -1;
     }
 
@@ -142,7 +151,43 @@ internal sealed class OverheadRenderer
             shapes.FillRoundedBox(cx - 0.75f * s, y + h * 0.22f, 1.5f * s, h * 0.56f, 0f, Divider, Divider);
             cx += between * 0.5f;
         }
-        Group("heart", pool, cx, cy, icon, px, HeartIcon, poolPulse, poolGained);
+        bool outOfHealth = leader.SquadHealth <= 0;
+        Group("heart", pool, cx, cy, icon, px, outOfHealth ? HeartOut : HeartIcon, poolPulse, poolGained);
+        // The heart counts the squad's shared health, not the leader's: at 0 the leader still
+        // stands but no longer shoots, and the badge says so.
+        if (outOfHealth) Note(Texts.SquadHealthOut.In(LanguageManager.LanguageOf(world)), head.X, y - 5f * s, s);
+    }
+
+    /// <summary>A red tag centred on <paramref name="cx"/> whose bottom is at <paramref name="bottom"/>.</summary>
+    private void Note(string text, float cx, float bottom, float s)
+    {
+        float px = 17f * s;
+        float w = fonts.Measure(text, px, true) + 20f * s, h = px * 1.5f;
+        float screenW = Raylib.GetScreenWidth();
+        float x = Math.Clamp(cx - w * 0.5f, 4f, MathF.Max(4f, screenW - w - 4f));
+        float y = MathF.Max(4f, bottom - h);
+        shapes.FillRoundedBox(x, y, w, h, h * 0.5f, NoteBack, NoteBack);
+        fonts.DrawLine(text, new Vector2(x + 10f * s, y + (h - px * 1.12f) * 0.5f), px, RlColor.White);
+    }
+
+    /// <summary>The first battle's arrow: it bobs over the bystander the recruit hint points at.</summary>
+    private void RecruitArrow(float s)
+    {
+        var hint = world.FindFirst<RecruitHint>();
+        var target = hint is { Showing: true } ? hint.Target : null;
+        if (target is null || !target.Exists()) return;
+        var shape = target.GetComponent<ShapeRenderer>();
+        var info = target.GetComponent<CharacterInfo>();
+        if (shape is null || info is null || !TryHead(info, shape, 0.3f, out var at)) return;
+        s = MathF.Max(s, BadgeMinScale);
+        float bob = MathF.Abs(MathF.Sin((float)Raylib.GetTime() * 5f)) * 10f * s;
+        float tipY = at.Y - bob, w = 17f * s, head = 20f * s, stem = 8f * s, len = 22f * s;
+        Span<Vector2> edge = [new(at.X - w - 3f * s, tipY - head - 2f * s), new(at.X + w + 3f * s, tipY - head - 2f * s), new(at.X, tipY + 4f * s)];
+        Span<Vector2> tip = [new(at.X - w, tipY - head), new(at.X + w, tipY - head), new(at.X, tipY)];
+        shapes.Polygon(edge, ArrowEdge);
+        shapes.FillRoundedBox(at.X - stem * 0.5f - 3f * s, tipY - head - len - 3f * s, stem + 6f * s, len + 4f * s, 3f * s, ArrowEdge, ArrowEdge);
+        shapes.Polygon(tip, Arrow);
+        shapes.FillRoundedBox(at.X - stem * 0.5f, tipY - head - len, stem, len + 1f, 2f * s, Arrow, Arrow);
     }
 
     /// <summary>An icon and its number from <paramref name="left"/>; a fresh change pops and tints both.</summary>

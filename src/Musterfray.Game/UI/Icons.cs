@@ -52,4 +52,5 @@ public static class Icons
     public const string Up = "up";
     public const string Down = "down";
     public const string Flag = "flag";
+    public const string Enemy = "enemy";
 }
