@@ -50,8 +50,18 @@ public sealed class BattleHud : Behaviour
         }
         if (hint is not null)
         {
-            hint.AnchorMin = hint.AnchorMax = new Vector2(bands.Portrait ? 0.5f : 0.5f - bands.Right * 0.5f / laidOutFor.X, 0f);
-            hint.AnchoredPosition = new Vector2(0f, bands.Bottom + 48f);
+            // At the foot of a landscape field, clear of the joystick; at the head of a portrait
+            // one, where the joystick takes the foot.
+            if (bands.Portrait)
+            {
+                hint.AnchorMin = hint.AnchorMax = new Vector2(0.5f, 1f);
+                hint.AnchoredPosition = new Vector2(0f, -bands.Top - 44f);
+            }
+            else
+            {
+                hint.AnchorMin = hint.AnchorMax = new Vector2(0.5f - bands.Right * 0.5f / laidOutFor.X, 0f);
+                hint.AnchoredPosition = new Vector2(0f, 48f);
+            }
         }
         if (boostBand is null) return;
         if (bands.Portrait)
