@@ -1,9 +1,194 @@
+using System.Globalization;
+using Musterfray.Engine.Rendering;
+using Musterfray.Engine.Scenes;
+using Musterfray.Engine.Storage;
+using Musterfray.Engine.UI;
+using Musterfray.Game.Economy;
+using Musterfray.Game.Host;
+
 namespace Musterfray.Game.UI.Panels;
 
-/// <summary>Placeholder of the nine-box draw: the class the menu opens by; it has no template yet, so opening it only logs a warning.</summary>
-public sealed class GirdPanel : BasePanel
+/// <summary>
+/// The nine-box draw: nine covered boxes, each over a fixed prize. A draw opens one box chosen at
+/// random among the closed ones and pays it. The first two draws of a panel are free (when at most
+/// one box was open before), then each draw costs a rewarded video. Opened boxes are saved for good.
+/// </summary>
+public sealed partial class GirdPanel : BasePanel, IPanelKeys
 {
+    public const string BoxKey = "GirdBox";
+
+    public Button? closeBtn;
+    public Button? openBtn;
+    public Button? freeBtn;
+    /// <summary>The nine covers; the element at index n is box n.</summary>
+    public List<GirdItem> Items = new();
+    /// <summary>The nine prize pictures; the element at index n is box n.</summary>
+    public List<GirdImg> imgs = new();
+    /// <summary>[0] coins, [1] stamina.</summary>
+    public Sprite[] sprites = Array.Empty<Sprite>();
+    /// <summary>Colour of each picture in <see cref="sprites"/> (vector pictures are drawn in it).</summary>
+    public Engine.Color[] spriteColors = Array.Empty<Engine.Color>();
+    /// <summary>Ids of the boxes still closed.</summary>
+    public List<int> dwIds = new() { 0, 1, 2, 3, 4, 5, 6, 7, 8 };
+    public int drawCount;
+    public int drawLimitCount = 2;
+
+    public WalletView? wallet;
+    /// <summary>Shown once every box is open.</summary>
+    public SceneObject? doneNote;
+
+    private PersistentStore Store => GameServices.Of(World).Store;
+
     public override void Init()
     {
+        foreach (var item in Items)
+        {
+            item.state = Saved(item.id);
+            item.InitItem();
+            if (item.state == 1) dwIds.Remove(item.id);
+        }
+        foreach (var img in imgs)
+        {
+            img.type = PrizeTable.GetDrawType(img.id);
+            img.state = Saved(img.id);
+            img.InitItem();
+        }
+        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<GirdPanel>(); PanelKit.Click(); });
+        openBtn?.Owner.SetActive(false);
+        openBtn?.OnClick.AddListener(() => { AdDrawBox(); PanelKit.Click(); });
+        freeBtn?.OnClick.AddListener(() => { DrawBox(); PanelKit.Click(); });
+        if (dwIds.Count <= PrizeTable.BoxCount - drawLimitCount) ToVideoPhase();
+        ShowDone();
     }
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        AdShow.AdInGame();
+    }
+
+    public override void HidePanel(Action cellBack) => base.HidePanel(cellBack);
+
+    /// <summary>The saved state of box <paramref name="id"/>: 1 open, 0 closed; anything else is read as closed.</summary>
+    private int Saved(int id)
+    {
+        int value = Store.GetInt(BoxKey + id.ToString(CultureInfo.InvariantCulture), 0);
+        if (value == 0 || value == 1) return value;
+        World.Log.Warn($"Saved state {value} of box {id} is neither 0 nor 1; the box counts as closed.");
+        return 0;
+    }
+
+    /// <summary>The coin picture for any type but 2, the stamina picture for 2.</summary>
+    public Sprite? GetImg(int type)
+    {
+        int index = type == Prize.StaminaType ? 1 : 0;
+        return index < sprites.Length ? sprites[index] : null;
+    }
+
+    /// <summary>Puts the picture of <paramref name="type"/> into <paramref name="image"/>, in its colour.</summary>
+    public void ApplyImg(Image image, int type)
+    {
+        var sprite = GetImg(type);
+        if (sprite is null)
+        {
+            World.Log.Warn($"GirdPanel has no picture for prize type {type}; the picture stays.");
+            return;
+        }
+        int index = type == Prize.StaminaType ? 1 : 0;
+        image.Sprite = sprite;
+        image.Icon = sprite.IsBuiltIn ? sprite.Name : null;
+        image.Color = sprite.IsBuiltIn && index < spriteColors.Length ? spriteColors[index] : Engine.Color.White;
+    }
+
+    /// <summary>A free draw; after the free ones the video button takes over.</summary>
+    public void DrawBox()
+    {
+        if (dwIds.Count == 0)
+        {
+            AllCollected();
+            return;
+        }
+        drawCount++;
+        if (drawCount <= drawLimitCount) OpenRandomBox();
+        if (drawCount == drawLimitCount) ToVideoPhase();
+    }
+
+    /// <summary>A draw paid by a video. With every box open there is nothing to pay for: the alert comes at once.</summary>
+    public void AdDrawBox()
+    {
+        if (dwIds.Count == 0)
+        {
+            AllCollected();
+            return;
+        }
+        ClientIdeSystem.Control(ClientIde.ADShowVideo, "GirdDraw", (bool watched) =>
+        {
+            if (!watched)
+            {
+                AdShow.AdAlert("进行抽奖失败!", "Failed to draw lottery!");
+                return;
+            }
+            if (!this.Exists())
+            {
+                // The grid was closed while the video played: the watched draw is still paid.
+                PayClosedBox(World.CurrentOrNull);
+                return;
+            }
+            if (dwIds.Count == 0) AllCollected();
+            else OpenRandomBox();
+        }, test: true);
+    }
+
+    /// <summary>Credits box <paramref name="id"/>, saves it as open and shows its prize in the reward tip.</summary>
+    public void OnDraw(int id)
+    {
+        var prize = PrizeTable.Box(id);
+        if (id >= 0 && id < PrizeTable.BoxCount)
+        {
+            Store.SetInt(BoxKey + id.ToString(CultureInfo.InvariantCulture), 1);
+            Store.Save();
+        }
+        RewardKit.HandOut(this, prize, wallet);
+        dwIds.Remove(id);
+        ShowDone();
+    }
+
+    private void OpenRandomBox()
+    {
+        int id = dwIds[World.Random.Next(dwIds.Count)];
+        OnDraw(id);
+        if (id < Items.Count) Items[id].box?.SetActive(false);
+        if (id < imgs.Count) imgs[id].ShowImg();
+    }
+
+    /// <summary>Opens a closed box from the saved state alone (the panel is gone), without a tip.</summary>
+    private static void PayClosedBox(Engine.Scenes.World? world)
+    {
+        if (world is null) return;
+        var store = GameServices.Of(world).Store;
+        var closed = new List<int>(PrizeTable.BoxCount);
+        for (int id = 0; id < PrizeTable.BoxCount; id++)
+            if (store.GetInt(BoxKey + id.ToString(CultureInfo.InvariantCulture), 0) != 1) closed.Add(id);
+        if (closed.Count == 0) return;
+        int box = closed[world.Random.Next(closed.Count)];
+        store.SetInt(BoxKey + box.ToString(CultureInfo.InvariantCulture), 1);
+        PrizeTable.Box(box).PayTo(BrawnManager.Of(world));
+        store.Save();
+        RewardKit.RefreshBalances(world);
+    }
+
+    private void ToVideoPhase()
+    {
+        openBtn?.Owner.SetActive(true);
+        freeBtn?.Owner.SetActive(false);
+    }
+
+    private void ShowDone() => doneNote?.SetActive(dwIds.Count == 0);
+
+    private static void AllCollected() =>
+        AdShow.AdAlert("恭喜已领取完全部九宫格奖励!", "Congratulations on receiving all the Nine Palaces rewards!");
+
+    public bool OnEscape() => closeBtn != null && closeBtn.Click();
+
+    public bool OnEnter() => false;
 }

@@ -23,5 +23,10 @@ public sealed partial class TipsPanel : IPanelLayout
                 p.sprites = new[] { IconSprite(Icons.Coin), IconSprite(Icons.Stamina) };
                 p.spriteColors = new[] { CoinColor, StaminaColor };
                 p.image!.Sprite = p.sprites[0];
+                // A click beside the card collects, like the get button.
+                p.Owner.Find("backdrop")?.Add<OutsideTap>(t => t.Tapped = () =>
+                {
+                    if (!p.IsClosing) p.Collect();
+                });
             });
 }
