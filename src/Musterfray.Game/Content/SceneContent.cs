@@ -27,6 +27,7 @@ public static class SceneContent
         world.Scenes.Add(Loading, BuildLoadingScene);
         world.Scenes.Add(MainMenu, BuildMainMenuScene);
         world.Scenes.Add(Demo, static w => DemoContent.Build(w));
+        world.Scenes.Add(LegacyMenuContent.SceneName, LegacyMenuContent.Build);
     }
 
     public static void BuildStartScene(World world)

@@ -30,5 +30,6 @@ public static partial class Texts
     public static readonly UiText LegacyWatch = new("legacy.watch", "看视频", "Watch");
     public static readonly UiText LegacySettings = new("legacy.settings", "设置", "Settings");
     public static readonly UiText LegacySound = new("legacy.sound", "音效", "Sound");
-    public static readonly UiText LegacyShop = new("legacy.shop", "金币商店", "Coin shop");
+    public static readonly UiText LegacyBuy = new("legacy.buy", "等级 {0} · {1}", "Level {0} · {1}");
+    public static readonly UiText LegacyLoading = new("legacy.loading", "加载中…", "Loading…");
 }
