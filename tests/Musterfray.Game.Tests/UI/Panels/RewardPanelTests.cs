@@ -28,6 +28,25 @@ public class RewardPanelTests
     }
 
     [Theory]
+    [InlineData("coinsBtn", typeof(GetCoinsPanel))]
+    [InlineData("biggiftBtn", typeof(SummaGiftPanel))]
+    [InlineData("shopBtn", typeof(UpgradePanel))]
+    [InlineData("turnBtn", typeof(TurnPanel))]
+    [InlineData("girdBtn", typeof(GirdPanel))]
+    public void Each_reward_entrance_of_the_menu_opens_its_panel_with_a_click(string button, Type panel)
+    {
+        var (p, _) = Menu();
+        int warnings = p.T.Warnings;
+        p.Click("MainPanel/" + button);
+        p.Run(0.7f);
+        var top = p.W.FindFirst<PanelHotkeys>()!.Topmost();
+        Assert.IsType(panel, top);
+        Assert.Equal(1, p.SoundsPlayed(BKMusic.Button));
+        Assert.Equal(warnings, p.T.Warnings);
+        p.AssertNoErrors();
+    }
+
+    [Theory]
     [InlineData(true, 2150, "Congratulations on successfully get 2000 coins!")]
     [InlineData(false, 150, "Failed to collect coins!")]
     public void Free_coins_pay_2000_for_a_watched_video_and_close(bool watched, int coins, string alert)
