@@ -50,9 +50,7 @@ public sealed partial class GetCoinsPanel : BasePanel, IPanelKeys
         }
         BrawnManager.Of(world).AddCoins(Reward);
         RewardKit.RefreshBalances(world);
-        var ui = UIManager.Of(world);
-        ui.GetPanel<GetCoinsPanel>()?.wallet?.Refresh();
-        ui.HidePanel<GetCoinsPanel>();
+        UIManager.Of(world).HidePanel<GetCoinsPanel>();
         AdShow.AdAlert("恭喜成功领取2000金币!", "Congratulations on successfully get 2000 coins!");
     }
 

@@ -88,16 +88,8 @@ public sealed partial class GirdPanel : BasePanel, IPanelKeys
     /// <summary>Puts the picture of <paramref name="type"/> into <paramref name="image"/>, in its colour.</summary>
     public void ApplyImg(Image image, int type)
     {
-        var sprite = GetImg(type);
-        if (sprite is null)
-        {
+        if (!RewardKit.ShowPrizePicture(image, sprites, spriteColors, type))
             World.Log.Warn($"GirdPanel has no picture for prize type {type}; the picture stays.");
-            return;
-        }
-        int index = type == Prize.StaminaType ? 1 : 0;
-        image.Sprite = sprite;
-        image.Icon = sprite.IsBuiltIn ? sprite.Name : null;
-        image.Color = sprite.IsBuiltIn && index < spriteColors.Length ? spriteColors[index] : Engine.Color.White;
     }
 
     /// <summary>A free draw; after the free ones the video button takes over.</summary>

@@ -19,13 +19,20 @@ public static class RewardKit
     /// <summary>Alpha of a button that cannot be pressed (face, icon and caption alike).</summary>
     public const float DisabledAlpha = 0.45f;
 
-    /// <summary>The balances after a payment: the main menu's labels, when it is open.</summary>
+    /// <summary>The balances after a payment: the main menu's labels and the wallet of every open reward panel.</summary>
     public static void RefreshBalances(World world)
     {
-        var menu = UIManager.Of(world).GetPanel<MainPanel>();
-        if (menu is null) return;
-        menu.ChangeCoins();
-        menu.ChangeBrawn();
+        var ui = UIManager.Of(world);
+        if (ui.GetPanel<MainPanel>() is { } menu)
+        {
+            menu.ChangeCoins();
+            menu.ChangeBrawn();
+        }
+        ui.GetPanel<GetCoinsPanel>()?.wallet?.Refresh();
+        ui.GetPanel<SummaGiftPanel>()?.wallet?.Refresh();
+        ui.GetPanel<UpgradePanel>()?.wallet?.Refresh();
+        ui.GetPanel<TurnPanel>()?.wallet?.Refresh();
+        ui.GetPanel<GirdPanel>()?.wallet?.Refresh();
     }
 
     /// <summary>
@@ -38,6 +45,22 @@ public static class RewardKit
         wallet?.Refresh();
         var world = owner.World;
         TipsPanel.Present(owner, prize.Type, prize.Count, () => RefreshBalances(world));
+    }
+
+    /// <summary>
+    /// Shows the picture of prize <paramref name="type"/> in <paramref name="image"/>: the stamina
+    /// picture (sprites[1]) for type 2, the coin picture (sprites[0]) for any other; a vector picture
+    /// is drawn in its colour. False when there is no such picture (the image stays).
+    /// </summary>
+    public static bool ShowPrizePicture(Image image, Engine.Rendering.Sprite[] sprites, Color[] colors, int type)
+    {
+        int index = type == Prize.StaminaType ? 1 : 0;
+        if (index >= sprites.Length) return false;
+        var sprite = sprites[index];
+        image.Sprite = sprite;
+        image.Icon = sprite.IsBuiltIn ? sprite.Name : null;
+        image.Color = sprite.IsBuiltIn && index < colors.Length ? colors[index] : Color.White;
+        return true;
     }
 
     /// <summary>Sets whether <paramref name="button"/> can be pressed, and dims it when not.</summary>

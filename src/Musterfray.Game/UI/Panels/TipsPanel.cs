@@ -97,18 +97,11 @@ public sealed partial class TipsPanel : BasePanel, IPanelKeys
     public void GetImg(int type)
     {
         if (image is null) return;
-        int index = type == Stamina ? 1 : 0;
-        if (index >= sprites.Length)
+        if (!RewardKit.ShowPrizePicture(image, sprites, spriteColors, type))
         {
-            World.Log.Warn($"TipsPanel has no picture number {index}; the picture stays.");
+            World.Log.Warn($"TipsPanel has no picture number {(type == Stamina ? 1 : 0)}; the picture stays.");
             return;
         }
-        var sprite = sprites[index];
-        image.Sprite = sprite;
-        // The renderer draws pixel-less sprites as the vector icon of the same name.
-        bool vector = sprite.Pixels is null;
-        image.Icon = vector ? sprite.Name : null;
-        image.Color = vector && index < spriteColors.Length ? spriteColors[index] : Engine.Color.White;
         image.SetNativeSize();
     }
 
