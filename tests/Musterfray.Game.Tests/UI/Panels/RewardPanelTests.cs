@@ -69,6 +69,19 @@ public class RewardPanelTests
     }
 
     [Fact]
+    public void A_video_answer_with_no_request_pending_pays_nothing()
+    {
+        var (p, _) = Menu(150);
+        var coins = Open<GetCoinsPanel>(p);
+        Open<SummaGiftPanel>(p);
+        p.Answer("callMsg");
+        Assert.Equal(150, p.Progress.Coins);
+        Assert.Equal(0, p.T.Store.GetInt(SummaGiftPanel.ClaimedKey));
+        Assert.False(coins.IsClosing);
+        p.AssertNoErrors();
+    }
+
+    [Fact]
     public void The_big_gift_pays_once_ever_and_the_menu_shows_the_new_balances()
     {
         var (p, menu) = Menu(100);
