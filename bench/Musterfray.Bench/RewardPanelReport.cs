@@ -11,7 +11,7 @@ namespace Musterfray.Bench;
 /// <summary>
 /// The reward panels over the main menu: bytes allocated and time per frame of the menu alone,
 /// an open idle wheel and grid, a running spin and a running nine-box pop (goal: 0 bytes, and the
-/// spin and the pop as fast as the menu).
+/// spin and the pop as fast as the menu). Each frame also builds the UI draw list, as a window does.
 /// </summary>
 public static class RewardPanelReport
 {
@@ -57,9 +57,17 @@ public static class RewardPanelReport
         return world;
     }
 
+    private static readonly List<Musterfray.Engine.UI.UiDrawItem> DrawItems = new(1024);
+
+    /// <summary>Steps the world and, as the window does, lists what it would draw.</summary>
     private static void Step(World world, int frames)
     {
-        for (int i = 0; i < frames; i++) world.Step(1 / 60f);
+        for (int i = 0; i < frames; i++)
+        {
+            world.Step(1 / 60f);
+            DrawItems.Clear();
+            Musterfray.Engine.UI.UiWorldExtensions.Ui(world).DrawList(DrawItems);
+        }
     }
 
     private static void Measure(string label, World world, int frames)
