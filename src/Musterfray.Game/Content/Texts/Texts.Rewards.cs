@@ -18,6 +18,7 @@ public static partial class Texts
     public static readonly UiText OpenBox = new("rewards.openBox", "开一个", "Open one");
     public static readonly UiText FreeBoxes = new("rewards.freeBoxes", "免费开启", "Open free");
     public static readonly UiText GridNote = new("rewards.gridNote", "每个格子都藏着奖励，前两次免费！", "A prize under every box. The first two are free!");
+    public static readonly UiText GridVideoNote = new("rewards.gridVideoNote", "看一段短视频，再开一个格子！", "Watch a short video to open one more box!");
     public static readonly UiText GridDone = new("rewards.gridDone", "全部奖励已领取！", "All prizes collected!");
 
     // The legacy menu scene.

@@ -27,7 +27,8 @@ public sealed partial class GirdPanel : IPanelLayout
             .Card(RewardKit.Wallet(stamina: true).At(Ui.Top, 0f, -82f))
             .Card(tiles)
             .Card(
-                Ui.Label("note", Texts.GridNote, CaptionSize, InkSoft, new Vector2(520f, 34f)).At(Ui.Bottom, 0f, 78f),
+                Ui.Label(nameof(freeNote), Texts.GridNote, CaptionSize, InkSoft, new Vector2(520f, 34f)).At(Ui.Bottom, 0f, 78f).Bind(),
+                Ui.Label(nameof(videoNote), Texts.GridVideoNote, CaptionSize, InkSoft, new Vector2(520f, 34f)).At(Ui.Bottom, 0f, 78f).Bind(),
                 Ui.Label(nameof(doneNote), Texts.GridDone, BodySize, Color.FromHex(0x25A94B), new Vector2(520f, 34f), bold: true).At(Ui.Bottom, 0f, 78f).Bind())
             .Over(
                 Ui.Button(nameof(freeBtn), ButtonStyle.Go, new Vector2(260f, 80f), Icons.Box, Texts.FreeBoxes, 32f).At(Ui.Mid, 0f, -310f),

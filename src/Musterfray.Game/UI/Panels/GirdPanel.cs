@@ -36,6 +36,9 @@ public sealed partial class GirdPanel : BasePanel, IPanelKeys
     public WalletView? wallet;
     /// <summary>Shown once every box is open.</summary>
     public SceneObject? doneNote;
+    /// <summary>The line under the grid in the free phase, and in the video phase.</summary>
+    public SceneObject? freeNote;
+    public SceneObject? videoNote;
 
     private PersistentStore Store => GameServices.Of(World).Store;
 
@@ -55,6 +58,7 @@ public sealed partial class GirdPanel : BasePanel, IPanelKeys
         }
         closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<GirdPanel>(); PanelKit.Click(); });
         openBtn?.Owner.SetActive(false);
+        videoNote?.SetActive(false);
         openBtn?.OnClick.AddListener(() => { AdDrawBox(); PanelKit.Click(); });
         freeBtn?.OnClick.AddListener(() => { DrawBox(); PanelKit.Click(); });
         if (dwIds.Count <= PrizeTable.BoxCount - drawLimitCount) ToVideoPhase();
@@ -173,9 +177,17 @@ public sealed partial class GirdPanel : BasePanel, IPanelKeys
     {
         openBtn?.Owner.SetActive(true);
         freeBtn?.Owner.SetActive(false);
+        ShowDone();
     }
 
-    private void ShowDone() => doneNote?.SetActive(dwIds.Count == 0);
+    private void ShowDone()
+    {
+        bool done = dwIds.Count == 0;
+        bool video = openBtn is not null && openBtn.Owner.ActiveSelf;
+        doneNote?.SetActive(done);
+        freeNote?.SetActive(!done && !video);
+        videoNote?.SetActive(!done && video);
+    }
 
     private static void AllCollected() =>
         AdShow.AdAlert("恭喜已领取完全部九宫格奖励!", "Congratulations on receiving all the Nine Palaces rewards!");

@@ -49,6 +49,7 @@ public class GridTests
         }
         Assert.Equal(free, grid.freeBtn!.Owner.ActiveSelf);
         Assert.Equal(!free, grid.openBtn!.Owner.ActiveSelf);
+        Assert.Equal((free, !free), (grid.freeNote!.ActiveSelf, grid.videoNote!.ActiveSelf));
         p.AssertNoErrors();
     }
 
