@@ -100,7 +100,16 @@ public static class LegacyMenuContent
             int level = i + 2;
             string price = MenuManager.Prices[i].ToString(CultureInfo.InvariantCulture);
             var b = Button(panel.Owner, kind + level.ToString(CultureInfo.InvariantCulture) + "Btn", ButtonStyle.Go, Mid, new Vector2(320f, 84f), new Vector2(0f, -70f),
-                Icons.Coin, Texts.LegacyBuy.Format(Language.Chinese, level, price), Texts.LegacyBuy.Format(Language.English, level, price), 28f, CoinColor);
+                Icons.Coin, null, 28f, CoinColor);
+            if (b.Owner.Find("icon")?.GetComponent<RectTransform>() is { } coinIcon)
+            {
+                coinIcon.AnchoredPosition = new Vector2(-160f + 46f, 0f);
+                coinIcon.SizeDelta = new Vector2(46f, 46f);
+            }
+            // The price caption is written once: the language is fixed for the run.
+            var caption = Plain(b.Owner, "caption", Texts.LegacyBuy.Format(LanguageManager.LanguageOf(root.World), level, price), 28f, Color.White,
+                Mid, new Vector2(230f, 84f), new Vector2(30f, 0f), bold: true);
+            Outline(caption, Ink with { A = 0.55f }, 2f);
             Wire(b, buys[i]);
             buttons[i] = b.Owner;
         }
@@ -120,6 +129,6 @@ public static class LegacyMenuContent
         button.OnClick.AddListener(() =>
         {
             action();
-            Click();
+            Click(button.World);
         });
 }

@@ -21,6 +21,21 @@ public static partial class Texts
     public static readonly UiText GridVideoNote = new("rewards.gridVideoNote", "看一段短视频，再开一个格子！", "Watch a short video to open one more box!");
     public static readonly UiText GridDone = new("rewards.gridDone", "全部奖励已领取！", "All prizes collected!");
 
+    // Labels the panels write.
+    public static readonly UiText GiftReward = new("rewards.giftReward", "领取", "Reward");
+    public static readonly UiText GiftRewarded = new("rewards.giftRewarded", "已领取", "Rewarded");
+    public static readonly UiText UpgradeLevel = new("rewards.upgradeLevel", "等级: {0}", "Level: {0}");
+    public static readonly UiText UpgradeMax = new("rewards.upgradeMax", "已满级", "MAX");
+
+    // Alerts.
+    public static readonly UiText CoinsGranted = new("rewards.coinsGranted", "恭喜成功领取2000金币!", "Congratulations on successfully get 2000 coins!");
+    public static readonly UiText CoinsFailed = new("rewards.coinsFailed", "领取金币失败!", "Failed to collect coins!");
+    public static readonly UiText GiftGranted = new("rewards.giftGranted", "奖励获取成功", " Rewarded for successfully");
+    public static readonly UiText GiftFailed = new("rewards.giftFailed", "奖励获取失败", "Watch videos to earn rewards");
+    public static readonly UiText WheelFailed = new("rewards.wheelFailed", "抽奖失败!", "Lottery failed!");
+    public static readonly UiText GridFailed = new("rewards.gridFailed", "进行抽奖失败!", "Failed to draw lottery!");
+    public static readonly UiText GridAllCollected = new("rewards.gridAllCollected", "恭喜已领取完全部九宫格奖励!", "Congratulations on receiving all the Nine Palaces rewards!");
+
     // The legacy menu scene.
     public static readonly UiText LegacyTitle = new("legacy.title", "经典菜单", "Classic Menu");
     public static readonly UiText LegacySquad = new("legacy.squad", "小队等级", "Squad level");

@@ -17,7 +17,7 @@ public sealed partial class GetCoinsPanel : IPanelLayout
                 Ui.Disc("coinBack", 150f, Color.FromHex(0xFFF1C4), Color.FromHex(0xFFE08A), Ink with { A = 0.3f }, 3f).At(Ui.Mid, 0f, 50f),
                 Ui.Icon("coinsIcon", Icons.Coins, CoinColor, new Vector2(110f, 110f)).At(Ui.Mid, 0f, 50f),
                 Ui.Plain("amount", "+2000", 44f, GoldDark, new Vector2(300f, 56f), bold: true).At(Ui.Mid, 0f, -46f).Outline(Ink, 3f),
-                Ui.Label("message", Texts.FreeCoinsOffer, BodySize, Ink, new Vector2(500f, 44f)).At(Ui.Mid, 0f, -100f))
+                Ui.Label("message", Texts.FreeCoinsOffer, BodySize, Ink, new Vector2(520f, 66f)).At(Ui.Mid, 0f, -104f))
             .Over(Ui.Row(30f,
                 Ui.Button("freeBtn", ButtonStyle.Gold, new Vector2(230f, 78f), Icons.Video, Texts.GetItFree, 30f),
                 Ui.Button("noBtn", ButtonStyle.Quiet, new Vector2(180f, 78f), Icons.Close, Texts.Close, 30f)).At(Ui.Mid, 0f, -172f));

@@ -1,4 +1,5 @@
 using Musterfray.Engine.Scenes;
+using Musterfray.Game.Content;
 using Musterfray.Engine.UI;
 using Musterfray.Game.Economy;
 using Musterfray.Game.Host;
@@ -19,8 +20,8 @@ public sealed partial class GetCoinsPanel : BasePanel, IPanelKeys
 
     public override void Init()
     {
-        noBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<GetCoinsPanel>(); PanelKit.Click(); });
-        freeBtn?.OnClick.AddListener(() => { GetCoins(); PanelKit.Click(); });
+        noBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<GetCoinsPanel>(); PanelKit.Click(World); });
+        freeBtn?.OnClick.AddListener(() => { GetCoins(); PanelKit.Click(World); });
     }
 
     public override void ShowPanel()
@@ -45,13 +46,13 @@ public sealed partial class GetCoinsPanel : BasePanel, IPanelKeys
         if (world is null) return;
         if (!watched)
         {
-            AdShow.AdAlert("领取金币失败!", "Failed to collect coins!");
+            AdShow.AdAlert(Texts.CoinsFailed.Chinese, Texts.CoinsFailed.English);
             return;
         }
         BrawnManager.Of(world).AddCoins(Reward);
         RewardKit.RefreshBalances(world);
         UIManager.Of(world).HidePanel<GetCoinsPanel>();
-        AdShow.AdAlert("恭喜成功领取2000金币!", "Congratulations on successfully get 2000 coins!");
+        AdShow.AdAlert(Texts.CoinsGranted.Chinese, Texts.CoinsGranted.English);
     }
 
     public bool OnEscape() => noBtn != null && noBtn.Click();

@@ -27,9 +27,9 @@ public sealed partial class GirdPanel : IPanelLayout
             .Card(RewardKit.Wallet(stamina: true).At(Ui.Top, 0f, -82f))
             .Card(tiles)
             .Card(
-                Ui.Label(nameof(freeNote), Texts.GridNote, CaptionSize, InkSoft, new Vector2(520f, 34f)).At(Ui.Bottom, 0f, 78f).Bind(),
-                Ui.Label(nameof(videoNote), Texts.GridVideoNote, CaptionSize, InkSoft, new Vector2(520f, 34f)).At(Ui.Bottom, 0f, 78f).Bind(),
-                Ui.Label(nameof(doneNote), Texts.GridDone, BodySize, Color.FromHex(0x25A94B), new Vector2(520f, 34f), bold: true).At(Ui.Bottom, 0f, 78f).Bind())
+                Ui.Label(nameof(freeNote), Texts.GridNote, CaptionSize, InkSoft, new Vector2(530f, 58f)).At(Ui.Bottom, 0f, 80f).Bind(),
+                Ui.Label(nameof(videoNote), Texts.GridVideoNote, CaptionSize, InkSoft, new Vector2(530f, 58f)).At(Ui.Bottom, 0f, 80f).Bind(),
+                Ui.Label(nameof(doneNote), Texts.GridDone, BodySize, Color.FromHex(0x25A94B), new Vector2(530f, 58f), bold: true).At(Ui.Bottom, 0f, 80f).Bind())
             .Over(
                 Ui.Button(nameof(freeBtn), ButtonStyle.Go, new Vector2(260f, 80f), Icons.Box, Texts.FreeBoxes, 32f).At(Ui.Mid, 0f, -310f),
                 Ui.Button(nameof(openBtn), ButtonStyle.Gold, new Vector2(260f, 80f), Icons.Box, Texts.OpenBox, 32f).At(Ui.Mid, 0f, -310f).With(RewardKit.Badge()))
@@ -38,6 +38,17 @@ public sealed partial class GirdPanel : IPanelLayout
                 p.sprites = new[] { IconSprite(Icons.Coin, 80), IconSprite(Icons.Stamina, 80) };
                 p.spriteColors = new[] { CoinColor, StaminaColor };
             });
+    }
+
+    /// <summary>Two boxes shown open (nothing is saved).</summary>
+    public static void Sample(BasePanel panel)
+    {
+        var grid = (GirdPanel)panel;
+        foreach (int id in new[] { 2, 5 })
+        {
+            grid.Items[id].UpdateState(1);
+            grid.imgs[id].Transform.LocalScale = Vector3.One;
+        }
     }
 
     /// <summary>One box: the prize picture with its amount, under a cover that hides it until the box opens.</summary>

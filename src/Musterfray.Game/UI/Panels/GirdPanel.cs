@@ -3,6 +3,7 @@ using Musterfray.Engine.Rendering;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.Storage;
 using Musterfray.Engine.UI;
+using Musterfray.Game.Content;
 using Musterfray.Game.Economy;
 using Musterfray.Game.Host;
 
@@ -56,11 +57,11 @@ public sealed partial class GirdPanel : BasePanel, IPanelKeys
             img.state = Saved(img.id);
             img.InitItem();
         }
-        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<GirdPanel>(); PanelKit.Click(); });
+        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<GirdPanel>(); PanelKit.Click(World); });
         openBtn?.Owner.SetActive(false);
         videoNote?.SetActive(false);
-        openBtn?.OnClick.AddListener(() => { AdDrawBox(); PanelKit.Click(); });
-        freeBtn?.OnClick.AddListener(() => { DrawBox(); PanelKit.Click(); });
+        openBtn?.OnClick.AddListener(() => { AdDrawBox(); PanelKit.Click(World); });
+        freeBtn?.OnClick.AddListener(() => { DrawBox(); PanelKit.Click(World); });
         if (dwIds.Count <= PrizeTable.BoxCount - drawLimitCount) ToVideoPhase();
         ShowDone();
     }
@@ -121,7 +122,7 @@ public sealed partial class GirdPanel : BasePanel, IPanelKeys
         {
             if (!watched)
             {
-                AdShow.AdAlert("进行抽奖失败!", "Failed to draw lottery!");
+                AdShow.AdAlert(Texts.GridFailed.Chinese, Texts.GridFailed.English);
                 return;
             }
             if (!this.Exists())
@@ -190,7 +191,7 @@ public sealed partial class GirdPanel : BasePanel, IPanelKeys
     }
 
     private static void AllCollected() =>
-        AdShow.AdAlert("恭喜已领取完全部九宫格奖励!", "Congratulations on receiving all the Nine Palaces rewards!");
+        AdShow.AdAlert(Texts.GridAllCollected.Chinese, Texts.GridAllCollected.English);
 
     public bool OnEscape() => closeBtn != null && closeBtn.Click();
 

@@ -1,6 +1,8 @@
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.Storage;
 using Musterfray.Engine.UI;
+using Musterfray.Game.Audio;
+using Musterfray.Game.Content;
 using Musterfray.Game.Economy;
 using Musterfray.Game.Host;
 
@@ -34,9 +36,9 @@ public sealed partial class SummaGiftPanel : BasePanel, IPanelKeys
         {
             AdShow.AdHome();
             UIManager.Of(World).HidePanel<SummaGiftPanel>();
-            PanelKit.Click();
+            PanelKit.Click(World);
         });
-        rewardBtn?.OnClick.AddListener(() => { RewardBtn(); PanelKit.Click(); });
+        rewardBtn?.OnClick.AddListener(() => { RewardBtn(); PanelKit.Click(World); });
     }
 
     public override void ShowPanel()
@@ -57,7 +59,7 @@ public sealed partial class SummaGiftPanel : BasePanel, IPanelKeys
         if (saved != 0 && saved != 1) World.Log.Warn($"Saved big gift state is {saved}; it counts as claimed.");
         bool claimed = saved != 0;
         RewardKit.SetUsable(rewardBtn, !claimed);
-        if (rewardText != null) rewardText.Text = claimed ? PanelKit.Tr("已领取", "Rewarded") : PanelKit.Tr("领取", "Reward");
+        if (rewardText != null) rewardText.Text = (claimed ? Texts.GiftRewarded : Texts.GiftReward).In(LanguageManager.LanguageOf(World));
         if (rewardBtn != null && rewardBtn.Transform.ChildCount > 1) rewardBtn.Transform.GetChild(1).Owner.SetActive(!claimed);
         wallet?.Refresh();
     }
@@ -75,7 +77,7 @@ public sealed partial class SummaGiftPanel : BasePanel, IPanelKeys
         if (world is null) return;
         if (!watched)
         {
-            AdShow.AdAlert("奖励获取失败", "Watch videos to earn rewards");
+            AdShow.AdAlert(Texts.GiftFailed.Chinese, Texts.GiftFailed.English);
             return;
         }
         var store = GameServices.Of(world).Store;
@@ -84,7 +86,7 @@ public sealed partial class SummaGiftPanel : BasePanel, IPanelKeys
             world.Log.Info("Big gift video answered after the gift was paid; nothing more is given.");
             return;
         }
-        AdShow.AdAlert("奖励获取成功", " Rewarded for successfully");
+        AdShow.AdAlert(Texts.GiftGranted.Chinese, Texts.GiftGranted.English);
         var progress = BrawnManager.Of(world);
         var panel = UIManager.Of(world).GetPanel<SummaGiftPanel>();
         store.SetInt((panel?.saveGunName ?? "BrambleboltGun") + GiftGun, 1);

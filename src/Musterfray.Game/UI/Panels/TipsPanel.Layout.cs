@@ -29,4 +29,6 @@ public sealed partial class TipsPanel : IPanelLayout
                     if (!p.IsClosing) p.Collect();
                 });
             });
+
+    public static void Sample(BasePanel panel) => ((TipsPanel)panel).UpdateContext(Coins, 250, null);
 }

@@ -110,7 +110,7 @@ public sealed partial class TipsPanel : BasePanel, IPanelKeys
     {
         RunAction();
         UIManager.Of(World).HidePanel<TipsPanel>();
-        PanelKit.Click();
+        PanelKit.Click(World);
     }
 
     private void RunAction()

@@ -4,6 +4,7 @@ using Musterfray.Engine.Scenes;
 using Musterfray.Engine.Timing;
 using Musterfray.Engine.Tweening;
 using Musterfray.Engine.UI;
+using Musterfray.Game.Content;
 using Musterfray.Game.Economy;
 using Musterfray.Game.Host;
 
@@ -50,9 +51,9 @@ public sealed partial class TurnPanel : BasePanel, IPanelKeys
     public override void Init()
     {
         if (price != null) price.Text = "X" + drawPrice.ToString(CultureInfo.InvariantCulture);
-        adDrawBtn?.OnClick.AddListener(() => { AdPlayTurn(); PanelKit.Click(); });
-        coinDrawBtn?.OnClick.AddListener(() => { PlayTurn(); PanelKit.Click(); });
-        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<TurnPanel>(); PanelKit.Click(); });
+        adDrawBtn?.OnClick.AddListener(() => { AdPlayTurn(); PanelKit.Click(World); });
+        coinDrawBtn?.OnClick.AddListener(() => { PlayTurn(); PanelKit.Click(World); });
+        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<TurnPanel>(); PanelKit.Click(World); });
     }
 
     public override void ShowPanel()
@@ -92,7 +93,7 @@ public sealed partial class TurnPanel : BasePanel, IPanelKeys
         {
             if (!watched)
             {
-                AdShow.AdAlert("抽奖失败!", "Lottery failed!");
+                AdShow.AdAlert(Texts.WheelFailed.Chinese, Texts.WheelFailed.English);
                 return;
             }
             if (!this.Exists() || !Owner.ActiveInHierarchy || IsClosing)

@@ -2,7 +2,9 @@ using System.Globalization;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.Storage;
 using Musterfray.Engine.UI;
+using Musterfray.Game.Audio;
 using Musterfray.Game.Battle;
+using Musterfray.Game.Content;
 using Musterfray.Game.Economy;
 using Musterfray.Game.Host;
 
@@ -34,12 +36,12 @@ public sealed partial class UpgradePanel : BasePanel, IPanelKeys
     public override void Init()
     {
         Refresh();
-        getBtn?.OnClick.AddListener(() => { Buy(); PanelKit.Click(); });
+        getBtn?.OnClick.AddListener(() => { Buy(); PanelKit.Click(World); });
         Close?.OnClick.AddListener(() =>
         {
             AdShow.AdHome();
             UIManager.Of(World).HidePanel<UpgradePanel>();
-            PanelKit.Click();
+            PanelKit.Click(World);
         });
     }
 
@@ -63,9 +65,9 @@ public sealed partial class UpgradePanel : BasePanel, IPanelKeys
     public void Refresh()
     {
         int level = Level();
-        if (LevelText != null) LevelText.Text = PanelKit.Tr("等级: ", "Level: ") + Decimal(level);
+        if (LevelText != null) LevelText.Text = Texts.UpgradeLevel.Format(LanguageManager.LanguageOf(World), level);
         bool maxed = level >= MaxLevel || level >= AA.Length;
-        if (CoinsText != null) CoinsText.Text = maxed ? PanelKit.Tr("已满级", "MAX") : Decimal(AA[level]);
+        if (CoinsText != null) CoinsText.Text = maxed ? Texts.UpgradeMax.In(LanguageManager.LanguageOf(World)) : Decimal(AA[level]);
         priceCoin?.SetActive(!maxed);
         RewardKit.SetUsable(getBtn, !maxed);
         for (int i = 0; i < pips.Count; i++)
