@@ -37,8 +37,12 @@ public sealed partial class GetCoinsPanel : BasePanel, IPanelKeys
     }
 
     /// <summary>Asks for the coin video; the answer is handled by <see cref="VideoAnswered"/>.</summary>
-    public void GetCoins() =>
-        ClientIdeSystem.Control(ClientIde.ADShowVideo, "Coins", (bool watched) => VideoAnswered(World.CurrentOrNull, watched), test: true);
+    public void GetCoins()
+    {
+        // Captured now: the answer may come after the offer has closed.
+        var world = World;
+        ClientIdeSystem.Control(ClientIde.ADShowVideo, "Coins", (bool watched) => VideoAnswered(world, watched), test: true);
+    }
 
     /// <summary>Pays a watched video (also when the offer was closed meanwhile); a refused one changes nothing.</summary>
     public static void VideoAnswered(World? world, bool watched)

@@ -118,6 +118,7 @@ public sealed partial class GirdPanel : BasePanel, IPanelKeys
             AllCollected();
             return;
         }
+        var world = World;
         ClientIdeSystem.Control(ClientIde.ADShowVideo, "GirdDraw", (bool watched) =>
         {
             if (!watched)
@@ -128,7 +129,7 @@ public sealed partial class GirdPanel : BasePanel, IPanelKeys
             if (!this.Exists())
             {
                 // The grid was closed while the video played: the watched draw is still paid.
-                PayClosedBox(World.CurrentOrNull);
+                PayClosedBox(world);
                 return;
             }
             if (dwIds.Count == 0) AllCollected();

@@ -68,7 +68,8 @@ public sealed partial class SummaGiftPanel : BasePanel, IPanelKeys
     public void RewardBtn()
     {
         if (IsClaimed(Store)) return;
-        ClientIdeSystem.Control(ClientIde.ADShowVideo, "buy", (bool watched) => VideoAnswered(World.CurrentOrNull, watched), test: true);
+        var world = World;
+        ClientIdeSystem.Control(ClientIde.ADShowVideo, "buy", (bool watched) => VideoAnswered(world, watched), test: true);
     }
 
     /// <summary>Pays the gift for a watched video, at most once ever; the menu's balances follow.</summary>

@@ -88,7 +88,9 @@ public sealed partial class TurnPanel : BasePanel, IPanelKeys
     }
 
     /// <summary>Three spins for a watched video, each after the previous tip was collected.</summary>
-    public void AdPlayTurn() =>
+    public void AdPlayTurn()
+    {
+        var world = World;
         ClientIdeSystem.Control(ClientIde.ADShowVideo, "Draws", (bool watched) =>
         {
             if (!watched)
@@ -99,11 +101,12 @@ public sealed partial class TurnPanel : BasePanel, IPanelKeys
             if (!this.Exists() || !Owner.ActiveInHierarchy || IsClosing)
             {
                 // The wheel was closed while the video played: the spins are paid all the same.
-                PayDrawn(World.CurrentOrNull, VideoSpins);
+                PayDrawn(world, VideoSpins);
                 return;
             }
             StartRoutine(VideoRun());
         }, test: true);
+    }
 
     private IEnumerator VideoRun()
     {

@@ -49,7 +49,7 @@ public sealed class MenuManager : Behaviour
         ShowNext(squadButtons, Store.GetInt(BattleKeys.Squad, 1));
         soundToggleButton?.SetIsOnWithoutNotify(Store.GetInt(BattleKeys.Sound, 1) != 0);
         // This menu has its own music; the game's stays quiet meanwhile.
-        if (BKMusic.Instance is { } music)
+        if (BKMusic.In(World) is { } music)
         {
             music.SetIsOpen(false);
             pausedGameMusic = true;
@@ -58,7 +58,7 @@ public sealed class MenuManager : Behaviour
 
     protected override void OnDestroyed()
     {
-        if (pausedGameMusic) BKMusic.Instance?.SetIsOpen(true);
+        if (pausedGameMusic) BKMusic.In(World)?.SetIsOpen(true);
     }
 
     protected override void OnUpdate()
@@ -101,7 +101,9 @@ public sealed class MenuManager : Behaviour
     }
 
     /// <summary>A rewarded video for 1500 coins.</summary>
-    public void CoinAds() =>
+    public void CoinAds()
+    {
+        var world = World;
         ClientIdeSystem.Control(ClientIde.ADShowVideo, "buy", (bool watched) =>
         {
             if (!watched)
@@ -109,14 +111,13 @@ public sealed class MenuManager : Behaviour
                 ClientIdeSystem.Control(ClientIde.ADShowTost, "Advertisement playback failed, please try again later!");
                 return;
             }
-            var world = World.CurrentOrNull;
-            if (world is null) return;
             var store = GameServices.Of(world).Store;
             long total = (long)store.GetInt(BattleKeys.Coins, 0) + CoinAdReward;
             store.SetInt(BattleKeys.Coins, (int)Math.Min(total, int.MaxValue));
             if (this.Exists()) notEnoughCoins?.SetActive(false);
             ClientIdeSystem.Control(ClientIde.ADShowTost, "Rewards have been distributed");
         });
+    }
 
     public void Settings()
     {
