@@ -32,7 +32,7 @@ public sealed partial class GirdPanel : IPanelLayout
                 Ui.Label(nameof(doneNote), Texts.GridDone, BodySize, Color.FromHex(0x25A94B), new Vector2(530f, 58f), bold: true).At(Ui.Bottom, 0f, 80f).Bind())
             .Over(
                 Ui.Button(nameof(freeBtn), ButtonStyle.Go, new Vector2(260f, 80f), Icons.Box, Texts.FreeBoxes, 32f).At(Ui.Mid, 0f, -310f),
-                Ui.Button(nameof(openBtn), ButtonStyle.Gold, new Vector2(260f, 80f), Icons.Box, Texts.OpenBox, 32f).At(Ui.Mid, 0f, -310f).With(RewardKit.Badge()))
+                Ui.Button(nameof(openBtn), ButtonStyle.Gold, new Vector2(260f, 80f), Icons.Box, Texts.OpenBox, 32f).At(Ui.Mid, 0f, -310f).WithVideo())
             .Configure<GirdPanel>(p =>
             {
                 p.sprites = new[] { IconSprite(Icons.Coin, 80), IconSprite(Icons.Stamina, 80) };

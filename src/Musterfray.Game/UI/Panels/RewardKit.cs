@@ -94,10 +94,6 @@ public static class RewardKit
             return o;
         }).Bind();
 
-    /// <summary>The "watch a video" badge at a button's top-right corner, as a node.</summary>
-    public static UiNode Badge() =>
-        Ui.Custom("videoBadge", new Vector2(40f, 40f), typeof(Image), (p, _, _, _, _) => VideoBadge(p).Owner);
-
     /// <summary>A prize tile: the prize picture on a light disc and its amount (or a caption) under it.</summary>
     public static UiNode PrizeTile(string name, Prize prize, float size = 120f, string? icon = null, UiText? caption = null)
     {

@@ -21,7 +21,8 @@ public sealed partial class SummaGiftPanel : IPanelLayout
                     RewardKit.PrizeTile("coinsPrize", new Prize(Prize.CoinsType, GiftCoins)),
                     RewardKit.PrizeTile("brawnsPrize", new Prize(Prize.StaminaType, GiftBrawns))).At(Ui.Mid, 0f, 24f),
                 Ui.Label("message", Texts.BigGiftOffer, BodySize, Ink, new Vector2(600f, 66f)).At(Ui.Mid, 0f, -96f))
+            // The caption is the button's first child and the video badge its second.
             .Over(Ui.Button(nameof(rewardBtn), ButtonStyle.Gold, new Vector2(280f, 84f), null, null).At(Ui.Mid, 0f, -178f).With(
-                Ui.Plain(nameof(rewardText), "", 34f, Color.White, new Vector2(260f, 80f), bold: true).Outline(Ink with { A = 0.55f }, 2f).Bind(),
-                RewardKit.Badge()));
+                Ui.Plain(nameof(rewardText), "", 34f, Color.White, new Vector2(260f, 80f), bold: true).Outline(Ink with { A = 0.55f }, 2f).Bind())
+                .WithVideo());
 }

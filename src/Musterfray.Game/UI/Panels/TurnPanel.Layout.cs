@@ -36,7 +36,7 @@ public sealed partial class TurnPanel : IPanelLayout
                     Ui.Plain(nameof(price), "X500", 32f, GoldDark, new Vector2(130f, 50f), bold: true).At(Ui.Mid, 16f, 0f).Outline(Ink, 2f).Bind()))
             .Over(
                 Ui.Button(nameof(coinDrawBtn), ButtonStyle.Go, new Vector2(300f, 84f), Icons.Coin, Texts.SpinOnce, 32f, CoinColor).At(Ui.Mid, 210f, -58f),
-                Ui.Button(nameof(adDrawBtn), ButtonStyle.Gold, new Vector2(300f, 84f), Icons.Wheel, Texts.ThreeSpins, 30f).At(Ui.Mid, 210f, -162f).With(RewardKit.Badge()));
+                Ui.Button(nameof(adDrawBtn), ButtonStyle.Gold, new Vector2(300f, 84f), Icons.Wheel, Texts.ThreeSpins, 30f).At(Ui.Mid, 210f, -162f).WithVideo());
 
     /// <summary>The turning part: eight painted sectors and, on each, its prize picture and amount.</summary>
     private static UiNode WheelNode()
