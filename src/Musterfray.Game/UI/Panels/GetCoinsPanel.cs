@@ -54,6 +54,7 @@ public sealed partial class GetCoinsPanel : BasePanel, IPanelKeys
             return;
         }
         BrawnManager.Of(world).AddCoins(Reward);
+        RewardKit.Chime(world);
         RewardKit.RefreshBalances(world);
         UIManager.Of(world).HidePanel<GetCoinsPanel>();
         AdShow.AdAlert(Texts.CoinsGranted.Chinese, Texts.CoinsGranted.English);

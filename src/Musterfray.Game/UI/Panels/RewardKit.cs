@@ -42,6 +42,7 @@ public static class RewardKit
     public static void HandOut(BasePanel owner, Prize prize, WalletView? wallet)
     {
         prize.PayTo(BrawnManager.Of(owner.World));
+        Chime(owner.World);
         wallet?.Refresh();
         var world = owner.World;
         TipsPanel.Present(owner, prize.Type, prize.Count, () => RefreshBalances(world));
@@ -62,6 +63,9 @@ public static class RewardKit
         image.Color = sprite.IsBuiltIn && index < colors.Length ? colors[index] : Color.White;
         return true;
     }
+
+    /// <summary>The reward chime, played when a prize is paid.</summary>
+    public static void Chime(World world) => Sound(world, Audio.BKMusic.Coin);
 
     /// <summary>Sets whether <paramref name="button"/> can be pressed, and dims it when not.</summary>
     public static void SetUsable(Button? button, bool usable)

@@ -93,6 +93,7 @@ public sealed partial class SummaGiftPanel : BasePanel, IPanelKeys
         store.SetInt((panel?.saveGunName ?? "BrambleboltGun") + GiftGun, 1);
         progress.AddCoins(GiftCoins);
         progress.AddBrawns(GiftBrawns);
+        RewardKit.Chime(world);
         store.SetInt(ClaimedKey, 1);
         store.Save();
         if (panel.Exists()) panel!.Refresh();

@@ -165,6 +165,7 @@ public sealed partial class TurnPanel : BasePanel, IPanelKeys
         if (videoSpinsLeft > 0) videoSpinsLeft--;
         var prize = PrizeTable.Wheel(dwId);
         prize.PayTo(BrawnManager.Of(World));
+        RewardKit.Chime(World);
         wallet?.Refresh();
         var world = World;
         TipsPanel.Present(this, prize.Type, prize.Count, () =>

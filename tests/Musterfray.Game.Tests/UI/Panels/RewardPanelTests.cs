@@ -65,6 +65,7 @@ public class RewardPanelTests
         Assert.Equal(watched, panel.IsClosing);
         Assert.Equal(("ADShowAlert", alert), p.CommandsSince(commands)[^1]);
         Assert.Equal(1, p.SoundsPlayed(BKMusic.Button));
+        Assert.Equal(watched ? 1 : 0, p.SoundsPlayed(BKMusic.Coin));
         p.AssertNoErrors();
     }
 
