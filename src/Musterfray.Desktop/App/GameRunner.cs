@@ -8,6 +8,7 @@ using Musterfray.Engine.Scenes;
 using Musterfray.Engine.Storage;
 using Musterfray.Game;
 using Musterfray.Game.Content;
+using Musterfray.Game.Content.Shop;
 
 namespace Musterfray.Desktop.App;
 
@@ -141,7 +142,17 @@ public sealed class GameRunner : IScriptTarget
                 Headless = options.Headless,
             };
             session.ConfigureAudio(frontEnd is WindowFrontEnd);
-            GameSetup.Install(world, services);
+            try
+            {
+                GameSetup.Install(world, services);
+            }
+            catch (ShopDataException e)
+            {
+                // Shipped content that does not read is a broken build: say where, and do not start.
+                log.Error("Game content does not read: " + e.Message);
+                stderr.WriteLine("musterfray: game content does not read: " + e.Message);
+                return ExitCodes.Failure;
+            }
 
             string? scene = ChooseScene(out string sceneError);
             if (scene is null)
