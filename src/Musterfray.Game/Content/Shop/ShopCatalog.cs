@@ -72,12 +72,12 @@ public sealed class ShopCatalog
         if (root.Kind != System.Text.Json.JsonValueKind.Object) throw new ShopDataException(file, root.Line, "the data is not an object.");
         var r = new Reader(file);
         var guns = r.List(root, "guns", (e, i) => new GunData(
-            r.Id(e, i, "gun"), r.Text(e, "name"), r.Text(e, "nameCh"), r.Price(e), r.Text(e, "picture"),
+            r.Id(e, i, "gun"), r.Text(e, "name"), r.Text(e, "nameCh"), r.Price(e), r.Picture(e),
             r.Stat(e, "damage"), r.Stat(e, "accuracy"), r.Stat(e, "fireRate"), r.Stat(e, "portablity"), r.Stat(e, "bullets")));
         var skins = r.List(root, "skins", (e, i) => new SkinData(
-            r.Id(e, i, "skin"), r.Text(e, "name"), r.Text(e, "nameCh"), r.Price(e), r.Text(e, "picture"),
+            r.Id(e, i, "skin"), r.Text(e, "name"), r.Text(e, "nameCh"), r.Price(e), r.Picture(e),
             r.Colour(e, "body"), r.Colour(e, "trim"), r.Accessory(e)));
-        var cars = r.List(root, "cars", (e, _) => new CarData(r.Text(e, "name"), r.Text(e, "nameCh"), r.Text(e, "picture"), r.Colour(e, "color")));
+        var cars = r.List(root, "cars", (e, _) => new CarData(r.Text(e, "name"), r.Text(e, "nameCh"), r.Picture(e), r.Colour(e, "color")));
         if (guns[0].Price != 0) throw new ShopDataException(file, root["guns"]!.Items[0].Line, "gun 0 is everyone's first gun and must cost 0.");
         return new ShopCatalog(guns, skins, cars, r.Warnings);
     }
@@ -123,6 +123,14 @@ public sealed class ShopCatalog
             int price = Integer(e, "price");
             if (price < 0) throw new ShopDataException(file, Field(e, "price").Line, $"price {price} is below 0.");
             return price;
+        }
+
+        public string Picture(LinedJson e)
+        {
+            string name = Text(e, "picture");
+            if (!UI.Icons.ShopPictures.Contains(name))
+                throw new ShopDataException(file, Field(e, "picture").Line, $"there is no picture named \"{name}\".");
+            return name;
         }
 
         public string Text(LinedJson e, string name)
