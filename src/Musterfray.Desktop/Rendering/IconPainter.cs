@@ -15,11 +15,13 @@ internal sealed class IconPainter
     private readonly ShapePainter shapes;
     private readonly Log log;
     private readonly HashSet<string> unknown = new(StringComparer.Ordinal);
+    private readonly ShopIconPainter shopPictures;
 
     public IconPainter(ShapePainter shapes, Log log)
     {
         this.shapes = shapes;
         this.log = log;
+        shopPictures = new ShopIconPainter(shapes);
     }
 
     /// <summary>Draws the icon; false when the name is unknown (a placeholder was drawn).</summary>
@@ -98,6 +100,7 @@ internal sealed class IconPainter
             case "dumbbell": Dumbbell(s, c); return true;
             case "flag": Flag(s, c); return true;
         }
+        if (shopPictures.Draw(name, s, c)) return true;
         if (unknown.Add(name)) log.Info($"No icon named '{name}'; a plain square is drawn.");
         shapes.StrokeRoundedBox(-s * 0.4f, -s * 0.4f, s * 0.8f, s * 0.8f, s * 0.15f, s * 0.08f, c);
         return false;

@@ -43,6 +43,6 @@ public sealed partial class CarShopPanel : IPanelLayout
     /// <summary>One car page: its picture and name; only the page shown is active.</summary>
     private static UiNode Page(int index, CarData car) =>
         Ui.Group("car" + index, new Vector2(520f, 240f)).At(Ui.Mid, 0f, 60f).Into(nameof(pages)).With(
-            Ui.Icon("picture", car.Picture, car.Color, new Vector2(300f, 170f)).At(Ui.Mid, 0f, 30f),
-            Ui.Label("name", new UiText("", car.NameCh, car.Name), 30f, Ink, new Vector2(400f, 44f), bold: true).At(Ui.Mid, 0f, -86f));
+            Ui.Icon("picture", car.Picture, car.Color, new Vector2(270f, 150f)).At(Ui.Mid, 0f, 40f),
+            Ui.Label("name", new UiText("", car.NameCh, car.Name), 30f, Ink, new Vector2(400f, 44f), bold: true).At(Ui.Mid, 0f, -62f));
 }

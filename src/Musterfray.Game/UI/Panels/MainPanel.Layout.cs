@@ -12,6 +12,9 @@ public sealed partial class MainPanel : IPanelLayout
     /// <summary>Distance between feature buttons, across and down.</summary>
     private const float FeatureStep = 125f;
 
+    /// <summary>Distance from the right-hand entrances to the shop column: a caption is wider than a button.</summary>
+    private const float ShopColumnStep = 156f;
+
     /// <summary>
     /// Sky and hills behind the title, the balances at the top left, the feature entrances in a
     /// grid on each side (four to a column; a further entrance is one more line, and a fifth on a
@@ -44,10 +47,12 @@ public sealed partial class MainPanel : IPanelLayout
         Ui.Grid(4, new Vector2(-FeatureStep, -FeatureStep),
             Entrance("coinsBtn", Icons.Coin, 0x4DD6CF, 0x1E9A96, Texts.FreeCoins, CoinColor),
             Entrance("brawnBtn", Icons.Stamina, 0x6BE36F, 0x25A94B, Texts.FreeStamina),
-            Entrance("shopBtn", Icons.Heart, 0x7F8CFF, 0x4B55D6, Texts.Upgrade),
+            Entrance("shopBtn", Icons.Heart, 0x7F8CFF, 0x4B55D6, Texts.Upgrade)).At(Ui.Right, -100f, 190f),
+        // The shops, a column inward of the right-hand entrances, far enough that the captions clear.
+        Ui.Grid(4, new Vector2(-FeatureStep, -FeatureStep),
             Shop("gunsBtn", Icons.Gun, 0xFF9F6B, 0xE2572B, Texts.Guns),
             Shop("skinsBtn", Icons.Skin, 0xF58BD8, 0xC2459F, Texts.Skins),
-            Shop("carsBtn", Icons.Car, 0x8FD3FF, 0x3C8FD9, Texts.Cars)).At(Ui.Right, -100f, 190f),
+            Shop("carsBtn", Icons.Car, 0x8FD3FF, 0x3C8FD9, Texts.Cars)).At(Ui.Right, -100f - ShopColumnStep, 190f),
 
         Ui.Box("levelPill", new Vector2(220f, 44f), Ink with { A = 0.72f }, null, 22f, Color.White, 3f).At(Ui.Bottom, 0f, 206f).With(
             Ui.Plain("levelText", "", 26f, Color.White, new Vector2(210f, 40f), bold: true).Bind()),

@@ -16,11 +16,16 @@ internal static class ShopLayout
     private static readonly Color DotOn = Color.FromHex(0xF29A1F);
     private static readonly Color DotOff = Color.FromHex(0xD9CFC0);
 
-    /// <summary>The coin balance (bound to "coins") at the top left, with a plus button named <paramref name="freeCoins"/> that opens free coins.</summary>
+    /// <summary>
+    /// The coin balance (bound to "coins") over the menu's own, at the top left, with a plus button
+    /// named <paramref name="freeCoins"/> at its right end that opens free coins.
+    /// </summary>
     public static UiNode[] Purse(string freeCoins) =>
     [
-        Ui.Counter("coinsBar", "coins", Icons.Coin, CoinColor, new Vector2(210f, 56f), "0").At(Ui.TopLeft, 150f, -50f).Bind(),
-        Ui.Button(freeCoins, ButtonStyle.Go, new Vector2(56f, 56f), Icons.Plus).At(Ui.TopLeft, 286f, -50f),
+        Ui.Counter("coinsBar", "coins", Icons.Coin, CoinColor, new Vector2(240f, 56f), "0").At(Ui.TopLeft, 165f, -50f).Bind()
+            // Opaque, so the menu's own balance under it does not show through.
+            .Then<Image>(i => i.Color = Ink),
+        Ui.Button(freeCoins, ButtonStyle.Go, new Vector2(46f, 46f), Icons.Plus).At(Ui.TopLeft, 260f, -50f),
     ];
 
     /// <summary>A stat bar: a dark track and a gold fill; the node binds the fill image.</summary>

@@ -41,8 +41,8 @@ public sealed partial class SkinShopPanel : IPanelLayout
             Text(o, "name", skin.NameCh, skin.Name, 24f, Ink, Ui.Mid, new Vector2(220f, 34f), new Vector2(0f, -28f), bold: true);
 
             var priceObj = Node(o, "priceObj", Ui.Mid, new Vector2(200f, 30f), new Vector2(0f, -58f));
-            Icon(priceObj, "coin", Icons.Coin, CoinColor, Ui.Mid, new Vector2(26f, 26f), new Vector2(-36f, 0f));
-            var priceText = Plain(priceObj, "priceText", "", 24f, GoldDark, Ui.Mid, new Vector2(100f, 30f), new Vector2(20f, 0f), TextAlignment.MiddleLeft, bold: true);
+            Icon(priceObj, "coin", Icons.Coin, CoinColor, Ui.Mid, new Vector2(26f, 26f), new Vector2(-42f, 0f));
+            var priceText = Plain(priceObj, "priceText", "", 24f, GoldDark, Ui.Mid, new Vector2(100f, 30f), new Vector2(24f, 0f), TextAlignment.MiddleLeft, bold: true);
             var buy = Button(o, "buyBtn", ButtonStyle.Gold, Ui.Mid, new Vector2(160f, 50f), new Vector2(0f, -94f), Icons.Coin, Texts.Buy, 24f, CoinColor);
             var use = Button(o, "UseBtn", ButtonStyle.Blue, Ui.Mid, new Vector2(160f, 50f), new Vector2(0f, -80f), Icons.Skin, Texts.Use, 24f);
             var used = Button(o, "UsedBtn", ButtonStyle.Go, Ui.Mid, new Vector2(160f, 50f), new Vector2(0f, -80f), Icons.Check, Texts.InUse, 24f);
