@@ -213,6 +213,8 @@ public static class PanelContent
         var hint = Box(root, "hint", TopLeft, new Vector2(300f, 44f), new Vector2(176f, -42f), Ink with { A = 0.5f }, null, 22f);
         Icon(hint.Owner, "icon", "star", GoldLight, Left, new Vector2(28f, 28f), new Vector2(26f, 0f));
         var timeText = Text(hint.Owner, "TimeText", "消灭所有敌人！", "Defeat every enemy!", 22f, Color.White, Mid, new Vector2(240f, 40f), new Vector2(16f, 0f), bold: true);
+        var gunBadge = Box(root, "gunBadge", TopLeft, new Vector2(150f, 70f), new Vector2(101f, -112f), Ink with { A = 0.5f }, null, 22f);
+        var gunPicture = Icon(gunBadge.Owner, "gunPicture", Icons.GunPistol, Color.White, Mid, new Vector2(130f, 62f), Vector2.Zero);
 
         var pauseBtn = Button(root, "pauseBtn", ButtonStyle.Round, TopRight, new Vector2(76f, 76f), new Vector2(-58f, -54f), "pause");
         var settingBtn = Button(root, "settingBtn", ButtonStyle.Round, TopRight, new Vector2(76f, 76f), new Vector2(-150f, -54f), "settings");
@@ -229,6 +231,7 @@ public static class PanelContent
             p.shieldBtn = shieldBtn;
             p.TimeText = timeText;
             p.LevelNo = levelNo;
+            p.gunPicture = gunPicture;
             p.OpenButtnAnime = true;
             p.fadeTime = 0.6f;
             p.buttons = new List<SceneObject> { pauseBtn.Owner, settingBtn.Owner, shieldBtn.Owner, doubleBtn.Owner };

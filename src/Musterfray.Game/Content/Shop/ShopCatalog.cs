@@ -6,8 +6,8 @@ using Musterfray.Game.Battle;
 
 namespace Musterfray.Game.Content.Shop;
 
-/// <summary>One gun of the gun shop; the five stats are bar fills from 0 to 1.</summary>
-public sealed record GunData(int Id, string Name, string NameCh, int Price, string Picture,
+/// <summary>One gun of the gun shop, drawn as <see cref="Picture"/> in <see cref="Color"/>; the five stats are bar fills from 0 to 1.</summary>
+public sealed record GunData(int Id, string Name, string NameCh, int Price, string Picture, Color Color,
     float Damage, float Accuracy, float FireRate, float Portablity, float Bullets);
 
 /// <summary>One skin of the skin shop: its price, picture and how the squad looks in it.</summary>
@@ -72,7 +72,7 @@ public sealed class ShopCatalog
         if (root.Kind != System.Text.Json.JsonValueKind.Object) throw new ShopDataException(file, root.Line, "the data is not an object.");
         var r = new Reader(file);
         var guns = r.List(root, "guns", (e, i) => new GunData(
-            r.Id(e, i, "gun"), r.Text(e, "name"), r.Text(e, "nameCh"), r.Price(e), r.Picture(e),
+            r.Id(e, i, "gun"), r.Text(e, "name"), r.Text(e, "nameCh"), r.Price(e), r.Picture(e), r.Colour(e, "color"),
             r.Stat(e, "damage"), r.Stat(e, "accuracy"), r.Stat(e, "fireRate"), r.Stat(e, "portablity"), r.Stat(e, "bullets")));
         var skins = r.List(root, "skins", (e, i) => new SkinData(
             r.Id(e, i, "skin"), r.Text(e, "name"), r.Text(e, "nameCh"), r.Price(e), r.Picture(e),

@@ -10,15 +10,6 @@ namespace Musterfray.Game.UI.Panels;
 
 public sealed partial class GunShopPanel : IPanelLayout
 {
-    /// <summary>Accent colour of each gun picture, by gun id (the metal is drawn darker).</summary>
-    private static readonly Color[] GunColors =
-    [
-        Color.FromHex(0xF59E0B), Color.FromHex(0x22C55E), Color.FromHex(0xEF4444),
-        Color.FromHex(0x3B82F6), Color.FromHex(0xA855F7), Color.FromHex(0x06B6D4),
-    ];
-
-    public static Color GunColor(int id) => GunColors[(id % GunColors.Length + GunColors.Length) % GunColors.Length];
-
     /// <summary>
     /// The gun on a lit stage on the left with paging arrows, its name and price under it and a
     /// dot per page; the five stat bars and the buy button on the right; the purse at the top left.
@@ -68,7 +59,7 @@ public sealed partial class GunShopPanel : IPanelLayout
         Ui.Custom("gun" + gun.Id, new Vector2(260f, 180f), typeof(GunsItem), (p, n, a, s, at) =>
         {
             var o = Node(p, n, a, s, at);
-            ShopLayout.Picture(o, gun.Picture, GunColor(gun.Id), s, Vector2.Zero);
+            ShopLayout.Picture(o, gun.Picture, gun.Color, s, Vector2.Zero);
             o.Add<GunsItem>(g =>
             {
                 g.id = gun.Id;
