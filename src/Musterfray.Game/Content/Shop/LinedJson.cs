@@ -36,11 +36,12 @@ internal sealed class LinedJson
 
     public static LinedJson Parse(string text, string file)
     {
+        if (string.IsNullOrWhiteSpace(text)) throw new ShopDataException(file, 1, "the file is empty.");
         var bytes = Encoding.UTF8.GetBytes(text);
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         try
         {
-            if (!reader.Read()) throw new ShopDataException(file, 1, "the file is empty.");
+            reader.Read();
             var root = Read(ref reader, bytes);
             if (reader.Read()) throw new ShopDataException(file, LineAt(bytes, reader.TokenStartIndex), "text after the end of the data.");
             return root;
