@@ -7,8 +7,9 @@ namespace Musterfray.Game.Battle;
 /// point a hit, a shot every 3 s standing and 1 s moving, the leader's template speed).
 /// Damage: 0.75 to 2 points a hit. Fire rate: 0.8 to 1.8 times as many shots. Accuracy: a
 /// spread of 12° down to 0° either side of the aim. Bullets: 1 to 5 a shot. Portablity: the
-/// leader at 0.85 to 1.1 times its speed. The first gun (damage and fire rate 0.2, portablity
-/// 0.6, one bullet) keeps the base numbers, so every level stays winnable with it.
+/// leader at 0.8 to 1 times its speed (a heavy gun slows it; none makes it faster than its
+/// template). The first gun (damage and fire rate 0.2, portablity 1, one bullet) keeps the base
+/// numbers, so every level stays winnable with it.
 /// </summary>
 public readonly record struct GunHandling(int GunId, float DamagePerHit, float PeriodScale, float SpreadDegrees, int BulletsPerShot, float SpeedScale)
 {
@@ -16,7 +17,7 @@ public readonly record struct GunHandling(int GunId, float DamagePerHit, float P
     public const float RateAtZero = 0.8f, RateAtOne = 1.8f;
     public const float WidestSpread = 12f;
     public const int MostBullets = 5;
-    public const float SpeedAtZero = 0.85f, SpeedAtOne = 1.1f;
+    public const float SpeedAtZero = 0.8f, SpeedAtOne = 1f;
 
     /// <summary>The battle numbers of <paramref name="gun"/>; stats outside 0..1 count as the nearest end.</summary>
     public static GunHandling Of(GunData gun)

@@ -6,7 +6,7 @@ namespace Musterfray.Game.Tests.Content;
 
 public class ShopCatalogTests
 {
-    private const string Gun0 = """{ "id": 0, "name": "A", "nameCh": "甲", "price": 0, "picture": "gun.pistol", "color": "#ffffff", "damage": 0.2, "accuracy": 0.7, "fireRate": 0.2, "portablity": 0.6, "bullets": 0 }""";
+    private const string Gun0 = """{ "id": 0, "name": "A", "nameCh": "甲", "price": 0, "picture": "gun.pistol", "color": "#ffffff", "damage": 0.2, "accuracy": 1.0, "fireRate": 0.2, "portablity": 0.6, "bullets": 0 }""";
     private const string Skin0 = """{ "id": 0, "name": "S", "nameCh": "乙", "price": 0, "picture": "skin.helmet", "body": "#3b82f6", "trim": "#1e3a8a", "accessory": "helmet" }""";
     private const string Car0 = """{ "name": "C", "nameCh": "丙", "picture": "car.jeep", "color": "#65a30d" }""";
 
@@ -103,14 +103,14 @@ public class ShopCatalogTests
         Assert.Equal(1f / 0.8f, low.PeriodScale, 1e-5f);
         Assert.Equal(12f, low.SpreadDegrees, 1e-5f);
         Assert.Equal(1, low.BulletsPerShot);
-        Assert.Equal(0.85f, low.SpeedScale, 1e-5f);
+        Assert.Equal(0.8f, low.SpeedScale, 1e-5f);
 
         var high = GunHandling.Of(Gun(1f, 1f));
         Assert.Equal(2f, high.DamagePerHit, 1e-5f);
         Assert.Equal(1f / 1.8f, high.PeriodScale, 1e-5f);
         Assert.Equal(0f, high.SpreadDegrees, 1e-5f);
         Assert.Equal(5, high.BulletsPerShot);
-        Assert.Equal(1.1f, high.SpeedScale, 1e-5f);
+        Assert.Equal(1f, high.SpeedScale, 1e-5f);
 
         // The first gun keeps the squad's base numbers: a point a hit, the base periods and speed.
         var first = GunHandling.Of(ShopCatalog.Shipped.Guns[0]);
