@@ -1,4 +1,3 @@
-using System.Globalization;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.UI;
 using Musterfray.Game.Audio;
@@ -13,9 +12,8 @@ namespace Musterfray.Game.UI.Panels;
 /// car was chosen ("Skarnet_FirstTime") and marks the shown car until the next page change. The
 /// page with index 1 always reads as selected. Its buttons make no click sound.
 /// </summary>
-public sealed partial class CarShopPanel : BasePanel, IPanelKeys
+public sealed partial class CarShopPanel : ShopPanel
 {
-    public Label? coins;
     public Label? Carcoins;
     public Label? SelectText;
     public List<SceneObject> pages = new();
@@ -39,28 +37,13 @@ public sealed partial class CarShopPanel : BasePanel, IPanelKeys
         NextBtn?.OnClick.AddListener(() => { PageNext(); Refresh(); });
         BuyBtn?.OnClick.AddListener(BuyCar);
         SelectBtn?.OnClick.AddListener(SelectCar);
-        coinsBtn?.OnClick.AddListener(() => UIManager.Of(World).ShowPanel<GetCoinsPanel>());
+        coinsBtn?.OnClick.AddListener(OpenFreeCoins);
         pageIndex = 0;
-        ShowPage();
+        ShowPage(0);
         ChangeCoins();
     }
 
-    public override void ShowPanel()
-    {
-        base.ShowPanel();
-        AdShow.AdCom();
-    }
-
-    public override void HidePanel(Action cellBack)
-    {
-        base.HidePanel(cellBack);
-        AdShow.AdHome();
-    }
-
-    public void ChangeCoins()
-    {
-        if (coins != null) coins.Text = BrawnManager.Of(World).Coins.ToString(CultureInfo.InvariantCulture);
-    }
+    protected override Button? CloseButton => CloseBtn;
 
     /// <summary>Price "0"; the select button shows "Selected" and is off on page 1, "Select" and on elsewhere.</summary>
     public void Refresh()
@@ -74,16 +57,14 @@ public sealed partial class CarShopPanel : BasePanel, IPanelKeys
         var wallet = BrawnManager.Of(World);
         if (wallet.Coins < 0)
         {
-            UIManager.Of(World).ShowPanel<GetCoinsPanel>();
+            OpenFreeCoins();
             return;
         }
         AdShow.AdLevelChoose();
         wallet.DelCoins(0);
         GameServices.Of(World).Store.Save();
-        ChangeCoins();
-        UIManager.Of(World).GetPanel<MainPanel>()?.ChangeCoins();
-        var box = UIManager.Of(World).ShowPanel<MsgPanel>();
-        if (box?.message != null) box.message.Text = Texts.BuySuccess.In(LanguageManager.mLanguage);
+        CoinsChanged();
+        SayBought();
         Refresh();
     }
 
@@ -96,22 +77,13 @@ public sealed partial class CarShopPanel : BasePanel, IPanelKeys
         SetSelect(selected: true);
     }
 
-    public void PagePrev() => Page(-1);
+    public void PagePrev() => Turn(-1, ref pageIndex, pages.Count, ShowPage);
 
-    public void PageNext() => Page(1);
+    public void PageNext() => Turn(1, ref pageIndex, pages.Count, ShowPage);
 
-    private void Page(int step)
+    private void ShowPage(int index)
     {
-        int count = pages.Count;
-        if (count == 0) return;
-        pageIndex = ((pageIndex + step) % count + count) % count;
-        ShowPage();
-        AdShow.AdLevelChoose();
-    }
-
-    private void ShowPage()
-    {
-        for (int i = 0; i < pages.Count; i++) pages[i].SetActive(i == pageIndex);
+        for (int i = 0; i < pages.Count; i++) pages[i].SetActive(i == index);
     }
 
     private void SetSelect(bool selected)
@@ -119,8 +91,4 @@ public sealed partial class CarShopPanel : BasePanel, IPanelKeys
         if (SelectBtn != null) SelectBtn.Interactable = !selected;
         if (SelectText != null) SelectText.Text = (selected ? Texts.CarSelected : Texts.CarSelect).In(LanguageManager.mLanguage);
     }
-
-    public bool OnEscape() => CloseBtn != null && CloseBtn.Click();
-
-    public bool OnEnter() => false;
 }

@@ -15,7 +15,7 @@ namespace Musterfray.Game.UI.Panels;
 /// panel) and saves the gun as owned; showing an owned gun records it as "selectedgun", the gun
 /// the squad takes into the next battle.
 /// </summary>
-public sealed partial class GunShopPanel : BasePanel, IPanelKeys
+public sealed partial class GunShopPanel : ShopPanel
 {
     /// <summary>Fill added per step of a bar routine, and the wait between steps.</summary>
     public const float FillStep = 0.01f;
@@ -29,7 +29,6 @@ public sealed partial class GunShopPanel : BasePanel, IPanelKeys
     public Image? fireRateBar;
     public Image? portablityBar;
     public Image? bulletsBar;
-    public Label? coins;
     public Button? coinsBtn;
     public Button? closeBtn;
     public Button? PrevBtn;
@@ -47,29 +46,20 @@ public sealed partial class GunShopPanel : BasePanel, IPanelKeys
     {
         GetGun(0);
         ChangeCoins();
-        coinsBtn?.OnClick.AddListener(() => { UIManager.Of(World).ShowPanel<GetCoinsPanel>(); PanelKit.Click(); });
+        coinsBtn?.OnClick.AddListener(() => { OpenFreeCoins(); PanelKit.Click(); });
         closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<GunShopPanel>(); PanelKit.Click(); });
         buyBtn?.OnClick.AddListener(() => { BuyGun(selectGunId); PanelKit.Click(); });
         PrevBtn?.OnClick.AddListener(PagePrev);
         NextBtn?.OnClick.AddListener(PageNext);
     }
 
-    public override void ShowPanel()
-    {
-        base.ShowPanel();
-        ChangeCoins();
-        AdShow.AdCom();
-    }
+    protected override Button? CloseButton => closeBtn;
 
-    public override void HidePanel(Action cellBack)
-    {
-        base.HidePanel(cellBack);
-        AdShow.AdHome();
-    }
+    protected override void OnShown() => ChangeCoins();
 
-    public void ChangeCoins()
+    public override void ChangeCoins()
     {
-        if (coins != null) coins.Text = BrawnManager.Of(World).Coins.ToString(CultureInfo.InvariantCulture);
+        base.ChangeCoins();
         ShowAffordable();
     }
 
@@ -128,7 +118,7 @@ public sealed partial class GunShopPanel : BasePanel, IPanelKeys
         var wallet = BrawnManager.Of(World);
         if (wallet.Coins < gun.price)
         {
-            UIManager.Of(World).ShowPanel<GetCoinsPanel>();
+            OpenFreeCoins();
             return;
         }
         wallet.DelCoins(gun.price);
@@ -136,24 +126,13 @@ public sealed partial class GunShopPanel : BasePanel, IPanelKeys
         store.SetInt(ShopKeys.GunOwned(id), 1);
         store.Save();
         GetGun(id);
-        ChangeCoins();
-        UIManager.Of(World).GetPanel<MainPanel>()?.ChangeCoins();
-        var box = UIManager.Of(World).ShowPanel<MsgPanel>();
-        if (box?.message != null) box.message.Text = AdShow.AdFanYi(Texts.BuySuccess.Chinese, Texts.BuySuccess.English);
+        CoinsChanged();
+        SayBought();
     }
 
-    public void PagePrev() => Page(-1);
+    public void PagePrev() => Turn(-1, ref pageIndex, pages.Count, GetGun);
 
-    public void PageNext() => Page(1);
-
-    private void Page(int step)
-    {
-        int count = pages.Count;
-        if (count == 0) return;
-        pageIndex = ((pageIndex + step) % count + count) % count;
-        GetGun(pageIndex);
-        AdShow.AdLevelChoose();
-    }
+    public void PageNext() => Turn(1, ref pageIndex, pages.Count, GetGun);
 
     /// <summary>Animates a bar from empty to <paramref name="amount"/>, a step every 0.01 s.</summary>
     public IEnumerator SetFiller(Image image, float amount)
@@ -176,8 +155,4 @@ public sealed partial class GunShopPanel : BasePanel, IPanelKeys
         bool short_ = gun.state != 1 && BrawnManager.Of(World).Coins < gun.price;
         GunPrice.Color = short_ ? ShopLayout.ShortColor : PanelKit.Ink;
     }
-
-    public bool OnEscape() => closeBtn != null && closeBtn.Click();
-
-    public bool OnEnter() => false;
 }

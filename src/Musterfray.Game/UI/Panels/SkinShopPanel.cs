@@ -10,9 +10,8 @@ namespace Musterfray.Game.UI.Panels;
 /// The saved states are the truth and are read again after every change; the skin in use
 /// ("CurrentTovikSkinNum") dresses the squad in the next battle.
 /// </summary>
-public sealed partial class SkinShopPanel : BasePanel, IPanelKeys
+public sealed partial class SkinShopPanel : ShopPanel
 {
-    public Label? coins;
     public Button? CloseBtn;
     public Button? GetCoinsBtn;
     public List<SkinItem> skinItems = new();
@@ -23,7 +22,7 @@ public sealed partial class SkinShopPanel : BasePanel, IPanelKeys
     {
         ChangeCoins();
         CloseBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<SkinShopPanel>(); PanelKit.Click(); });
-        GetCoinsBtn?.OnClick.AddListener(() => { UIManager.Of(World).ShowPanel<GetCoinsPanel>(); PanelKit.Click(); });
+        GetCoinsBtn?.OnClick.AddListener(() => { OpenFreeCoins(); PanelKit.Click(); });
 
         var store = GameServices.Of(World).Store;
         foreach (var item in skinItems)
@@ -38,22 +37,7 @@ public sealed partial class SkinShopPanel : BasePanel, IPanelKeys
         }
     }
 
-    public override void ShowPanel()
-    {
-        base.ShowPanel();
-        AdShow.AdCom();
-    }
-
-    public override void HidePanel(Action cellBack)
-    {
-        base.HidePanel(cellBack);
-        AdShow.AdHome();
-    }
-
-    public void ChangeCoins()
-    {
-        if (coins != null) coins.Text = BrawnManager.Of(World).Coins.ToString(CultureInfo.InvariantCulture);
-    }
+    protected override Button? CloseButton => CloseBtn;
 
     /// <summary>Buys skin <paramref name="id"/> when the coins reach its price; otherwise opens the free-coins panel.</summary>
     public void Buy(int id)
@@ -64,15 +48,14 @@ public sealed partial class SkinShopPanel : BasePanel, IPanelKeys
         var wallet = BrawnManager.Of(World);
         if (wallet.Coins < item.price)
         {
-            UIManager.Of(World).ShowPanel<GetCoinsPanel>();
+            OpenFreeCoins();
             return;
         }
         wallet.DelCoins(item.price);
         var store = GameServices.Of(World).Store;
         store.SetInt(Key(id), ShopKeys.SkinOwned);
         store.Save();
-        UIManager.Of(World).GetPanel<MainPanel>()?.ChangeCoins();
-        ChangeCoins();
+        CoinsChanged();
         RefItem();
     }
 
@@ -104,8 +87,4 @@ public sealed partial class SkinShopPanel : BasePanel, IPanelKeys
     }
 
     private string Key(int id) => SaveSkinName + id.ToString(CultureInfo.InvariantCulture);
-
-    public bool OnEscape() => CloseBtn != null && CloseBtn.Click();
-
-    public bool OnEnter() => false;
 }
