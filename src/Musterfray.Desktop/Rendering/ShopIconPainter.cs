@@ -1,4 +1,5 @@
 using System.Numerics;
+using Musterfray.Game.UI;
 using RlColor = Raylib_cs.Color;
 
 namespace Musterfray.Desktop.Rendering;
@@ -24,6 +25,9 @@ internal sealed class ShopIconPainter(ShapePainter shapes)
     private static readonly RlColor VisorGlow = new(34, 211, 238, 255);
 
     private static RlColor Black(byte alpha) => new((byte)0, (byte)0, (byte)0, alpha);
+
+    /// <summary>True for the names of the shop pictures.</summary>
+    public static bool Knows(string name) => Icons.ShopPictures.Contains(name);
 
     /// <summary>Draws the picture; false when <paramref name="name"/> is no shop picture.</summary>
     public bool Draw(string name, float s, RlColor c)

@@ -51,8 +51,8 @@ public sealed partial class GunShopPanel : IPanelLayout
     /// <summary>A caption and its bar, one row of the stats.</summary>
     private static UiNode StatRow(UiText caption, string bar) =>
         Ui.Group(bar + "Row", new Vector2(380f, 44f)).With(
-            Ui.Label("caption", caption, 26f, Ink, new Vector2(130f, 40f), Engine.UI.TextAlignment.MiddleLeft, bold: true).At(Ui.Left, 65f, 0f),
-            ShopLayout.StatBar(bar, new Vector2(240f, 28f)).At(Ui.Right, -120f, 0f).Bind());
+            Ui.Label("caption", caption, 26f, Ink, new Vector2(165f, 40f), Engine.UI.TextAlignment.MiddleLeft, bold: true).At(Ui.Left, 82.5f, 0f),
+            ShopLayout.StatBar(bar, new Vector2(205f, 28f)).At(Ui.Right, -102.5f, 0f).Bind());
 
     /// <summary>The display object of one gun: its picture, and its data on a <see cref="GunsItem"/>.</summary>
     private static UiNode GunDisplay(GunData gun) =>

@@ -46,9 +46,9 @@ public sealed partial class GunShopPanel : ShopPanel
     {
         GetGun(0);
         ChangeCoins();
-        coinsBtn?.OnClick.AddListener(() => { OpenFreeCoins(); PanelKit.Click(); });
-        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<GunShopPanel>(); PanelKit.Click(); });
-        buyBtn?.OnClick.AddListener(() => { BuyGun(selectGunId); PanelKit.Click(); });
+        coinsBtn?.OnClick.AddListener(() => { OpenFreeCoins(); PanelKit.Click(World); });
+        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<GunShopPanel>(); PanelKit.Click(World); });
+        buyBtn?.OnClick.AddListener(() => { BuyGun(selectGunId); PanelKit.Click(World); });
         PrevBtn?.OnClick.AddListener(PagePrev);
         NextBtn?.OnClick.AddListener(PageNext);
     }

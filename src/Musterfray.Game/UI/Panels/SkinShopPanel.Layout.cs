@@ -38,7 +38,7 @@ public sealed partial class SkinShopPanel : IPanelLayout
             var disc = Box(o, "pictureBack", Ui.Mid, new Vector2(112f, 112f), new Vector2(0f, 44f), Color.FromHex(0xEDE4FF), Color.FromHex(0xD7C6FF), 0f, Ink with { A = 0.3f }, 2f);
             disc.Shape = ImageShape.Circle;
             ShopLayout.Picture(o, skin.Picture, skin.Body, new Vector2(96f, 96f), new Vector2(0f, 44f));
-            Text(o, "name", skin.NameCh, skin.Name, 24f, Ink, Ui.Mid, new Vector2(220f, 34f), new Vector2(0f, -28f), bold: true);
+            Text(o, "name", new UiText("", skin.NameCh, skin.Name), 24f, Ink, Ui.Mid, new Vector2(220f, 34f), new Vector2(0f, -28f), bold: true);
 
             var priceObj = Node(o, "priceObj", Ui.Mid, new Vector2(200f, 30f), new Vector2(0f, -58f));
             Icon(priceObj, "coin", Icons.Coin, CoinColor, Ui.Mid, new Vector2(26f, 26f), new Vector2(-42f, 0f));

@@ -21,8 +21,8 @@ public sealed partial class SkinShopPanel : ShopPanel
     public override void Init()
     {
         ChangeCoins();
-        CloseBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<SkinShopPanel>(); PanelKit.Click(); });
-        GetCoinsBtn?.OnClick.AddListener(() => { OpenFreeCoins(); PanelKit.Click(); });
+        CloseBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<SkinShopPanel>(); PanelKit.Click(World); });
+        GetCoinsBtn?.OnClick.AddListener(() => { OpenFreeCoins(); PanelKit.Click(World); });
 
         var store = GameServices.Of(World).Store;
         foreach (var item in skinItems)
@@ -42,7 +42,7 @@ public sealed partial class SkinShopPanel : ShopPanel
     /// <summary>Buys skin <paramref name="id"/> when the coins reach its price; otherwise opens the free-coins panel.</summary>
     public void Buy(int id)
     {
-        PanelKit.Click();
+        PanelKit.Click(World);
         var item = Item(id);
         if (item is null) return;
         var wallet = BrawnManager.Of(World);
@@ -62,7 +62,7 @@ public sealed partial class SkinShopPanel : ShopPanel
     /// <summary>Puts skin <paramref name="id"/> in use; every other skin in use (even several, in an edited save) becomes owned.</summary>
     public void Use(int id)
     {
-        PanelKit.Click();
+        PanelKit.Click(World);
         var store = GameServices.Of(World).Store;
         foreach (var item in skinItems)
             if (store.GetInt(Key(item.id), 0) == ShopKeys.SkinInUse) store.SetInt(Key(item.id), ShopKeys.SkinOwned);
