@@ -68,4 +68,27 @@ public class ShopEndToEndTests
         Assert.Contains("and skin 1 ", Log(game));
         Assert.Equal(0, game.Stats().GetProperty("errors").GetInt32());
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Autoplay_wins_the_first_level_with_every_gun(int gun)
+    {
+        using var game = new GameProcess();
+        File.WriteAllText(Path.Combine(game.DataDir, "prefs.json"),
+            "{\"version\":1,\"ints\":{\"FirstBrambleValue\":1,\"BrambleboltGun0\":1,\"BrambleboltGun" + gun + "\":1,\"selectedgun\":" + (gun + 1)
+            + ",\"Musterfray_Level\":1},\"floats\":{},\"strings\":{\"Agree to the privacy policy\":\"Agreed\"}}");
+        // Level 1 falls to the built-in player in well under 1,000 frames with any gun.
+        var r = game.Run(new[] { "at 1500 quit" }, "--scene", "Game Scene", "--autoplay", "--frames", "1600");
+        Assert.True(r.ExitCode == 0, r.StdErr);
+        Assert.Contains($"Squad carries gun {gun} ", Log(game));
+        var log = game.HostLog();
+        Assert.Contains(log, l => l.Dir == "out" && l.Name == "onReqOperate" && l.Param == "3"); // won
+        Assert.DoesNotContain(log, l => l.Name == "onReqOperate" && l.Param == "4");
+        Assert.Equal(0, game.Stats().GetProperty("errors").GetInt32());
+    }
 }
