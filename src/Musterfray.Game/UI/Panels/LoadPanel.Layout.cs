@@ -17,7 +17,8 @@ public sealed partial class LoadPanel : IPanelLayout
             Ui.Box("tipCard", new Vector2(760f, 120f), Ink with { A = 0.55f }, null, 26f, Color.White with { A = 0.7f }, 3f).At(Ui.Mid, 0f, -70f).With(
                 Ui.Icon("tipIcon", Icons.Star, GoldLight, new Vector2(54f, 54f)).At(Ui.Left, 52f, 0f),
                 Ui.Custom("tip", new Vector2(620f, 100f), typeof(Label), (p, n, a, s, at) =>
-                    Text(p, n, TipFor(p.World), 26f, Color.White, a, s, at, TextAlignment.MiddleLeft).Owner).At(Ui.Mid, 36f, 0f)));
+                    Text(p, n, TipFor(p.World), 26f, Color.White, a, s, at, TextAlignment.MiddleLeft).Owner).At(Ui.Mid, 36f, 0f)))
+            .Configure<LoadPanel>(p => p.sprites = new[] { IconSprite(Icons.Shield) });
 
     private static UiText TipFor(Engine.Scenes.World world)
     {

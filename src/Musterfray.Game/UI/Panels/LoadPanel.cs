@@ -14,6 +14,8 @@ public sealed partial class LoadPanel : BasePanel
 {
     public Slider? slider;
     public Image? bgImg;
+    /// <summary>The pictures of the screen, set by the template; the logic does not read them.</summary>
+    public Sprite[] sprites = Array.Empty<Sprite>();
     private float speed = 0.1f;
 
     /// <summary>The bar's value in percent.</summary>
