@@ -9,6 +9,7 @@ using Musterfray.Engine.Storage;
 using Musterfray.Engine.UI;
 using Musterfray.Game;
 using Musterfray.Game.Content;
+using Musterfray.Game.Content.Shop;
 
 namespace Musterfray.Desktop.App;
 
@@ -162,7 +163,17 @@ public sealed class GameRunner : IScriptTarget
                 RequestScreenshot = options.GalleryShots is { } shots ? file => GalleryShot(shots, file) : null,
             };
             session.ConfigureAudio(frontEnd is WindowFrontEnd);
-            GameSetup.Install(world, services);
+            try
+            {
+                GameSetup.Install(world, services);
+            }
+            catch (ShopDataException e)
+            {
+                // Shipped content that does not read is a broken build: say where, and do not start.
+                log.Error("Game content does not read: " + e.Message);
+                stderr.WriteLine("musterfray: game content does not read: " + e.Message);
+                return ExitCodes.Failure;
+            }
 
             string? scene = ChooseScene(out string sceneError);
             if (scene is null)
