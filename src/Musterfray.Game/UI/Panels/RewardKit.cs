@@ -19,7 +19,7 @@ public static class RewardKit
     /// <summary>Alpha of a button that cannot be pressed (face, icon and caption alike).</summary>
     public const float DisabledAlpha = 0.45f;
 
-    /// <summary>The balances after a payment: the main menu's labels and the wallet of every open reward panel.</summary>
+    /// <summary>The balances after a payment: the main menu's labels, the shops' coin labels and the wallet of every open reward panel.</summary>
     public static void RefreshBalances(World world)
     {
         var ui = UIManager.Of(world);
@@ -28,6 +28,9 @@ public static class RewardKit
             menu.ChangeCoins();
             menu.ChangeBrawn();
         }
+        ui.GetPanel<GunShopPanel>()?.ChangeCoins();
+        ui.GetPanel<SkinShopPanel>()?.ChangeCoins();
+        ui.GetPanel<CarShopPanel>()?.ChangeCoins();
         ui.GetPanel<GetCoinsPanel>()?.wallet?.Refresh();
         ui.GetPanel<SummaGiftPanel>()?.wallet?.Refresh();
         ui.GetPanel<UpgradePanel>()?.wallet?.Refresh();

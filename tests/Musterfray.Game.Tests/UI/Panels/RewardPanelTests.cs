@@ -70,6 +70,19 @@ public class RewardPanelTests
     }
 
     [Fact]
+    public void Free_coins_taken_from_a_shop_show_in_the_shop_and_the_menu()
+    {
+        var (p, menu) = Menu(150);
+        var shop = Open<GunShopPanel>(p);
+        p.Click("GunShopPanel/coinsBtn");
+        p.Run(0.7f);
+        p.Click("GetCoinsPanel/freeBtn");
+        p.Answer("callMsg");
+        Assert.Equal(("2150", "2150"), (shop.coins!.Text, menu.coins!.Text));
+        p.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_video_answer_with_no_request_pending_pays_nothing()
     {
         var (p, _) = Menu(150);
