@@ -27,6 +27,7 @@ public static class SceneContent
         world.Scenes.Add(Loading, BuildLoadingScene);
         world.Scenes.Add(MainMenu, BuildMainMenuScene);
         world.Scenes.Add(Demo, static w => DemoContent.Build(w));
+        LevelScenes.Register(world, BuildBattleScene);
     }
 
     public static void BuildStartScene(World world)
@@ -52,6 +53,7 @@ public static class SceneContent
     {
         EnsureRunObjects(world);
         world.CreateObject(nameof(MenuScene)).Add<MenuScene>();
+        SignInContent.BuildSignView(world);
     }
 
     /// <summary>

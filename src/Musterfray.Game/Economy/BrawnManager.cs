@@ -169,8 +169,11 @@ public sealed class BrawnManager
     /// <summary>After a skip reward: unlocks the next level, never beyond 12.</summary>
     public void SkipLevel()
     {
-        if (Levels <= 11) Levels = Levels + 1;
+        if (CanSkipLevel) Levels = Levels + 1;
     }
+
+    /// <summary>True while a skip reward can still unlock a level (up to level 12).</summary>
+    public bool CanSkipLevel => Levels <= 11;
 
     // ----- what the main menu runs ------------------------------------------------------------
 

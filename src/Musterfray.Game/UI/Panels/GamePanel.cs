@@ -37,7 +37,7 @@ public sealed class GamePanel : BasePanel, IPanelKeys
         doubleBtn?.OnClick.AddListener(Double);
         shieldBtn?.OnClick.AddListener(Shield);
 
-        int n = GameServices.Of(World).Store.GetInt(BattleKeys.Level, 1);
+        int n = Content.LevelScenes.Played(World);
         if (LevelNo != null) LevelNo.Text = LevelCaption(n, LanguageManager.mLanguage);
     }
 

@@ -91,6 +91,7 @@ public sealed partial class MainPanel : BasePanel
         Wire(biggiftBtn, () => UIManager.Of(World).ShowPanel<SummaGiftPanel>());
         // The second opener of the draw is silent.
         debugBtn?.OnClick.AddListener(() => UIManager.Of(World).ShowPanel<GirdPanel>());
+        WireDailyAndLevels();
 
         ChangeCoins();
         ChangeBrawn();

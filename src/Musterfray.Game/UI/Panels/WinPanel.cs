@@ -57,7 +57,7 @@ public sealed class WinPanel : BasePanel, IPanelKeys
         homeBtn?.OnClick.AddListener(() => { GoHome(); PanelKit.Click(); });
         doubleBtn?.OnClick.AddListener(() => { Double(); PanelKit.Click(); });
 
-        int level = GameServices.Of(World).Store.GetInt(BattleKeys.Level, 1);
+        int level = Content.LevelScenes.Played(World);
         if (levelText != null)
             levelText.Text = PanelKit.Tr("第 " + Decimal(level) + " 关 完成！", "Level " + Decimal(level) + " cleared!");
         lastKnownCoins = Manager()?.coins ?? 0;
