@@ -215,9 +215,10 @@ public sealed class SignViewInfo : UIManagerQorv
         item.openSingIn();
         SignDateList[i].sign = true;
         item.isClick = false;
-        m_Action.Invoke(item.index, item.isNow);
+        // Stored before the payout runs, so what the payout looks at (the menu's badge) sees the day signed.
         localSignInData = SignDateList;
         Store.Save();
+        m_Action.Invoke(item.index, item.isNow);
     }
 
     /// <summary>True when <paramref name="text"/> reads exactly as "yyyy-MM-dd" and is today's date.</summary>

@@ -60,9 +60,10 @@ public sealed partial class LevelPanel : IPanelLayout
     /// <summary>A level's button: its number (child 0), the lock mark over it (child 1) and the beaten mark (child 2).</summary>
     private static UiNode LevelButton(int level) =>
         Ui.Button(LevelScenes.Prefix.ToLowerInvariant() + Decimal(level), ButtonStyle.Blue, ButtonSize).Into(nameof(levelButtons)).With(
-            Ui.Plain("number", Decimal(level), 52f, Color.White, new Vector2(110f, 80f), bold: true).At(Ui.Mid, 0f, 4f).Outline(Ink, 4f),
-            Ui.Box("lock", ButtonSize, Ink with { A = 0.62f }, null, 40f).With(
-                Ui.Icon("icon", Icons.Lock, Color.White, new Vector2(54f, 54f))),
+            Ui.Plain("number", Decimal(level), 52f, Color.White, new Vector2(110f, 80f), bold: true).At(Ui.Mid, 0f, 8f).Outline(Ink, 4f),
+            Ui.Box("lock", ButtonSize, Ink with { A = 0.58f }, null, 40f).With(
+                Ui.Disc("lockBack", 46f, Ink, null, Color.White, 3f).At(Ui.Bottom, 0f, 22f).With(
+                    Ui.Icon("icon", Icons.Lock, Color.White, new Vector2(28f, 28f)))),
             Ui.Disc("cleared", 40f, GoldLight, GoldDark, Ink, 3f).At(Ui.TopRight, -10f, -10f).With(
                 Ui.Icon("icon", Icons.Star, Color.White, new Vector2(26f, 26f))));
 
