@@ -40,12 +40,22 @@ public sealed partial class MainPanel
         view.Show();
     }
 
+    private DateTime badgeDay;
+
     /// <summary>Shows the badge while today's day of the sign-in view can still be signed.</summary>
     public void UpdateDailyBadge()
     {
         if (!dailyBadge.Exists()) return;
         var services = GameServices.Of(World);
-        dailyBadge!.SetActive(SignViewInfo.TodayUnsigned(services.Store, services.Device.Clock.Now, World.Log));
+        var now = services.Device.Clock.Now;
+        badgeDay = now.Date;
+        dailyBadge!.SetActive(SignViewInfo.TodayUnsigned(services.Store, now, World.Log));
+    }
+
+    // A new day while the menu is open brings a new day to sign.
+    private void CheckDailyBadgeDay()
+    {
+        if (GameServices.Of(World).Device.Clock.Now.Date != badgeDay) UpdateDailyBadge();
     }
 
     /// <summary>The daily button beside the settings, the level select beside the play button.</summary>

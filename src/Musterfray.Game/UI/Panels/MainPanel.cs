@@ -126,7 +126,11 @@ public sealed partial class MainPanel : BasePanel
         if (brawnsTime != null) brawnsTime.Owner.SetActive(progress.Brawns < progress.BrawnsMax);
     }
 
-    protected override void OnUpdate() => GetBrawn();
+    protected override void OnUpdate()
+    {
+        GetBrawn();
+        CheckDailyBadgeDay();
+    }
 
     /// <summary>
     /// The stamina clock: every whole refill interval since the last grant adds a point (up to the
