@@ -57,6 +57,8 @@ public class CheckInCalendarTests
             Assert.Equal(3, panel.diffDay);
             Assert.True(Marker(panel, 3, 4));
             Assert.All(new[] { 4, 5, 6 }, i => Assert.True(Marker(panel, i, 3)));
+            // The missed days look missed, not still to come.
+            Assert.All(new[] { 1, 2 }, i => Assert.False(Marker(panel, i, 3) || Marker(panel, i, 4) || Marker(panel, i, 5)));
             Assert.Equal(new[] { false, true, true, false, false, false, false }, panel.makeupButtons.Select(b => b.Owner.ActiveSelf));
 
             commands = p.CommandCount;

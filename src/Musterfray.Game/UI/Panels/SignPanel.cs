@@ -125,7 +125,8 @@ public sealed partial class SignPanel : BasePanel, IPanelKeys
             var slot = checkInButtons[j];
             int state = checkInRecords[j];
             bool today = j == diffDay;
-            bool later = state == CheckInCalendar.Later && !today;
+            // By position: a missed slot saved as "after today" on an earlier day is no longer one.
+            bool later = j > diffDay && state != CheckInCalendar.Done;
             bool done = state == CheckInCalendar.Done;
             Marker(slot, LaterMarker, later);
             Marker(slot, TodayMarker, !done && today);
