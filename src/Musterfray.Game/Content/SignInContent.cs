@@ -129,9 +129,7 @@ public static class SignInContent
             Color.FromHex(0xFF8A7A), Color.FromHex(0xE2475B), 17f, Ink, 3f);
         var tigText = Plain(tig.Owner, "ItemTigText", "", 18f, Color.White, Ui.Mid, new Vector2(final ? 186f : 114f, 32f), Vector2.Zero, bold: true);
         var com = Box(o, "ItemComGroup", Ui.Mid, size, Vector2.Zero, Ink with { A = 0.45f }, null, 22f);
-        var comIcon = Box(com.Owner, "ItemComIcon", Ui.Mid, new Vector2(60f, 60f), new Vector2(0f, 6f), Color.FromHex(0x6BE36F), Color.FromHex(0x25A94B), 0f, Color.White, 4f);
-        comIcon.Shape = ImageShape.Circle;
-        Icon(comIcon.Owner, "check", Icons.Check, Color.White, Ui.Mid, new Vector2(34f, 34f), Vector2.Zero);
+        var comIcon = CheckDisc(com.Owner, "ItemComIcon", Ui.Mid, 60f, new Vector2(0f, 6f));
         Outline(Text(com.Owner, "caption", Texts.SignItemDone, 20f, Color.White, Ui.Bottom, new Vector2(size.X - 10f, 30f), new Vector2(0f, 20f), bold: true), Ink, 2f);
 
         now.Owner.SetActive(false);

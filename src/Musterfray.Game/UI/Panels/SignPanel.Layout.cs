@@ -74,9 +74,7 @@ public sealed partial class SignPanel : IPanelLayout
 
             // Marker C: the check-in is done.
             var done = Box(o, "done", Ui.Mid, s, Vector2.Zero, Ink with { A = 0.42f }, null, 24f);
-            var stamp = Box(done.Owner, "stamp", Ui.Mid, new Vector2(78f, 78f), new Vector2(0f, 14f), Color.FromHex(0x6BE36F), Color.FromHex(0x25A94B), 0f, Color.White, 4f);
-            stamp.Shape = ImageShape.Circle;
-            Icon(stamp.Owner, "check", Icons.Check, Color.White, Ui.Mid, new Vector2(44f, 44f), Vector2.Zero);
+            CheckDisc(done.Owner, "stamp", Ui.Mid, 78f, new Vector2(0f, 14f));
             Outline(Text(done.Owner, "caption", Texts.CheckInClaimed, 24f, Color.White, Ui.Bottom, new Vector2(s.X - 20f, 34f), new Vector2(0f, 28f), bold: true), Ink, 2f);
 
             later.Owner.SetActive(false);
