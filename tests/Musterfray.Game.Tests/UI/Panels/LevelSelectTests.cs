@@ -165,6 +165,10 @@ public class LevelSelectTests
         b.Step();
         Assert.Equal(8, b.Manager.ActiveLevelIndex);
         Assert.Equal(9, BrawnManager.Of(b.World).tempLevelId);
+        BrawnManager.Of(b.World).Levels = 9;
+        Musterfray.Game.UI.UIManager.Of(b.World).ShowPanel<WinPanel>();
+        b.Step();
+        Assert.Equal(10, BrawnManager.Of(b.World).Levels);
         Assert.Empty(b.Errors);
     }
 
