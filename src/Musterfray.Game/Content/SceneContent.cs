@@ -18,6 +18,7 @@ public static class SceneContent
     public const string MainMenu = "Main Menu";
     public const string Demo = "Demo";
     public const string Stress = "Stress";
+    public const string Gallery = "Panel Gallery";
 
     public static void Register(World world)
     {
@@ -27,6 +28,11 @@ public static class SceneContent
         world.Scenes.Add(Loading, BuildLoadingScene);
         world.Scenes.Add(MainMenu, BuildMainMenuScene);
         world.Scenes.Add(Demo, static w => DemoContent.Build(w));
+        world.Scenes.Add(Gallery, static w =>
+        {
+            EnsureRunObjects(w);
+            w.CreateObject(nameof(GalleryScene)).Add<GalleryScene>();
+        });
         LevelScenes.Register(world, BuildBattleScene);
     }
 

@@ -85,7 +85,7 @@ public sealed class SignViewInfo : UIManagerQorv
         Fit();
         localSignInit();
         Init();
-        CloseBtn?.OnClick.AddListener(() => { Hide(); UI.PanelKit.Click(); });
+        CloseBtn?.OnClick.AddListener(() => { Hide(); UI.PanelKit.Click(World); });
     }
 
     protected override void OnUpdate()

@@ -44,7 +44,7 @@ public class SignViewTests
         Assert.Equal(Enumerable.Range(0, 7).Select(i => Day0.AddDays(i).ToString("yyyy-MM-dd")), week.Select(d => d.dateVal));
         Assert.All(week, d => Assert.False(d.sign));
         Assert.Equal("T------", Clickable(view));
-        Assert.Equal("Tap to sign in", view.Items[0].ItemTigText!.Text);
+        Assert.Equal("Sign in", view.Items[0].ItemTigText!.Text);
         Assert.Equal(Enumerable.Range(1, 7).Select(i => "signDay" + i), view.Items.Select(i => i.Owner.Name));
         Assert.False(view.IsShown);
         p.AssertNoErrors();
@@ -58,7 +58,7 @@ public class SignViewTests
         var (_, view) = Menu(p);
         Assert.Equal(3, view.SignNum);
         Assert.Equal("MMMT---", Clickable(view));
-        Assert.Equal("Tap to make up", view.Items[0].ItemTigText!.Text);
+        Assert.Equal("Make up", view.Items[0].ItemTigText!.Text);
         Assert.True(view.Items[3].ItemNowBg!.ActiveSelf);
         Assert.False(view.Items[3].ItemBg!.ActiveSelf);
     }
@@ -178,13 +178,19 @@ public class SignViewTests
     }
 
     [Theory]
-    [InlineData(1280, 720, 1f, 1024, 576)]
-    [InlineData(720, 1280, 0f, 576, 1024)]
-    public void The_canvas_fits_the_screen_by_its_orientation(int width, int height, float match, int refX, int refY)
+    [InlineData(1280, 720, 1f, 1024, 576, false)]
+    [InlineData(800, 450, 1f, 1024, 576, true)]
+    [InlineData(720, 1280, 0f, 576, 1024, false)]
+    [InlineData(576, 1024, 0f, 576, 1024, true)]
+    public void The_canvas_fits_the_screen_by_its_orientation(int width, int height, float match, int refX, int refY, bool chinese)
     {
-        var p = new PanelWorld(clock: Day0);
+        var p = new PanelWorld(chinese ? Engine.Device.SystemLanguage.Chinese : Engine.Device.SystemLanguage.English, Day0);
         p.W.Input().ScreenSize = new Vector2(width, height);
         var (_, view) = Menu(p);
+        p.T.Clock.Advance(TimeSpan.FromDays(2)); // today, make-ups and days to come all show
+        view.Show();
+        p.Run(0.5f);
+        Musterfray.Game.Tests.UI.LayoutChecks.AssertWhole(p.W, view.GroupView!, new Vector2(width, height));
         var canvas = view.GetComponent<Musterfray.Engine.UI.Canvas>()!;
         Assert.Equal(match, canvas.MatchWidthOrHeight);
         Assert.Equal(new Vector2(refX, refY), canvas.ReferenceResolution);

@@ -17,5 +17,5 @@ public static partial class Texts
     public static readonly UiText ExitConfirm = new("exit.confirm", "退出", "Quit");
     public static readonly UiText ExitCancel = new("exit.cancel", "取消", "Cancel");
 
-    public static readonly UiText LogoutQuestion = new("logout.question", "确定要退出当前账号吗？\n将返回游戏开始界面。", "Log out of your account?\nThe game returns to its start screen.");
+    public static readonly UiText LogoutQuestion = new("logout.question", "确定要退出当前账号吗？\n将返回游戏开始界面。", "Log out of this account?\nYou go back to the start screen.");
 }

@@ -5,7 +5,7 @@ public static partial class Texts
 {
     public static readonly UiText CheckInTitle = new("signin.calendarTitle", "七日签到", "7-Day Check-in");
     public static readonly UiText CheckInNote = new("signin.calendarNote",
-        "每天签到领取金币，错过的日子可以看视频补签。", "Check in every day for coins. Missed a day? Watch a video to make it up.");
+        "每天签到领取金币，错过的日子可以看视频补签。", "Check in daily for coins. Missed a day? Make it up with a video.");
     public static readonly UiText CheckInDayNumber = new("signin.dayNumber", "第 {0} 天", "Day {0}");
     public static readonly UiText CheckInToday = new("signin.checkInToday", "点击签到", "Check in");
     public static readonly UiText CheckInClaimed = new("signin.claimed", "已领取", "Claimed");
@@ -23,7 +23,7 @@ public static partial class Texts
     public static readonly UiText SignViewNote = new("signin.viewNote",
         "每天签到领取体力：当天签到得 2 点，补签得 1 点。", "Sign in daily for stamina: 2 for today, 1 for a missed day.");
     public static readonly UiText SignItemDay = new("signin.itemDay", "第{0}天", "Day {0}");
-    public static readonly UiText SignItemToday = new("signin.itemToday", "点击签到", "Tap to sign in");
-    public static readonly UiText SignItemRepair = new("signin.itemRepair", "点击补签", "Tap to make up");
+    public static readonly UiText SignItemToday = new("signin.itemToday", "点击签到", "Sign in");
+    public static readonly UiText SignItemRepair = new("signin.itemRepair", "点击补签", "Make up");
     public static readonly UiText SignItemDone = new("signin.itemDone", "已签到", "Signed");
 }

@@ -17,8 +17,8 @@ public sealed partial class ExitPanel : BasePanel, IPanelKeys
 
     public override void Init()
     {
-        confirmBtn?.OnClick.AddListener(() => { PanelKit.Click(); Confirm(); });
-        cancelBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<ExitPanel>(); PanelKit.Click(); });
+        confirmBtn?.OnClick.AddListener(() => { PanelKit.Click(World); Confirm(); });
+        cancelBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<ExitPanel>(); PanelKit.Click(World); });
     }
 
     public override void ShowPanel()

@@ -44,8 +44,8 @@ public sealed partial class LevelPanel : IPanelLayout
             .Card(pageNodes)
             .Card(
                 Ui.Plain(nameof(pageText), "1 / 1", 26f, InkSoft, new Vector2(160f, 36f), bold: true).At(Ui.Bottom, 0f, 86f).Bind(),
-                Ui.Icon("costIcon", Icons.Stamina, StaminaColor, new Vector2(30f, 30f)).At(Ui.BottomRight, -330f, 40f),
-                Ui.Label("cost", Texts.LevelSelectCost, 22f, InkSoft, new Vector2(290f, 36f), Engine.UI.TextAlignment.MiddleLeft).At(Ui.BottomRight, -165f, 40f))
+                Ui.Icon("costIcon", Icons.Stamina, StaminaColor, new Vector2(30f, 30f)).At(Ui.BottomRight, -396f, 40f),
+                Ui.Label("cost", Texts.LevelSelectCost, 22f, InkSoft, new Vector2(356f, 36f), Engine.UI.TextAlignment.MiddleLeft).At(Ui.BottomRight, -200f, 40f))
             .Over(
                 Ui.Button(nameof(PrevBtn), ButtonStyle.Round, new Vector2(72f, 72f), Icons.Back).At(Ui.Mid, -470f, 34f),
                 Ui.Button(nameof(NextBtn), ButtonStyle.Round, new Vector2(72f, 72f), Icons.Next).At(Ui.Mid, 470f, 34f),

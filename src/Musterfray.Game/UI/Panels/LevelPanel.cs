@@ -48,9 +48,9 @@ public sealed partial class LevelPanel : BasePanel, IPanelKeys
     public override void Init()
     {
         CloseBtn?.OnClick.AddListener(() => UIManager.Of(World).HidePanel<LevelPanel>());
-        PrevBtn?.OnClick.AddListener(() => { PagePrev(); PanelKit.Click(); });
-        NextBtn?.OnClick.AddListener(() => { PageNext(); PanelKit.Click(); });
-        unlockBtn?.OnClick.AddListener(() => { UnLocked(); PanelKit.Click(); });
+        PrevBtn?.OnClick.AddListener(() => { PagePrev(); PanelKit.Click(World); });
+        NextBtn?.OnClick.AddListener(() => { PageNext(); PanelKit.Click(World); });
+        unlockBtn?.OnClick.AddListener(() => { UnLocked(); PanelKit.Click(World); });
         for (int i = 0; i < levelButtons.Count; i++)
         {
             int level = i + 1;
@@ -132,7 +132,7 @@ public sealed partial class LevelPanel : BasePanel, IPanelKeys
         progress.tempLevelId = levelID;
         leveltoload = levelID + 2;
         levelcounter = levelID;
-        PanelKit.Click();
+        PanelKit.Click(World);
         var world = World;
         ui.GetPanel<LoadPanel>()?.GoMain(() => world.LoadScene(scene));
     }

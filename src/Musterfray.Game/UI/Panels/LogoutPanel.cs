@@ -16,8 +16,8 @@ public sealed partial class LogoutPanel : BasePanel, IPanelKeys
 
     public override void Init()
     {
-        confirmBtn?.OnClick.AddListener(() => { Confirm(); PanelKit.Click(); });
-        cancelBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<LogoutPanel>(); PanelKit.Click(); });
+        confirmBtn?.OnClick.AddListener(() => { Confirm(); PanelKit.Click(World); });
+        cancelBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<LogoutPanel>(); PanelKit.Click(World); });
     }
 
     public override void ShowPanel()

@@ -36,44 +36,44 @@ public sealed partial class SettingPanel : BasePanel, IPanelKeys
             PlaceExit(c.showLogout);
             if (email is null) return;
             email.Owner.SetActive(c.showMail);
-            email.Text = PanelKit.Tr(Texts.SettingsEmail.Chinese, Texts.SettingsEmail.English) + c.mail;
+            email.Text = Texts.SettingsEmail.In(LanguageManager.LanguageOf(World)) + c.mail;
         });
 
-        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<SettingPanel>(); PanelKit.Click(); });
+        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<SettingPanel>(); PanelKit.Click(World); });
         exitBtn?.OnClick.AddListener(Exit);
-        logoutBtn?.OnClick.AddListener(() => { UIManager.Of(World).ShowPanel<LogoutPanel>(); PanelKit.Click(); });
+        logoutBtn?.OnClick.AddListener(() => { UIManager.Of(World).ShowPanel<LogoutPanel>(); PanelKit.Click(World); });
 
         musicOpenBtn?.OnClick.AddListener(() =>
         {
             ShowMusic(false);
-            BKMusic.Instance?.StopMusic();
-            PanelKit.Click();
+            BKMusic.In(World)?.StopMusic();
+            PanelKit.Click(World);
         });
         musicCloseBtn?.OnClick.AddListener(() =>
         {
             ShowMusic(true);
-            BKMusic.Instance?.PlayMusic(BKMusic.BGM);
-            PanelKit.Click();
+            BKMusic.In(World)?.PlayMusic(BKMusic.BGM);
+            PanelKit.Click(World);
         });
         // Turning effects off starts this press's click and then stops it with every other effect.
         soundOpenBtn?.OnClick.AddListener(() =>
         {
             ShowSound(false);
-            PanelKit.Click();
-            BKMusic.Instance?.StopSound();
+            PanelKit.Click(World);
+            BKMusic.In(World)?.StopSound();
         });
         soundCloseBtn?.OnClick.AddListener(() =>
         {
             ShowSound(true);
-            BKMusic.Instance?.OpenSound();
-            PanelKit.Click();
+            BKMusic.In(World)?.OpenSound();
+            PanelKit.Click(World);
         });
     }
 
     public override void ShowPanel()
     {
         base.ShowPanel();
-        var music = BKMusic.Instance;
+        var music = BKMusic.In(World);
         ShowMusic(music is null || music.MusicValue != 0f);
         ShowSound(music is null || music.SoundValue != 0f);
         ClientIdeSystem.Control(ClientIde.ADShowNative, AdShow.SlotCom, true);
@@ -91,7 +91,7 @@ public sealed partial class SettingPanel : BasePanel, IPanelKeys
         if (exitbool)
         {
             UIManager.Of(World).ShowPanel<ExitPanel>();
-            PanelKit.Click();
+            PanelKit.Click(World);
         }
         else AdShow.AdQuit();
     }

@@ -23,7 +23,7 @@ public sealed partial class SignPanel : IPanelLayout
             .CardAt(0f, -16f)
             .CloseCorner(nameof(closeBtn))
             .Card(
-                Ui.Label("note", Texts.CheckInNote, 24f, InkSoft, new Vector2(900f, 40f)).At(Ui.Top, 0f, -72f),
+                Ui.Label("note", Texts.CheckInNote, 22f, InkSoft, new Vector2(900f, 40f)).At(Ui.Top, 0f, -72f),
                 Ui.Row(SlotGap, Slot(1, SlotSize), Slot(2, SlotSize), Slot(3, SlotSize), Slot(4, SlotSize)).At(Ui.Mid, 0f, 64f),
                 Ui.Row(SlotGap, Slot(5, SlotSize), Slot(6, SlotSize), Slot(7, FinalSlotSize)).At(Ui.Mid, 0f, -150f));
 
@@ -56,12 +56,11 @@ public sealed partial class SignPanel : IPanelLayout
                 b.DisabledColor = Color.White;
             });
 
-            var dayText = Texts.CheckInDayNumber;
-            var label = Text(o, "dayText", dayText.Format(Language.Chinese, day), dayText.Format(Language.English, day), 26f, Ink,
-                Ui.Top, new Vector2(s.X - 20f, 36f), new Vector2(0f, -26f), bold: true);
+            // "Day n" in the panel's language, written by the panel.
+            var label = Plain(o, "dayText", "", 26f, Ink, Ui.Top, new Vector2(s.X - 20f, 36f), new Vector2(0f, -26f), bold: true);
             if (final) label.Color = Color.FromHex(0xA0520A);
             Icon(o, "prize", final ? Icons.Coins : Icons.Coin, CoinColor, Ui.Mid, new Vector2(final ? 90f : 66f, final ? 90f : 66f), new Vector2(0f, 18f));
-            Outline(Plain(o, "amount", "+" + Decimal(coins), final ? 34f : 28f, GoldDark, Ui.Mid, new Vector2(s.X - 20f, 36f), new Vector2(0f, -30f), bold: true), Ink, 2f);
+            Outline(Plain(o, "amount", "+" + Decimal(coins), final ? 34f : 28f, GoldDark, Ui.Mid, new Vector2(s.X - 20f, 46f), new Vector2(0f, -30f), bold: true), Ink, 2f);
 
             // Marker A: a day still to come.
             var later = Box(o, "later", Ui.Mid, s, Vector2.Zero, Color.White with { A = 0.55f }, null, 24f);

@@ -36,17 +36,19 @@ public sealed partial class SignPanel : BasePanel, IPanelKeys
 
     public override void Init()
     {
+        var language = LanguageManager.LanguageOf(World);
         for (int i = 0; i < checkInButtons.Count; i++)
         {
             int day = i + 1;
-            checkInButtons[i].GetComponent<Button>()?.OnClick.AddListener(() => { Sign(day); PanelKit.Click(); });
+            if (checkInButtons[i].Find("dayText")?.GetComponent<Label>() is { } label) label.Text = Texts.CheckInDayNumber.Format(language, day);
+            checkInButtons[i].GetComponent<Button>()?.OnClick.AddListener(() => { Sign(day); PanelKit.Click(World); });
         }
         for (int i = 0; i < makeupButtons.Count; i++)
         {
             int day = i + 1;
-            makeupButtons[i].OnClick.AddListener(() => { BuSign(day); PanelKit.Click(); });
+            makeupButtons[i].OnClick.AddListener(() => { BuSign(day); PanelKit.Click(World); });
         }
-        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<SignPanel>(); PanelKit.Click(); });
+        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<SignPanel>(); PanelKit.Click(World); });
         Redraw();
     }
 
@@ -83,7 +85,8 @@ public sealed partial class SignPanel : BasePanel, IPanelKeys
             World.Log.Info($"Check-in slot {slot} is not a missed day; no make-up video is asked for.");
             return;
         }
-        ClientIdeSystem.Control(ClientIde.ADShowVideo, VideoTag, (bool watched) => MakeUpAnswered(World.CurrentOrNull, slot, watched), test: true);
+        var world = World;
+        ClientIdeSystem.Control(ClientIde.ADShowVideo, VideoTag, (bool watched) => MakeUpAnswered(world, slot, watched), test: true);
     }
 
     /// <summary>The make-up video's answer: a watched video pays the slot if it is still missed (also when the panel was closed meanwhile).</summary>
