@@ -80,7 +80,7 @@ public sealed class Gamemanager : Behaviour
 
         int level = Content.LevelScenes.Played(World);
         // Whichever route started the battle, a win of the highest unlocked level unlocks the next.
-        Economy.BrawnManager.Of(World).tempLevelId = level;
+        Economy.BrawnManager.Of(World).NoteLevelPlayed(level);
         int n = levels.Length;
         for (int i = 0; i < n; i++) levels[i]?.SetActive(false);
         if (n > 0)

@@ -169,6 +169,13 @@ public class LevelSelectTests
         Musterfray.Game.UI.UIManager.Of(b.World).ShowPanel<WinPanel>();
         b.Step();
         Assert.Equal(10, BrawnManager.Of(b.World).Levels);
+
+        // A save from before the mend: level 5 reached, only 2 unlocked. Playing 5 unlocks up to it.
+        BrawnManager.Of(b.World).Levels = 2;
+        b.Store.SetInt(BattleKeys.Level, 5);
+        b.World.LoadSceneNow(SceneContent.Battle);
+        b.Step();
+        Assert.Equal(5, BrawnManager.Of(b.World).Levels);
         Assert.Empty(b.Errors);
     }
 
