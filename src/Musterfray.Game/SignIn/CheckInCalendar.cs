@@ -58,6 +58,8 @@ public sealed class CheckInCalendar
             {
                 log.Warn($"Check-in slot {i} has state {state}; it counts as not done.");
                 state = Open;
+                store.SetInt(RecordKey + Decimal(i), Open);
+                store.Save();
             }
             c.Records[i] = state;
         }

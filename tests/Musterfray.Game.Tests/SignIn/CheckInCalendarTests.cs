@@ -196,6 +196,9 @@ public class CheckInCalendarTests
         int before = p.T.Warnings;
         var (_, panel) = Open(p);
         Assert.Equal(before + warnings, p.T.Warnings);
+        Open(p); // repaired once: no further warning
+        Assert.Equal(before + warnings, p.T.Warnings);
+        panel = p.Ui.GetPanel<SignPanel>()!;
         Assert.All(panel.checkInRecords, s => Assert.InRange(s, 0, 2));
         Assert.InRange(p.T.Store.GetInt("checkDayCount"), 0, 7);
         // The calendar still works: today's check-in pays once.
