@@ -110,7 +110,9 @@ public sealed partial class SignPanel : BasePanel, IPanelKeys
     {
         int coins = CheckInCalendar.RewardOf(day);
         BrawnManager.Of(world).AddCoins(coins);
-        UIManager.Of(world).GetPanel<MainPanel>()?.ChangeCoins();
+        var ui = UIManager.Of(world);
+        ui.GetPanel<MainPanel>()?.ChangeCoins();
+        ui.GetPanel<GunShopPanel>()?.ChangeCoins();
         var text = Texts.CheckInPaid;
         var number = coins.ToString(CultureInfo.InvariantCulture);
         AdShow.AdAlert(text.Format(Language.Chinese, number), text.Format(Language.English, number));
