@@ -12,7 +12,7 @@ namespace Musterfray.Game.UI.Panels;
 /// car was chosen ("Skarnet_FirstTime") and marks the shown car until the next page change. The
 /// page with index 1 always reads as selected. Its buttons make no click sound.
 /// </summary>
-public sealed partial class CarShopPanel : ShopPanel
+public sealed partial class CarShopPanel : ShopPanelBase
 {
     public Label? Carcoins;
     public Label? SelectText;

@@ -15,7 +15,7 @@ namespace Musterfray.Game.UI.Panels;
 /// panel) and saves the gun as owned; showing an owned gun records it as "selectedgun", the gun
 /// the squad takes into the next battle.
 /// </summary>
-public sealed partial class GunShopPanel : ShopPanel
+public sealed partial class GunShopPanel : ShopPanelBase
 {
     /// <summary>Fill added per step of a bar routine, and the wait between steps.</summary>
     public const float FillStep = 0.01f;

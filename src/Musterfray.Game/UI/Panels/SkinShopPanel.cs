@@ -10,7 +10,7 @@ namespace Musterfray.Game.UI.Panels;
 /// The saved states are the truth and are read again after every change; the skin in use
 /// ("CurrentTovikSkinNum") dresses the squad in the next battle.
 /// </summary>
-public sealed partial class SkinShopPanel : ShopPanel
+public sealed partial class SkinShopPanel : ShopPanelBase
 {
     public Button? CloseBtn;
     public Button? GetCoinsBtn;

@@ -9,7 +9,7 @@ namespace Musterfray.Game.UI.Panels;
 /// What the gun, skin and car shops share: the coin label, the menu's native advert while one is
 /// shown and the home one when it goes, the free-coins panel, and Esc for the close button.
 /// </summary>
-public abstract class ShopPanel : BasePanel, IPanelKeys
+public abstract class ShopPanelBase : BasePanel, IPanelKeys
 {
     public Label? coins;
 

@@ -9,7 +9,7 @@ using Musterfray.Game.UI.Panels;
 
 namespace Musterfray.Game.Tests.UI.Panels;
 
-public class ShopPanelTests
+public class ShopsTests
 {
     private static readonly ShopCatalog Catalog = ShopCatalog.Shipped;
 
