@@ -109,6 +109,7 @@ public class MainPanelTests
         p.Click("MainPanel/" + button);
         Assert.Equal(sound ? 1 : 0, p.SoundsPlayed(BKMusic.Button));
         if (button == "brawnBtn") Assert.NotNull(p.Ui.GetPanel<BrawnPanel>());
+        else if (button == "settingBtn") Assert.NotNull(p.Ui.GetPanel<SettingPanel>());
         // Panels without a template yet: the manager's warning and nothing else.
         else Assert.Equal(warnings + 1, p.T.Warnings);
         p.AssertNoErrors();
