@@ -34,6 +34,7 @@ public static class SceneContent
             EnsureRunObjects(w);
             w.CreateObject(nameof(GalleryScene)).Add<GalleryScene>();
         });
+        LevelScenes.Register(world, BuildBattleScene);
     }
 
     public static void BuildStartScene(World world)
@@ -59,6 +60,7 @@ public static class SceneContent
     {
         EnsureRunObjects(world);
         world.CreateObject(nameof(MenuScene)).Add<MenuScene>();
+        SignInContent.BuildSignView(world);
     }
 
     /// <summary>
