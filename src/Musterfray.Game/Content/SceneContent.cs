@@ -28,6 +28,7 @@ public static class SceneContent
         world.Scenes.Add(Loading, BuildLoadingScene);
         world.Scenes.Add(MainMenu, BuildMainMenuScene);
         world.Scenes.Add(Demo, static w => DemoContent.Build(w));
+        world.Scenes.Add(LegacyMenuContent.SceneName, LegacyMenuContent.Build);
         world.Scenes.Add(Gallery, static w =>
         {
             EnsureRunObjects(w);

@@ -86,10 +86,11 @@ public sealed class BrawnManager
         }
     }
 
-    public void AddCoins(int coinsNum) => Coins = unchecked(Coins + coinsNum);
+    /// <summary>Adds coins; the balance stops at the ends of the int range instead of wrapping.</summary>
+    public void AddCoins(int coinsNum) => Coins = Saturate((long)Coins + coinsNum);
 
-    /// <summary>No check here: callers test affordability first.</summary>
-    public void DelCoins(int coinsNum) => Coins = unchecked(Coins - coinsNum);
+    /// <summary>No check here: callers test affordability first. Saturates like <see cref="AddCoins"/>.</summary>
+    public void DelCoins(int coinsNum) => Coins = Saturate((long)Coins - coinsNum);
 
     public int Brawns
     {
@@ -166,7 +167,9 @@ public sealed class BrawnManager
     }
 
     /// <summary>Adds stamina without a cap (rewards).</summary>
-    public void AddBrawns(int brawnNum) => Brawns = unchecked(Brawns + brawnNum);
+    public void AddBrawns(int brawnNum) => Brawns = Saturate((long)Brawns + brawnNum);
+
+    private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     /// <summary>After a win: unlocks the next level when the level just won was the highest unlocked.</summary>
     public void NextLevel()
