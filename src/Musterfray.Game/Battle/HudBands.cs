@@ -31,6 +31,14 @@ public readonly record struct HudBands(float Top, float Right, float Bottom, boo
         return new Vector4(0f, top, 1f - right, 1f - top - bottom);
     }
 
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+
+    /// <summary>Where the badge of the gun carried sits: its anchor and its centre from that anchor.
+    /// At the head of the landscape rail, above the boosts; at the left of the portrait band.</summary>
+    public (Vector2 Anchor, Vector2 Centre) GunBadge(Vector2 canvasSize) => Portrait
+        ? (Vector2.Zero, new Vector2(95f, BottomHeight * 0.5f))
+        : (BottomRight, new Vector2(-RailWidth * 0.5f, canvasSize.Y - Top - 52f));
+
     /// <summary>Centres of the shield and double boosts, from the bottom-right corner of the canvas.</summary>
     public (Vector2 Shield, Vector2 Double) BoostCentres(Vector2 canvasSize)
     {

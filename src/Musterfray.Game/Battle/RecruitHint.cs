@@ -26,7 +26,7 @@ public sealed class RecruitHint : Behaviour
 
     protected override void OnStart()
     {
-        Done = GameServices.Of(World).Store.GetInt(BattleKeys.Level, 1) != 1;
+        Done = Content.LevelScenes.Played(World) != 1;
     }
 
     protected override void OnUpdate()

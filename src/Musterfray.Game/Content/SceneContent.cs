@@ -28,11 +28,13 @@ public static class SceneContent
         world.Scenes.Add(Loading, BuildLoadingScene);
         world.Scenes.Add(MainMenu, BuildMainMenuScene);
         world.Scenes.Add(Demo, static w => DemoContent.Build(w));
+        world.Scenes.Add(LegacyMenuContent.SceneName, LegacyMenuContent.Build);
         world.Scenes.Add(Gallery, static w =>
         {
             EnsureRunObjects(w);
             w.CreateObject(nameof(GalleryScene)).Add<GalleryScene>();
         });
+        LevelScenes.Register(world, BuildBattleScene);
     }
 
     public static void BuildStartScene(World world)
@@ -58,6 +60,7 @@ public static class SceneContent
     {
         EnsureRunObjects(world);
         world.CreateObject(nameof(MenuScene)).Add<MenuScene>();
+        SignInContent.BuildSignView(world);
     }
 
     /// <summary>

@@ -39,10 +39,18 @@ public sealed class BrawnManager
     public const string BrawnsKey = "Brawns";
     public const string BrawnsTimeKey = "BrawnsTime";
 
-    // The refill check runs every frame: the reference time is parsed once per text.
+    /// <summary>How the reference time is written: ISO 8601, the same in every culture and calendar.</summary>
+    public const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF";
+
+    /// <summary>A reference time further ahead than this is a misreading or a clock set far back: the clock restarts.</summary>
+    public static readonly TimeSpan MostAhead = TimeSpan.FromDays(1);
+
+    // The refill check runs every frame: the reference time is parsed once per text, in each of
+    // the ways it may have been written (ISO, then older saves' general form in the invariant
+    // culture and in the current one).
     private string? parsedText;
-    private DateTime parsedTime;
-    private bool parsedOk;
+    private readonly DateTime[] readings = new DateTime[3];
+    private int readingCount;
     private int warnedBrawns = int.MinValue;
     private int warnedLevels = int.MinValue;
 
@@ -78,10 +86,11 @@ public sealed class BrawnManager
         }
     }
 
-    public void AddCoins(int coinsNum) => Coins = unchecked(Coins + coinsNum);
+    /// <summary>Adds coins; the balance stops at the ends of the int range instead of wrapping.</summary>
+    public void AddCoins(int coinsNum) => Coins = Saturate((long)Coins + coinsNum);
 
-    /// <summary>No check here: callers test affordability first.</summary>
-    public void DelCoins(int coinsNum) => Coins = unchecked(Coins - coinsNum);
+    /// <summary>No check here: callers test affordability first. Saturates like <see cref="AddCoins"/>.</summary>
+    public void DelCoins(int coinsNum) => Coins = Saturate((long)Coins - coinsNum);
 
     public int Brawns
     {
@@ -106,7 +115,7 @@ public sealed class BrawnManager
         }
     }
 
-    /// <summary>The local time of the last refill, as text in the culture's general format.</summary>
+    /// <summary>The local time of the last refill, as text (<see cref="TimeFormat"/>; older saves hold the culture's general format).</summary>
     public string GetBrawnsTime
     {
         get
@@ -158,7 +167,9 @@ public sealed class BrawnManager
     }
 
     /// <summary>Adds stamina without a cap (rewards).</summary>
-    public void AddBrawns(int brawnNum) => Brawns = unchecked(Brawns + brawnNum);
+    public void AddBrawns(int brawnNum) => Brawns = Saturate((long)Brawns + brawnNum);
+
+    private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     /// <summary>After a win: unlocks the next level when the level just won was the highest unlocked.</summary>
     public void NextLevel()
@@ -166,16 +177,35 @@ public sealed class BrawnManager
         if (tempLevelId == Levels) Levels = Levels + 1;
     }
 
+    /// <summary>
+    /// A battle of <paramref name="level"/> starts: it is the level a win compares with
+    /// <see cref="Levels"/>. A saved game that plays beyond its unlocked level (older builds
+    /// advanced the level without unlocking) has reached that level: it is unlocked, with a warning.
+    /// </summary>
+    public void NoteLevelPlayed(int level)
+    {
+        tempLevelId = level;
+        int unlocked = Levels;
+        if (unlocked >= 1 && level > unlocked)
+        {
+            log.Warn($"Level {level} is played while only {unlocked} is unlocked; it is unlocked now.");
+            Levels = level;
+        }
+    }
+
     /// <summary>After a skip reward: unlocks the next level, never beyond 12.</summary>
     public void SkipLevel()
     {
-        if (Levels <= 11) Levels = Levels + 1;
+        if (CanSkipLevel) Levels = Levels + 1;
     }
+
+    /// <summary>True while a skip reward can still unlock a level (up to level 12).</summary>
+    public bool CanSkipLevel => Levels <= 11;
 
     // ----- what the main menu runs ------------------------------------------------------------
 
     /// <summary>The local time as the store keeps it.</summary>
-    public string NowText() => device.Clock.Now.ToString("G", device.Culture);
+    public string NowText() => device.Clock.Now.ToString(TimeFormat, CultureInfo.InvariantCulture);
 
     /// <summary>True until the first-run set-up has run ("FirstBrambleValue" reads 0).</summary>
     public bool IsFirstRun => store.GetInt(FirstRunKey, 0) == 0;
@@ -201,17 +231,21 @@ public sealed class BrawnManager
     /// <see cref="BrawnsTime"/> seconds since the reference time add one unit (capped), and the
     /// reference time becomes now. Returns true when it refilled (the stamina label needs a refresh).
     /// <para>A reference time that is empty or does not read back is set to now with a warning and
-    /// grants nothing. One in the future (the clock was set back) grants nothing until the clock has
-    /// passed it by more than the interval.</para>
+    /// grants nothing. One a little in the future (the clock was set back) grants nothing until the
+    /// clock has passed it by more than the interval; one more than <see cref="MostAhead"/> ahead
+    /// restarts the clock at now with a warning, so no reading can hold stamina back for good.</para>
     /// </summary>
     public bool CheckRefill()
     {
         string text = GetBrawnsTime;
-        if (!TryReadTime(text, out var reference))
+        var now = device.Clock.Now;
+        if (!TryReadTime(text, now, out var reference, out bool ahead))
         {
             log.Warn(text.Length == 0
                 ? "Stamina refill time is not set; the clock starts now."
-                : $"Stamina refill time '{ChannelShorten(text)}' does not read as a date and time; the clock starts now.");
+                : ahead
+                    ? $"Stamina refill time '{ChannelShorten(text)}' lies more than a day ahead; the clock starts now."
+                    : $"Stamina refill time '{ChannelShorten(text)}' does not read as a date and time; the clock starts now.");
             GetBrawnsTime = NowText();
             nextGetBrawnsTime = TimeSpan.Zero;
             return false;
@@ -221,7 +255,7 @@ public sealed class BrawnManager
             log.Warn($"Stamina refill interval is {BrawnsTime} s; no refill.");
             return false;
         }
-        var elapsed = device.Clock.Now - reference;
+        var elapsed = now - reference;
         if (elapsed.TotalSeconds > BrawnsTime)
         {
             long whole = (long)elapsed.TotalSeconds;
@@ -234,15 +268,31 @@ public sealed class BrawnManager
         return false;
     }
 
-    private bool TryReadTime(string text, out DateTime time)
+    /// <summary>The first reading of <paramref name="text"/> that is at most <see cref="MostAhead"/> after now; <paramref name="ahead"/> when every reading is further.</summary>
+    private bool TryReadTime(string text, DateTime now, out DateTime time, out bool ahead)
     {
         if (!ReferenceEquals(text, parsedText))
         {
             parsedText = text;
-            parsedOk = text.Length > 0 && DateTime.TryParse(text, device.Culture, DateTimeStyles.None, out parsedTime);
+            readingCount = 0;
+            if (text.Length > 0)
+            {
+                var invariant = CultureInfo.InvariantCulture;
+                if (DateTime.TryParseExact(text, TimeFormat, invariant, DateTimeStyles.None, out var t)) readings[readingCount++] = t;
+                if (DateTime.TryParse(text, invariant, DateTimeStyles.None, out t)) readings[readingCount++] = t;
+                if (DateTime.TryParse(text, device.Culture, DateTimeStyles.None, out t)) readings[readingCount++] = t;
+            }
         }
-        time = parsedTime;
-        return parsedOk;
+        for (int i = 0; i < readingCount; i++)
+        {
+            if (readings[i] - now > MostAhead) continue;
+            time = readings[i];
+            ahead = false;
+            return true;
+        }
+        time = default;
+        ahead = readingCount > 0;
+        return false;
     }
 
     private static string ChannelShorten(string s) => s.Length <= 40 ? s : s[..40] + "…";

@@ -49,11 +49,11 @@ public sealed class BattleScreenTests
         else Assert.Equal(field.XMax, boosts.XMin, 1);
 
         var topControls = new[] { "LevelProgress", "levelBar", "settingBtn", "pauseBtn" }.Select(n => (n, Rect(n))).ToArray();
-        var boostControls = new[] { "shieldBoost", "doubleBoost", "shieldBtn/captionBack", "doubleBtn/captionBack" }.Select(n => (n, Rect(n))).ToArray();
+        var boostControls = new[] { "shieldBoost", "doubleBoost", "shieldBtn/captionBack", "doubleBtn/captionBack", "gunBadge" }.Select(n => (n, Rect(n))).ToArray();
         foreach (var (name, r) in topControls) AssertInside(top, r, name);
         foreach (var (name, r) in boostControls) AssertInside(boosts, r, name);
         AssertApart(topControls);
-        AssertApart(new[] { boostControls[0], boostControls[1] });
+        AssertApart(new[] { boostControls[0], boostControls[1], boostControls[4] });
         AssertApart(new[] { boostControls[2], boostControls[3] });
         AssertInside(field, Rect("RecruitHint"), "RecruitHint");
         Assert.Empty(b.Errors);

@@ -14,15 +14,18 @@ public sealed partial class GamePanel : IPanelLayout
     private static readonly Color DoubleTop = Color.FromHex(0xFFB347);
 
     /// <summary>The level and the goal on one solid card at the top centre, pause and settings at
-    /// the top right, the two timed boosts in the boost band (placed by <see cref="PlaceBoosts"/>,
-    /// each with the ring of its countdown). An empty first layer lets the pointer through to the
-    /// joystick.</summary>
+    /// the top right; the gun carried and the two timed boosts in the boost band (placed by
+    /// <see cref="PlaceBoosts"/>), each boost with the ring of its countdown. An empty first layer
+    /// lets the pointer through to the joystick.</summary>
     public static PanelLayout Layout() => PanelLayout.Screen(
         Ui.Fill("safeArea"),
         Ui.Box("levelBar", new Vector2(300f, 88f), Ink, Color.FromHex(0x232A40), 22f, Color.White, 3f).At(Ui.Top, 0f, -56f).With(
             Ui.Plain("LevelNo", "", 28f, Color.White, new Vector2(300f, 38f), bold: true).At(Ui.Top, 0f, -24f).Bind(),
             Ui.Icon("goalIcon", Icons.Star, GoldLight, new Vector2(22f, 22f)).At(Ui.Left, 22f, -20f),
             Ui.Label("TimeText", Texts.DefeatEveryEnemy, 20f, Color.FromHex(0xE6E9F2), new Vector2(244f, 30f), bold: true).At(Ui.Bottom, 14f, 22f).Bind()),
+        // The gun the squad carries; Init sets its picture.
+        Ui.Box("gunBadge", new Vector2(150f, 70f), Ink with { A = 0.5f }, null, 22f).At(Ui.TopLeft, 101f, -112f).Bind().With(
+            Ui.Icon("gunPicture", Icons.GunPistol, Color.White, new Vector2(130f, 62f)).Bind()),
         Ui.Row(16f,
             Ui.Button("settingBtn", ButtonStyle.Round, new Vector2(76f, 76f), Icons.Settings),
             Ui.Button("pauseBtn", ButtonStyle.Round, new Vector2(76f, 76f), Icons.Pause)).At(Ui.TopRight, -104f, -54f),

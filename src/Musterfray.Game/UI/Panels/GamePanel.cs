@@ -31,7 +31,11 @@ public sealed partial class GamePanel : BasePanel, IPanelKeys
 
     public Label? LevelNo;
 
-    // The boosts with their countdown rings, placed in the boost band of the window's shape.
+    /// <summary>The picture of the gun the squad carries in this battle.</summary>
+    public Image? gunPicture;
+
+    // The gun and the boosts with their countdown rings, placed in the boost band of the window's shape.
+    public Image? gunBadge;
     public RectTransform? shieldBoost;
     public RectTransform? doubleBoost;
     public Image? shieldRing;
@@ -55,8 +59,14 @@ public sealed partial class GamePanel : BasePanel, IPanelKeys
         doubleBtn?.OnClick.AddListener(Double);
         shieldBtn?.OnClick.AddListener(Shield);
 
-        int n = GameServices.Of(World).Store.GetInt(BattleKeys.Level, 1);
+        int n = Content.LevelScenes.Played(World);
         if (LevelNo != null) LevelNo.Text = LevelCaption(n, LanguageManager.LanguageOf(World));
+        if (gunPicture != null)
+        {
+            var gun = SquadLoadout.Of(World).Gun;
+            gunPicture.Icon = gun.Picture;
+            gunPicture.Color = gun.Color;
+        }
     }
 
     /// <summary>The level label: "第 n 关" in Chinese, "No: n" otherwise.</summary>
@@ -78,15 +88,19 @@ public sealed partial class GamePanel : BasePanel, IPanelKeys
     {
         placedFor = canvasSize;
         var (shield, twin) = HudBands.For(canvasSize).BoostCentres(canvasSize);
-        Place(shieldBoost, shield);
-        Place(doubleBoost, twin);
+        var bands = HudBands.For(canvasSize);
+        Place(shieldBoost, HudBands.BottomRight, shield);
+        Place(doubleBoost, HudBands.BottomRight, twin);
+        var (anchor, at) = bands.GunBadge(canvasSize);
+        Place(gunBadge?.GetComponent<RectTransform>(), anchor, at);
     }
 
-    private static void Place(RectTransform? boost, Vector2 centre)
+    private static void Place(RectTransform? rect, Vector2 anchor, Vector2 centre)
     {
-        if (boost is null) return;
-        boost.AnchorMin = boost.AnchorMax = new Vector2(1f, 0f);
-        boost.AnchoredPosition = centre;
+        if (rect is null) return;
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = centre;
     }
 
     /// <summary>Each boost on the running countdown shows a ring of the time left and its seconds.</summary>
