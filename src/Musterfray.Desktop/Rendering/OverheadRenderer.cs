@@ -95,7 +95,7 @@ internal sealed class OverheadRenderer
             if (info.Team is Team.Melee or Team.Gunner) EnemyBar(at, info, shape.Flash, s);
             else if (info.Team == Team.Squad) MemberBar(at, info, s);
         }
-        RecruitArrow(s);
+        RecruitArrow(leader, s);
         // Last, so that it stays over any bar near it.
         if (leader is not null) Badge(leader, dt, MathF.Max(s, BadgeMinScale));
         else badgeOwner = -1;
@@ -170,24 +170,50 @@ internal sealed class OverheadRenderer
         fonts.DrawLine(text, new Vector2(x + 10f * s, y + (h - px * 1.12f) * 0.5f), px, RlColor.White);
     }
 
-    /// <summary>The first battle's arrow: it bobs over the bystander the recruit hint points at.</summary>
-    private void RecruitArrow(float s)
+    /// <summary>
+    /// The first battle's arrow: it bobs over the bystander the recruit hint points at, or, while
+    /// that bystander is out of view, stands beside the leader pointing its way.
+    /// </summary>
+    private void RecruitArrow(CharacterInfo? leader, float s)
     {
         var hint = world.FindFirst<RecruitHint>();
         var target = hint is { Showing: true } ? hint.Target : null;
         if (target is null || !target.Exists()) return;
         var shape = target.GetComponent<ShapeRenderer>();
         var info = target.GetComponent<CharacterInfo>();
-        if (shape is null || info is null || !TryHead(info, shape, 0.3f, out var at)) return;
+        if (shape is null || info is null) return;
         s = MathF.Max(s, BadgeMinScale);
         float bob = MathF.Abs(MathF.Sin((float)Raylib.GetTime() * 5f)) * 10f * s;
-        float tipY = at.Y - bob, w = 17f * s, head = 20f * s, stem = 8f * s, len = 22f * s;
-        Span<Vector2> edge = [new(at.X - w - 3f * s, tipY - head - 2f * s), new(at.X + w + 3f * s, tipY - head - 2f * s), new(at.X, tipY + 4f * s)];
-        Span<Vector2> tip = [new(at.X - w, tipY - head), new(at.X + w, tipY - head), new(at.X, tipY)];
-        shapes.Polygon(edge, ArrowEdge);
-        shapes.FillRoundedBox(at.X - stem * 0.5f - 3f * s, tipY - head - len - 3f * s, stem + 6f * s, len + 4f * s, 3f * s, ArrowEdge, ArrowEdge);
-        shapes.Polygon(tip, Arrow);
-        shapes.FillRoundedBox(at.X - stem * 0.5f, tipY - head - len, stem, len + 1f, 2f * s, Arrow, Arrow);
+        var rect = view.ViewArea;
+        if (TryHead(info, shape, 0.3f, out var at) && at.X >= rect.X && at.X <= rect.X + rect.Width && at.Y >= rect.Y + 40f * s && at.Y <= rect.Y + rect.Height)
+        {
+            DrawArrow(at - new Vector2(0f, bob), new Vector2(0f, 1f), s);
+            return;
+        }
+        // Out of view: from the leader toward it, on the ground's plane as the camera sees it.
+        if (leader is null || !view.TryProject(leader.Owner.Transform.Position + new Vector3(0f, 1f, 0f), out var from)) return;
+        var toward = target.Transform.Position - leader.Owner.Transform.Position;
+        if (!view.TryProject(leader.Owner.Transform.Position + new Vector3(0f, 1f, 0f) + Vector3.Normalize(toward) * 2f, out var ahead)) return;
+        var dir = ahead - from;
+        if (dir.LengthSquared() < 1e-4f) return;
+        dir = Vector2.Normalize(dir);
+        DrawArrow(from + dir * (78f * s + bob), dir, s);
+    }
+
+    /// <summary>A fat arrow whose tip is at <paramref name="tip"/>, pointing along <paramref name="dir"/> (unit length).</summary>
+    private void DrawArrow(Vector2 tip, Vector2 dir, float s)
+    {
+        var side = new Vector2(-dir.Y, dir.X);
+        float w = 17f * s, head = 20f * s, stem = 4f * s, len = 22f * s, edge = 3f * s;
+        var baseMid = tip - dir * head;
+        Span<Vector2> outline = [tip + dir * edge * 1.6f, baseMid - dir * edge - side * (w + edge), baseMid - dir * edge + side * (w + edge)];
+        Span<Vector2> face = [tip, baseMid - side * w, baseMid + side * w];
+        Span<Vector2> stemOutline = [baseMid + side * (stem + edge), baseMid - side * (stem + edge), baseMid - dir * (len + edge) - side * (stem + edge), baseMid - dir * (len + edge) + side * (stem + edge)];
+        Span<Vector2> stemFace = [baseMid + side * stem + dir, baseMid - side * stem + dir, baseMid - dir * len - side * stem, baseMid - dir * len + side * stem];
+        shapes.Polygon(outline, ArrowEdge);
+        shapes.Polygon(stemOutline, ArrowEdge);
+        shapes.Polygon(face, Arrow);
+        shapes.Polygon(stemFace, Arrow);
     }
 
     /// <summary>An icon and its number from <paramref name="left"/>; a fresh change pops and tints both.</summary>

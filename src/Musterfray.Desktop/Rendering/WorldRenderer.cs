@@ -64,6 +64,9 @@ internal sealed class WorldRenderer : IDisposable
     // The window rectangle the world was drawn into, in screen pixels.
     private Rectangle viewRect;
 
+    /// <summary>The window rectangle (screen pixels) the last <see cref="Draw"/> showed the world in.</summary>
+    public Rectangle ViewArea => viewRect;
+
     /// <summary>True when the last <see cref="Draw"/> drew the world through a camera.</summary>
     public bool HasView { get; private set; }
 

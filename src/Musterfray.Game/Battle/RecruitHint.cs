@@ -5,8 +5,8 @@ namespace Musterfray.Game.Battle;
 /// <summary>
 /// The first battle's lesson. While level 1 is played and no bystander has joined yet, it shows
 /// <see cref="hint"/> ("touch a bystander to recruit it") and names the bystander nearest to the
-/// leader in <see cref="Target"/>, which the window marks with an arrow. The first join ends it
-/// for the rest of the battle.
+/// leader in <see cref="Target"/>, which the window marks with an arrow. The first join, or the
+/// battle's result, ends it for the rest of the battle.
 /// </summary>
 public sealed class RecruitHint : Behaviour
 {
@@ -18,7 +18,7 @@ public sealed class RecruitHint : Behaviour
     /// <summary>True while the lesson runs.</summary>
     public bool Showing { get; private set; }
 
-    /// <summary>True once a bystander has joined (or this is not the first battle).</summary>
+    /// <summary>True once a bystander has joined or the battle is decided (or this is not the first battle).</summary>
     public bool Done { get; private set; }
 
     /// <summary>The bystander the arrow points at; null when none is left or the lesson is over.</summary>
@@ -31,6 +31,9 @@ public sealed class RecruitHint : Behaviour
 
     protected override void OnUpdate()
     {
+        // The result of the battle ends the lesson too: its panels take over the screen.
+        if (!Done && World.FindWithTag(BattleTags.GameManager)?.GetComponent<Gamemanager>() is { } m && (m.gameOver || m.gameCompleted))
+            Done = true;
         if (!Done)
         {
             int count = World.Index.All(bystanders);

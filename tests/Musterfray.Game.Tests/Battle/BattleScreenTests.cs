@@ -116,6 +116,20 @@ public sealed class BattleScreenTests
     }
 
     [Fact]
+    public void The_recruit_hint_gives_way_to_the_result_of_the_battle()
+    {
+        var b = new BattleWorld();
+        b.StartBattle(1);
+        b.Step();
+        var hint = b.World.FindFirst<RecruitHint>()!;
+        Assert.True(hint.Showing);
+        b.Manager.gameOver = true;
+        b.Step();
+        Assert.True(hint.Done);
+        Assert.False(hint.hint!.ActiveSelf);
+    }
+
+    [Fact]
     public void Later_battles_show_no_recruit_hint()
     {
         var b = new BattleWorld();
