@@ -1,6 +1,7 @@
 using Musterfray.Engine.Scenes;
 using Musterfray.Game.Audio;
 using Musterfray.Game.Host;
+using Musterfray.Game.Host.Native;
 using Musterfray.Game.UI.Scenes;
 
 namespace Musterfray.Game.Content;
@@ -55,7 +56,8 @@ public static class SceneContent
     }
 
     /// <summary>
-    /// The objects that live for the whole run (host receiver, language, music), made by the launch
+    /// The objects that live for the whole run (host receiver, language, music, the native advert
+    /// views), the first three made by the launch
     /// scene; made here too so that a run started at a later scene has them. Each is made once.
     /// </summary>
     public static void EnsureRunObjects(World world)
@@ -63,5 +65,7 @@ public static class SceneContent
         HostBridge.EnsureReceiver(world);
         LanguageManager.Ensure(world);
         BKMusic.Ensure(world);
+        ADCanvasInfo.Ensure(world);
+        ADCanvasIconInfo.Ensure(world);
     }
 }
