@@ -28,6 +28,7 @@ public static class SceneContent
         world.Scenes.Add(Loading, BuildLoadingScene);
         world.Scenes.Add(MainMenu, BuildMainMenuScene);
         world.Scenes.Add(Demo, static w => DemoContent.Build(w));
+        EventContent.Register(world);
     }
 
     public static void BuildStartScene(World world)
@@ -41,6 +42,7 @@ public static class SceneContent
         EnsureRunObjects(world);
         BattleContent.BuildBattleScene(world);
         world.CreateObject(nameof(GameScene)).Add<GameScene>();
+        EventContent.AddOperations(world);
     }
 
     public static void BuildLoadingScene(World world)
@@ -53,6 +55,7 @@ public static class SceneContent
     {
         EnsureRunObjects(world);
         world.CreateObject(nameof(MenuScene)).Add<MenuScene>();
+        EventContent.AddOperations(world);
     }
 
     /// <summary>

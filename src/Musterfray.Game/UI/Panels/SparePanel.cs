@@ -1,0 +1,35 @@
+using System.Numerics;
+using Musterfray.Engine;
+using Musterfray.Engine.UI;
+using Musterfray.Game.Content;
+using Musterfray.Game.UI.Layout;
+using static Musterfray.Game.UI.PanelKit;
+
+namespace Musterfray.Game.UI.Panels;
+
+/// <summary>
+/// A panel of the set that the game itself never opens (a host or a script may): a plain card
+/// with its title, a "coming soon" line and a close button, and no further behaviour.
+/// </summary>
+public abstract class SparePanel : BasePanel, IPanelKeys
+{
+    public Button? closeBtn;
+
+    public override void Init() => closeBtn?.OnClick.AddListener(() => { Close(); PanelKit.Click(); });
+
+    /// <summary>Closes this panel through the manager.</summary>
+    protected abstract void Close();
+
+    public bool OnEscape() => closeBtn != null && closeBtn.Click();
+
+    public bool OnEnter() => false;
+
+    /// <summary>The plain card every spare panel shows.</summary>
+    protected static PanelLayout PlainLayout(UiText title, string icon) =>
+        PanelLayout.Popup(PopupKind.Offer, title, Ribbon.Lilac, new Vector2(520f, 360f))
+            .Card(
+                Ui.Disc("iconBack", 120f, Color.FromHex(0xEEF1FF), Color.FromHex(0xD9DFFF), Ink, 3f).At(Ui.Mid, 0f, 40f).With(
+                    Ui.Icon("icon", icon, Color.FromHex(0x5B6FD6), new Vector2(72f, 72f))),
+                Ui.Label("soon", Texts.SpareSoon, 28f, InkSoft, new Vector2(440f, 44f), bold: true).At(Ui.Mid, 0f, -60f))
+            .Over(Ui.Button("closeBtn", ButtonStyle.Quiet, new Vector2(220f, 78f), Icons.Close, Texts.Close, 30f).At(Ui.Mid, 0f, -150f));
+}
