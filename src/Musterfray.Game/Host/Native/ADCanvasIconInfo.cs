@@ -39,7 +39,7 @@ public sealed partial class ADCanvasIconInfo : NativeAdView
 
     private Canvas? canvas;
 
-    protected override string ReportPrefix => "icon_";
+    protected override string ReportPrefix => NativeAdReports.IconPrefix;
     protected override SceneObject? Root => Icon_NativeGroup;
 
     /// <summary>The world's view, made (hidden) when there is none yet.</summary>
