@@ -89,8 +89,8 @@ public sealed partial class ADCanvasIconInfo : NativeAdView
 
     protected override bool Present(QorvNaviteAdData record, QorvNaviteAdItem item)
     {
-        SetText(Icon_AdSourceText, item.source);
-        SetText(Icon_AdTitle, item.title);
+        SetText(Icon_AdSourceText, item.source, 34);
+        SetText(Icon_AdTitle, item.title, 26);
         var screen = canvas?.Size ?? new Vector2(1280f, 720f);
         Place(Icon_NativeAd, record.icon, screen);
         Place(Icon_miniAD, record.icon, screen);
@@ -125,7 +125,7 @@ public sealed partial class ADCanvasIconInfo : NativeAdView
                 break;
             case NativeMediaKind.ThreeImages:
                 if (item.imgUrlList.Count == 0) return false;
-                Fetch(first, Icon_AdThreeGroup?.GetComponent<Image>());
+                Fetch(first, Icon_AdThreeGroup?.GetComponent<Image>(), 0.3f);
                 if (Icon_AdThreeImages.Count > 0) Fetch(first, Icon_AdThreeImages[0]);
                 Show(Icon_AdThreeGroup, true);
                 break;

@@ -101,7 +101,7 @@ public sealed partial class FDPanel : BasePanel, IPanelKeys
             Pay();
             if (prizeText != null) prizeText.Text = "+" + (2 * PrizeAmount).ToString(CultureInfo.InvariantCulture);
             doubleBtn?.Owner.SetActive(false);
-            AdShow.AdAlert(Texts.DoubledZh.Chinese, Texts.DoubledZh.English);
+            AdShow.AdAlert(Texts.Doubled.Chinese, Texts.Doubled.English);
         }, test: true);
     }
 

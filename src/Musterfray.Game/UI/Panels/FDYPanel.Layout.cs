@@ -46,7 +46,7 @@ public sealed partial class FDYPanel : IPanelLayout
                     Ui.Plain("caughtText", "", 26f, Color.White, new Vector2(240f, 36f), TextAlignment.MiddleRight, bold: true).At(Ui.BottomRight, -150f, 24f).Bind()),
                 Ui.Row(30f,
                     Ui.Button("doubleBtn", ButtonStyle.Gold, new Vector2(240f, 78f), Icons.Video, Texts.DoubleReward, 28f).Then(o => VideoBadge(o)),
-                    Ui.Button("closeBtn", ButtonStyle.Go, new Vector2(220f, 78f), Icons.Check, Texts.Collect, 30f)).At(Ui.Mid, 0f, -210f));
+                    Ui.Button("closeBtn", ButtonStyle.Go, new Vector2(220f, 78f), Icons.Check, Texts.Collect, 30f)).At(Ui.Mid, 0f, -252f));
     }
 
     /// <summary>A lucky bag: a red pouch with a gold rim and a gift mark, itself the button.</summary>

@@ -34,7 +34,7 @@ public sealed partial class FDYPanel : BasePanel, IPanelKeys
     public Button? closeBtn;
 
     private RainAnime? rain;
-    private SceneObject? card;
+    private SceneObject? card, cardShadow;
     private int caught;
     private int shownSeconds = -1;
     private bool doubled;
@@ -143,7 +143,9 @@ public sealed partial class FDYPanel : BasePanel, IPanelKeys
     private void SetSummaryShown(bool on)
     {
         card ??= Owner.Find("card");
+        cardShadow ??= Owner.Find("shadow");
         card?.SetActive(on);
+        cardShadow?.SetActive(on);
         closeBtn?.Owner.SetActive(on);
         doubleBtn?.Owner.SetActive(on);
         rainHeader?.SetActive(!on);
@@ -165,7 +167,7 @@ public sealed partial class FDYPanel : BasePanel, IPanelKeys
             Pay(caught * CoinsPerBag);
             if (totalText != null) totalText.Text = "+" + Paid.ToString(CultureInfo.InvariantCulture);
             doubleBtn?.Owner.SetActive(false);
-            AdShow.AdAlert(Texts.DoubledZh.Chinese, Texts.DoubledZh.English);
+            AdShow.AdAlert(Texts.Doubled.Chinese, Texts.Doubled.English);
         }, test: true);
     }
 
