@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Rebuilds assets/fonts/musterfray-cjk.ttf: a subset of WenQuanYi Micro Hei holding exactly the
 # characters the game can show. Run it again whenever Chinese (or other non-ASCII) text is added:
-#   - string literals (and char literals written as the character itself) in src/**/*.cs
+#   - string literals (and char literals written as the character itself) in src/**/*.cs, among
+#     them the interface's text table (src/Musterfray.Game/Content/Texts/Texts.*.cs, one file per area)
 #   - every string in src/Musterfray.Game/Content/**/*.json
 #   - every character of assets/texts/*.txt (seed lists of texts that are not in code yet)
 #   - printable ASCII, common CJK punctuation and full-width digits

@@ -21,6 +21,10 @@ public sealed class GameServices
 
     public bool Headless { get; init; }
 
+    /// <summary>Asks the front end for a picture of the window, written at the end of this frame under
+    /// this file name; false or null when there is no window or no picture folder.</summary>
+    public Func<string, bool>? RequestScreenshot { get; init; }
+
     public static GameServices Of(World world) =>
         world.TryGetService<GameServices>() ?? throw new InvalidOperationException("GameServices not installed.");
 }

@@ -31,6 +31,7 @@ public static class CommandLine
         Development:
           --bench-characters N  N lit characters in a plain arena, for drawing measurements
           --fps-cap N           frames per second the window aims at (default 60, 0 = no cap)
+          --gallery-shots DIR   with --scene "Panel Gallery": a PNG of each panel into DIR
 
         Exit codes: 0 normal end, 1 failure, 2 bad options or scene, 3 automation script errors.
         """;
@@ -103,6 +104,7 @@ public static class CommandLine
             case "--stress":
             case "--bench-characters":
             case "--fps-cap":
+            case "--gallery-shots":
                 takesValue = true;
                 return true;
             default:
@@ -125,6 +127,7 @@ public static class CommandLine
             case "--host-log": return SetPath(value, name, out error, v => o.HostLogFile = v);
             case "--script": return SetPath(value, name, out error, v => o.ScriptFile = v);
             case "--stats": return SetPath(value, name, out error, v => o.StatsFile = v);
+            case "--gallery-shots": return SetPath(value, name, out error, v => o.GalleryShots = v);
             case "--scene":
                 if (value.Trim().Length == 0) { error = "option '--scene' needs a scene name"; return false; }
                 o.Scene = value;

@@ -26,6 +26,9 @@ public sealed class CommandLineOptions
     public string? HostLogFile { get; set; }
     public string? ScriptFile { get; set; }
     public string? Scene { get; set; }
+
+    /// <summary>Folder for the panel gallery's pictures (development).</summary>
+    public string? GalleryShots { get; set; }
     public bool Autoplay { get; set; }
     public string? StatsFile { get; set; }
 

@@ -6,6 +6,7 @@ using Musterfray.Engine.Diagnostics;
 using Musterfray.Engine.Input;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.Storage;
+using Musterfray.Engine.UI;
 using Musterfray.Game;
 using Musterfray.Game.Content;
 
@@ -128,6 +129,9 @@ public sealed class GameRunner : IScriptTarget
         }
 
         using var ownedFrontEnd = frontEnd;
+        // Headless layout measures text with the window's font, so lines break where they would on screen.
+        if (options.Headless && Rendering.FontAdvances.LoadShipped(log) is { } advances)
+            world.TextMetrics().Measurer = advances.Measure;
         session = DesktopSession.Create(world, options, log);
         if (frontEnd is WindowFrontEnd window) window.AttachHost(session.Host);
         try
@@ -139,6 +143,7 @@ public sealed class GameRunner : IScriptTarget
                 Host = session.HostApp,
                 Autoplay = options.Autoplay,
                 Headless = options.Headless,
+                RequestScreenshot = options.GalleryShots is { } shots ? file => GalleryShot(shots, file) : null,
             };
             session.ConfigureAudio(frontEnd is WindowFrontEnd);
             GameSetup.Install(world, services);
@@ -283,4 +288,15 @@ public sealed class GameRunner : IScriptTarget
     }
 
     void IScriptTarget.RequestQuit() => quitRequested = true;
+
+    private bool GalleryShot(string folder, string file)
+    {
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Warn($"Gallery pictures: the folder '{folder}' cannot be made: {e.Message}");
+            return false;
+        }
+        return frontEnd.RequestScreenshot(Path.Combine(folder, Path.GetFileName(file)));
+    }
 }

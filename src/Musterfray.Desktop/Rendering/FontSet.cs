@@ -17,21 +17,18 @@ internal sealed unsafe class FontSet : IDisposable
     public const string FontFile = "assets/fonts/musterfray-cjk.ttf";
     public const string CharacterFile = "assets/fonts/musterfray-cjk-chars.txt";
     private const int SmallSize = 40;
-    private const int LargeSize = 96;
-    private const float BoldExtra = 0.04f;
+    internal const int LargeSize = 96;
 
     private readonly Font small;
     private readonly Font large;
-    private readonly Dictionary<int, int> glyphOf = new();
-    private readonly float[] advance;
-    private readonly int fallback;
+    private readonly FontAdvances advances;
     private readonly bool loaded;
 
     public FontSet(Log log)
     {
         string dir = AppContext.BaseDirectory;
         string fontPath = Path.Combine(dir, FontFile);
-        var codepoints = Codepoints(Path.Combine(dir, CharacterFile), log);
+        var codepoints = ShippedCodepoints(Path.Combine(dir, CharacterFile), log);
         if (File.Exists(fontPath))
         {
             small = Raylib.LoadFontEx(fontPath, SmallSize, codepoints, codepoints.Length);
@@ -50,25 +47,22 @@ internal sealed unsafe class FontSet : IDisposable
         }
 
         // Both atlases were made from the same list, so a glyph has the same index in each.
-        advance = new float[large.GlyphCount];
-        for (int i = 0; i < large.GlyphCount; i++)
+        var font = large;
+        advances = new FontAdvances(large.GlyphCount, i =>
         {
-            var g = large.Glyphs[i];
-            glyphOf.TryAdd(g.Value, i);
-            float a = g.AdvanceX != 0 ? g.AdvanceX : large.Recs[i].Width + g.OffsetX;
-            advance[i] = a / large.BaseSize;
-        }
-        fallback = glyphOf.TryGetValue('?', out int q) ? q : 0;
+            var g = font.Glyphs[i];
+            return (g.Value, g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width + g.OffsetX);
+        }, large.BaseSize);
         GlyphCount = large.GlyphCount;
         log.Info($"Font ready: {GlyphCount} characters at {SmallSize} and {LargeSize} px.");
     }
 
     public int GlyphCount { get; }
 
-    public bool Has(int codepoint) => glyphOf.ContainsKey(codepoint);
+    public bool Has(int codepoint) => advances.Has(codepoint);
 
     /// <summary>Every character the subset lists, plus printable ASCII.</summary>
-    private static int[] Codepoints(string listPath, Log log)
+    internal static int[] ShippedCodepoints(string listPath, Log log)
     {
         var set = new SortedSet<int>();
         for (int c = 0x20; c < 0x7F; c++) set.Add(c);
@@ -87,20 +81,7 @@ internal sealed unsafe class FontSet : IDisposable
     }
 
     /// <summary>Width of a run of text at <paramref name="fontSize"/>, in the units of the size.</summary>
-    public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold)
-    {
-        float units = 0f;
-        for (int i = 0; i < text.Length; i++)
-        {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                cp = char.ConvertToUtf32(text[i], text[++i]);
-            units += advance.Length == 0 ? 0.5f : advance[IndexOf(cp)];
-        }
-        return (units + (bold && text.Length > 0 ? BoldExtra : 0f)) * fontSize;
-    }
-
-    private int IndexOf(int codepoint) => glyphOf.TryGetValue(codepoint, out int i) ? i : fallback;
+    public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold) => advances.Measure(text, fontSize, bold);
 
     /// <summary>Draws one line with its top-left at <paramref name="at"/>, <paramref name="pixels"/> tall, in the current transform.</summary>
     public void DrawLine(string text, Vector2 at, float pixels, RlColor color)
@@ -113,9 +94,9 @@ internal sealed unsafe class FontSet : IDisposable
             int cp = text[i];
             if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
                 cp = char.ConvertToUtf32(text[i], text[++i]);
-            int index = IndexOf(cp);
+            int index = advances.IndexOf(cp);
             if (cp != ' ' && cp != '\u3000' && cp != '\t') DrawGlyph(font, index, new Vector2(x, at.Y), pixels, color);
-            x += (advance.Length == 0 ? 0.5f : advance[index]) * pixels;
+            x += advances.Advance(index) * pixels;
         }
     }
 

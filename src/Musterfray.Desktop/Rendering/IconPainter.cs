@@ -1,5 +1,6 @@
 using System.Numerics;
 using Musterfray.Engine.Diagnostics;
+using Musterfray.Game.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -22,85 +23,117 @@ internal sealed class IconPainter
         this.log = log;
     }
 
+    /// <summary>The icon <paramref name="name"/> draws; null for a name with no icon.</summary>
+    internal static IconKind? KindOf(string name) => name switch
+    {
+        Icons.Coin => IconKind.Coin,
+        Icons.Stamina or "energy" or "lightning" => IconKind.Stamina,
+        Icons.Gift => IconKind.Gift,
+        Icons.Wheel => IconKind.Wheel,
+        Icons.Calendar or "sign" or "signin" => IconKind.Calendar,
+        Icons.Settings or "gear" => IconKind.Settings,
+        Icons.Pause => IconKind.Pause,
+        Icons.Shield => IconKind.Shield,
+        Icons.Double => IconKind.Double,
+        Icons.Play => IconKind.Play,
+        Icons.Lock => IconKind.Lock,
+        Icons.Star => IconKind.Star,
+        Icons.Video => IconKind.Video,
+        Icons.Close => IconKind.Close,
+        Icons.Home => IconKind.Home,
+        Icons.Restart or "refresh" or "retry" => IconKind.Restart,
+        Icons.Next or "right" or "arrow" => IconKind.Next,
+        Icons.Back or "left" => IconKind.Back,
+        Icons.Sound => IconKind.Sound,
+        Icons.Mute => IconKind.Mute,
+        Icons.Music => IconKind.Music,
+        Icons.Check or "ok" => IconKind.Check,
+        Icons.Box or "chest" => IconKind.Box,
+        Icons.Heart => IconKind.Heart,
+        Icons.Plus => IconKind.Plus,
+        Icons.Minus => IconKind.Minus,
+        Icons.Person or "user" or Icons.Squad => IconKind.Person,
+        Icons.Trophy or "win" => IconKind.Trophy,
+        Icons.Crown => IconKind.Crown,
+        Icons.Mail => IconKind.Mail,
+        Icons.Clock or "timer" => IconKind.Clock,
+        Icons.Info => IconKind.Info,
+        Icons.Exit or "quit" => IconKind.Exit,
+        Icons.Gun => IconKind.Gun,
+        Icons.Skin or "shirt" => IconKind.Skin,
+        Icons.Car => IconKind.Car,
+        Icons.Target => IconKind.Target,
+        "menu" or "list" or Icons.More => IconKind.More,
+        Icons.Privacy or "document" => IconKind.Privacy,
+        Icons.Upgrade or "levelup" => IconKind.Upgrade,
+        Icons.Up => IconKind.Up,
+        Icons.Down => IconKind.Down,
+        Icons.Coins => IconKind.Coins,
+        Icons.Brawns or "strength" or "dumbbell" => IconKind.Brawns,
+        Icons.Flag => IconKind.Flag,
+        _ => null,
+    };
+
     /// <summary>Draws the icon; false when the name is unknown (a placeholder was drawn).</summary>
     public bool Draw(string name, float s, RlColor c)
     {
         if (s < 2f || c.A == 0) return true;
-        switch (name)
+        var kind = KindOf(name);
+        if (kind is null)
         {
-            case "coin": Coin(s, c); return true;
-            case "stamina":
-            case "energy":
-            case "lightning": Lightning(s, c); return true;
-            case "gift": Gift(s, c); return true;
-            case "wheel": Wheel(s, c); return true;
-            case "calendar":
-            case "sign":
-            case "signin": Calendar(s, c); return true;
-            case "settings":
-            case "gear": Gear(s, c); return true;
-            case "pause": Pause(s, c); return true;
-            case "shield": Shield(s, c); return true;
-            case "double": Double(s, c); return true;
-            case "play": Play(s, c); return true;
-            case "lock": Lock(s, c); return true;
-            case "star": Star(s, c, 0.5f, 0.22f); return true;
-            case "video": Video(s, c); return true;
-            case "close": Close(s, c); return true;
-            case "home": Home(s, c); return true;
-            case "restart":
-            case "refresh":
-            case "retry": Restart(s, c); return true;
-            case "next":
-            case "right":
-            case "arrow": Arrow(s, c, 1f); return true;
-            case "back":
-            case "left": Arrow(s, c, -1f); return true;
-            case "sound": Sound(s, c, true); return true;
-            case "mute": Sound(s, c, false); return true;
-            case "music": Music(s, c); return true;
-            case "check":
-            case "ok": Check(s, c); return true;
-            case "box":
-            case "chest": Box(s, c); return true;
-            case "heart": Heart(s, c); return true;
-            case "plus": Plus(s, c, false); return true;
-            case "minus": Plus(s, c, true); return true;
-            case "person":
-            case "user":
-            case "squad": Person(s, c, Vector2.Zero, 1f); return true;
-            case "trophy":
-            case "win": Trophy(s, c); return true;
-            case "crown": Crown(s, c); return true;
-            case "mail": Mail(s, c); return true;
-            case "clock":
-            case "timer": Clock(s, c); return true;
-            case "info": Info(s, c); return true;
-            case "exit":
-            case "quit": Exit(s, c); return true;
-            case "gun": Gun(s, c); return true;
-            case "skin":
-            case "shirt": Shirt(s, c); return true;
-            case "car": Car(s, c); return true;
-            case "target": Target(s, c); return true;
-            case "menu":
-            case "list":
-            case "more": Menu(s, c); return true;
-            case "privacy":
-            case "document": Document(s, c); return true;
-            case "upgrade":
-            case "levelup": Upgrade(s, c); return true;
-            case "up": Rlgl.PushMatrix(); Rlgl.Rotatef(-90f, 0, 0, 1); Arrow(s, c, 1f); Rlgl.PopMatrix(); return true;
-            case "down": Rlgl.PushMatrix(); Rlgl.Rotatef(90f, 0, 0, 1); Arrow(s, c, 1f); Rlgl.PopMatrix(); return true;
-            case "coins": Coins(s, c); return true;
-            case "brawns":
-            case "strength":
-            case "dumbbell": Dumbbell(s, c); return true;
-            case "flag": Flag(s, c); return true;
+            if (unknown.Add(name)) log.Info($"No icon named '{name}'; a plain square is drawn.");
+            shapes.StrokeRoundedBox(-s * 0.4f, -s * 0.4f, s * 0.8f, s * 0.8f, s * 0.15f, s * 0.08f, c);
+            return false;
         }
-        if (unknown.Add(name)) log.Info($"No icon named '{name}'; a plain square is drawn.");
-        shapes.StrokeRoundedBox(-s * 0.4f, -s * 0.4f, s * 0.8f, s * 0.8f, s * 0.15f, s * 0.08f, c);
-        return false;
+        switch (kind.Value)
+        {
+            case IconKind.Coin: Coin(s, c); return true;
+            case IconKind.Stamina: Lightning(s, c); return true;
+            case IconKind.Gift: Gift(s, c); return true;
+            case IconKind.Wheel: Wheel(s, c); return true;
+            case IconKind.Calendar: Calendar(s, c); return true;
+            case IconKind.Settings: Gear(s, c); return true;
+            case IconKind.Pause: Pause(s, c); return true;
+            case IconKind.Shield: Shield(s, c); return true;
+            case IconKind.Double: Double(s, c); return true;
+            case IconKind.Play: Play(s, c); return true;
+            case IconKind.Lock: Lock(s, c); return true;
+            case IconKind.Star: Star(s, c, 0.5f, 0.22f); return true;
+            case IconKind.Video: Video(s, c); return true;
+            case IconKind.Close: Close(s, c); return true;
+            case IconKind.Home: Home(s, c); return true;
+            case IconKind.Restart: Restart(s, c); return true;
+            case IconKind.Next: Arrow(s, c, 1f); return true;
+            case IconKind.Back: Arrow(s, c, -1f); return true;
+            case IconKind.Sound: Sound(s, c, true); return true;
+            case IconKind.Mute: Sound(s, c, false); return true;
+            case IconKind.Music: Music(s, c); return true;
+            case IconKind.Check: Check(s, c); return true;
+            case IconKind.Box: Box(s, c); return true;
+            case IconKind.Heart: Heart(s, c); return true;
+            case IconKind.Plus: Plus(s, c, false); return true;
+            case IconKind.Minus: Plus(s, c, true); return true;
+            case IconKind.Person: Person(s, c, Vector2.Zero, 1f); return true;
+            case IconKind.Trophy: Trophy(s, c); return true;
+            case IconKind.Crown: Crown(s, c); return true;
+            case IconKind.Mail: Mail(s, c); return true;
+            case IconKind.Clock: Clock(s, c); return true;
+            case IconKind.Info: Info(s, c); return true;
+            case IconKind.Exit: Exit(s, c); return true;
+            case IconKind.Gun: Gun(s, c); return true;
+            case IconKind.Skin: Shirt(s, c); return true;
+            case IconKind.Car: Car(s, c); return true;
+            case IconKind.Target: Target(s, c); return true;
+            case IconKind.More: Menu(s, c); return true;
+            case IconKind.Privacy: Document(s, c); return true;
+            case IconKind.Upgrade: Upgrade(s, c); return true;
+            case IconKind.Up: Rlgl.PushMatrix(); Rlgl.Rotatef(-90f, 0, 0, 1); Arrow(s, c, 1f); Rlgl.PopMatrix(); return true;
+            case IconKind.Down: Rlgl.PushMatrix(); Rlgl.Rotatef(90f, 0, 0, 1); Arrow(s, c, 1f); Rlgl.PopMatrix(); return true;
+            case IconKind.Coins: Coins(s, c); return true;
+            case IconKind.Brawns: Dumbbell(s, c); return true;
+            case IconKind.Flag: Flag(s, c); return true;
+        }
+        return true;
     }
 
     private static Vector2 P(float s, float x, float y) => new(x * s, y * s);
@@ -491,4 +524,54 @@ internal sealed class IconPainter
         var line = Detail(c);
         for (int i = 0; i < 4; i++) shapes.FillRoundedBox(-s * 0.2f, -s * 0.26f + i * s * 0.16f, i == 3 ? s * 0.24f : s * 0.4f, s * 0.06f, s * 0.03f, line, line);
     }
+}
+
+/// <summary>The drawings of <see cref="IconPainter"/>.</summary>
+internal enum IconKind
+{
+    Coin,
+    Stamina,
+    Gift,
+    Wheel,
+    Calendar,
+    Settings,
+    Pause,
+    Shield,
+    Double,
+    Play,
+    Lock,
+    Star,
+    Video,
+    Close,
+    Home,
+    Restart,
+    Next,
+    Back,
+    Sound,
+    Mute,
+    Music,
+    Check,
+    Box,
+    Heart,
+    Plus,
+    Minus,
+    Person,
+    Trophy,
+    Crown,
+    Mail,
+    Clock,
+    Info,
+    Exit,
+    Gun,
+    Skin,
+    Car,
+    Target,
+    More,
+    Privacy,
+    Upgrade,
+    Up,
+    Down,
+    Coins,
+    Brawns,
+    Flag,
 }

@@ -31,7 +31,7 @@ internal sealed class UiRenderer : IDisposable
         this.log = log;
         icons = new IconPainter(shapes, log);
         fonts = new FontSet(log);
-        Label.MeasureText = fonts.Measure;
+        world.TextMetrics().Measurer = fonts.Measure;
     }
 
     public ShapePainter Shapes => shapes;
@@ -213,7 +213,7 @@ internal sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
-        Label.MeasureText = null;
+        world.TextMetrics().Measurer = null;
         textures.Dispose();
         fonts.Dispose();
     }

@@ -14,13 +14,12 @@ public delegate float TextMeasurer(ReadOnlySpan<char> text, float fontSize, bool
 /// Line breaking runs when the draw list is built and is cached until text, size, width or the
 /// measurer change.
 /// Line height is <see cref="FontSize"/> × <see cref="LineSpacing"/>, in canvas units.
-/// <para>Widths come from <see cref="MeasureText"/>, which the desktop sets to its font's exact
-/// measure; without it an estimate is used: 0.55 × size per Latin character, 1.0 × size per CJK one.</para>
+/// <para>Widths come from the world's <see cref="UI.TextMetrics"/>, which the front end sets to its
+/// font's exact measure; without it an estimate is used.</para>
 /// </summary>
 public sealed class Label : Component
 {
-    private static TextMeasurer? measurer;
-    private static int measurerVersion;
+    private TextMetrics? metrics;
 
     private readonly List<string> lines = new();
     private readonly List<float> lineWidths = new();
@@ -56,40 +55,10 @@ public sealed class Label : Component
     /// <summary>Measured width of each line, canvas units.</summary>
     public IReadOnlyList<float> LineWidths => lineWidths;
 
-    /// <summary>The desktop's exact text measure; null uses the estimate.</summary>
-    public static TextMeasurer? MeasureText
-    {
-        get => measurer;
-        set
-        {
-            measurer = value;
-            Interlocked.Increment(ref measurerVersion);
-        }
-    }
+    /// <summary>Width of <paramref name="run"/> with this label's world's measure.</summary>
+    private float Measure(ReadOnlySpan<char> run, float fontSize, bool bold) => Metrics.Measure(run, fontSize, bold);
 
-    /// <summary>Width of <paramref name="run"/> with the current measurer.</summary>
-    public static float Measure(ReadOnlySpan<char> run, float fontSize, bool bold)
-    {
-        var m = measurer;
-        if (m is not null)
-        {
-            float w = m(run, fontSize, bold);
-            if (float.IsFinite(w) && w >= 0f) return w;
-        }
-        return Estimate(run, fontSize);
-    }
-
-    /// <summary>The headless estimate: 0.55 × size per character, 1.0 × size per CJK character.</summary>
-    public static float Estimate(ReadOnlySpan<char> run, float fontSize)
-    {
-        float units = 0f;
-        foreach (var c in run)
-        {
-            if (char.IsLowSurrogate(c)) continue;
-            units += IsWide(c) ? 1f : 0.55f;
-        }
-        return units * fontSize;
-    }
+    private TextMetrics Metrics => metrics ??= World.TextMetrics();
 
     /// <summary>CJK ideographs, kana, Hangul and full-width forms: one em wide, breakable anywhere.</summary>
     public static bool IsWide(char c) =>
@@ -121,14 +90,14 @@ public sealed class Label : Component
         if (!wrap) width = float.PositiveInfinity;
         // Equal text set anew (a counter's ToString each frame) does not break again.
         if (string.Equals(brokenText, text, StringComparison.Ordinal) && brokenSize == FontSize && brokenWrap == wrap && brokenBold == Bold &&
-            brokenMeasurer == Volatile.Read(ref measurerVersion) && (!wrap || brokenWidth == width))
+            brokenMeasurer == Metrics.Version && (!wrap || brokenWidth == width))
             return;
         brokenText = text;
         brokenSize = FontSize;
         brokenWrap = wrap;
         brokenBold = Bold;
         brokenWidth = width;
-        brokenMeasurer = Volatile.Read(ref measurerVersion);
+        brokenMeasurer = Metrics.Version;
         lines.Clear();
         lineWidths.Clear();
         Break(width, true, out _);

@@ -40,7 +40,10 @@ public sealed class BKMusic : Behaviour
     private readonly List<SceneObject> found = new();
 
     /// <summary>The player of the current world, or null before one was created.</summary>
-    public static BKMusic? Instance => World.CurrentOrNull?.TryGetService<BKMusic>() is { } m && m.Exists() ? m : null;
+    public static BKMusic? Instance => World.CurrentOrNull is { } w ? In(w) : null;
+
+    /// <summary>The music player of <paramref name="world"/>, while it exists.</summary>
+    public static BKMusic? In(World world) => world.TryGetService<BKMusic>() is { } m && m.Exists() ? m : null;
 
     /// <summary>Makes the player object (music source included) unless the world has one.</summary>
     public static BKMusic Ensure(World world)

@@ -30,6 +30,9 @@ public sealed class LanguageManager : Behaviour
     /// <summary>The language of <paramref name="world"/>'s texts.</summary>
     public static Language LanguageOf(World world) => State(world)!.Language;
 
+    /// <summary>Sets <paramref name="world"/>'s language for texts made from now on (see <see cref="ChangLanguge"/> for existing ones).</summary>
+    public static void SetLanguage(World world, Language language) => State(world)!.Language = language;
+
     /// <summary>True once a manager has been set up in the current world.</summary>
     public static bool isLoad => State(World.CurrentOrNull)?.Loaded ?? false;
 

@@ -26,7 +26,7 @@ public sealed class LanguageTextComponent : Behaviour
         int n = Math.Min(TextArr?.Length ?? 0, TextArr2?.Length ?? 0);
         for (int i = 0; i < n; i++)
             if (ChineseText == TextArr![i]) ChineseText = TextArr2![i];
-        ChangLanguage(LanguageManager.mLanguage);
+        ChangLanguage(LanguageManager.LanguageOf(World));
     }
 
     public void ChangLanguage(Language language)

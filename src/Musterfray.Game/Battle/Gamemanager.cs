@@ -154,7 +154,7 @@ public sealed class Gamemanager : Behaviour
     /// <summary>Shows the win.</summary>
     public void GameCompleted()
     {
-        UIManager.Instance.ShowPanel<WinPanel>();
+        UIManager.Of(World).ShowPanel<WinPanel>();
         callAdGameCompleted = true;
     }
 
@@ -163,7 +163,7 @@ public sealed class Gamemanager : Behaviour
     {
         gameOverBool = true;
         callAdGameOver = true;
-        UIManager.Instance.ShowPanel<LostPanel>();
+        UIManager.Of(World).ShowPanel<LostPanel>();
     }
 
     /// <summary>Buys the guard boost by rewarded video: 15 seconds without damage to the squad.</summary>

@@ -7,6 +7,8 @@ using Musterfray.Engine.Physics;
 using Musterfray.Engine.Rendering;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.UI;
+using Musterfray.Game.Audio;
+using Musterfray.Game.UI;
 using Musterfray.Game.Battle;
 using Musterfray.Game.Content.Levels;
 
@@ -253,7 +255,7 @@ public static class BattleContent
 
         var managerObject = world.CreateObject(BattleTags.GameManagerName);
         managerObject.Tag = BattleTags.GameManager;
-        var music = managerObject.Add<AudioSource>(a => { a.ClipPath = "Sounds/BGM"; a.Loop = true; a.Volume = 0.6f; });
+        var music = managerObject.Add<AudioSource>(a => { a.ClipPath = BKMusic.BGM; a.Loop = true; a.Volume = 0.6f; });
 
         var levels = LevelLoader.LoadAll(world.Log);
         var levelObjects = new SceneObject[levels.Count];
@@ -430,13 +432,9 @@ public static class BattleContent
         public Label? EnemyRemaining, LevelText, CurrentCoins, Coins;
         public Image? LevelFill;
         public SceneObject? Counter, PauseMenu, GameOverMenu, GameCompleteMenu, Loading, DoubleRewards;
-        public readonly List<(Button Button, Action<Gamemanager> Action)> Buttons = new();
+        public BattleMenus.Menus? Menus;
 
-        public void Wire(Gamemanager manager)
-        {
-            foreach (var (button, action) in Buttons)
-                button.OnClick.AddListener(() => action(manager));
-        }
+        public void Wire(Gamemanager manager) => Menus?.Wire(manager);
     }
 
     private static Hud BuildHud(World world, SceneObject managerObject)
@@ -469,7 +467,7 @@ public static class BattleContent
         hud.EnemyRemaining = remaining.Add<Label>(l => { l.Text = ""; l.FontSize = 20f; l.Bold = true; l.Color = Color.White; l.OutlineColor = new Color(0f, 0f, 0f, 0.6f); l.OutlineWidth = 2f; });
         var enemyIcon = Widget(world, "EnemyIcon", bar);
         enemyIcon.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(34f, 34f), new Vector2(-22f, 0f), new Vector2(0.5f, 0.5f));
-        enemyIcon.Add<Image>(i => { i.Color = MeleeColor; i.Shape = ImageShape.Circle; i.Icon = "star"; i.RaycastTarget = false; });
+        enemyIcon.Add<Image>(i => { i.Color = MeleeColor; i.Shape = ImageShape.Circle; i.Icon = Icons.Star; i.RaycastTarget = false; });
 
         var levelText = Widget(world, "levelText", canvasObject);
         levelText.SetActive(false);
@@ -488,22 +486,12 @@ public static class BattleContent
         counter.SetActive(false);
         hud.Counter = counter;
 
-        hud.PauseMenu = Menu(world, canvasObject, "PauseMenu", "Paused", hud,
-            ("menuContinueBtn", "Continue", "play", static m => m.ContinueGame()),
-            ("menuRestartBtn", "Restart", "restart", static m => m.Restart()),
-            ("menuHomeBtn", "Main menu", "home", static m => m.MainMenu()));
-        hud.GameOverMenu = Menu(world, canvasObject, "GameOverMenu", "Squad lost", hud,
-            ("menuRetryBtn", "Restart", "restart", static m => m.Restart()),
-            ("menuSkipBtn", "Skip level", "video", static m => m.SkipLevel()),
-            ("menuCloseBtn", "Close", "close", static m => m.Close()));
-        hud.GameCompleteMenu = Menu(world, canvasObject, "GameCompleteMenu", "Level cleared", hud,
-            ("menuNextBtn", "Next level", "next", static m => m.NextLevel()),
-            ("menuDoubleBtn", "Double coins", "video", static m => m.DoubleRewards()),
-            ("menuMainBtn", "Main menu", "home", static m => m.MainMenu()));
-        hud.DoubleRewards = hud.GameCompleteMenu.Find("Form/menuDoubleBtn");
-        var coins = Widget(world, "coinsText", hud.GameCompleteMenu.Find("Form")!);
-        coins.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(300f, 40f), new Vector2(0f, -100f));
-        hud.Coins = coins.Add<Label>(l => { l.Text = "0"; l.FontSize = 30f; l.Bold = true; l.Color = CoinColor; });
+        hud.Menus = BattleMenus.Build(canvasObject);
+        hud.PauseMenu = hud.Menus.PauseMenu;
+        hud.GameOverMenu = hud.Menus.GameOverMenu;
+        hud.GameCompleteMenu = hud.Menus.GameCompleteMenu;
+        hud.DoubleRewards = hud.Menus.DoubleRewards;
+        hud.Coins = hud.Menus.Coins;
 
         // Loading cover, shown before every scene change.
         var loading = Widget(world, "Loading", canvasObject);
@@ -528,38 +516,6 @@ public static class BattleContent
         rt.OffsetMin = Vector2.Zero;
         rt.OffsetMax = Vector2.Zero;
         stick.Add<VirtualJoystick>(j => { j.Radius = 90f; j.DeadZone = 0.1f; j.RestPoint = new Vector2(0.3f, 0.35f); });
-    }
-
-    private static SceneObject Menu(World world, SceneObject canvas, string name, string title, Hud hud,
-        params (string Name, string Text, string Icon, Action<Gamemanager> Action)[] buttons)
-    {
-        var menu = Widget(world, name, canvas);
-        menu.GetComponent<RectTransform>()!.Stretch();
-        menu.Add<Image>(i => i.Color = new Color(0f, 0f, 0f, 0.55f));
-        var form = Widget(world, "Form", menu);
-        float height = 170f + buttons.Length * 84f;
-        form.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(440f, height), Vector2.Zero);
-        form.Add<Image>(i => { i.Color = Color.FromHex(0xf8fafc); i.Shape = ImageShape.RoundedRect; i.CornerRadius = 24f; });
-        var heading = Widget(world, "Title", form);
-        heading.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(400f, 60f), new Vector2(0f, -20f));
-        heading.Add<Label>(l => { l.Text = title; l.FontSize = 34f; l.Bold = true; l.Color = Color.FromHex(0x1e293b); });
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            var (buttonName, text, icon, action) = buttons[i];
-            var b = Widget(world, buttonName, form);
-            b.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(320f, 68f), new Vector2(0f, -150f - i * 84f));
-            var image = b.Add<Image>(x => { x.Color = Color.FromHex(0x3b82f6); x.Shape = ImageShape.RoundedRect; x.CornerRadius = 18f; });
-            var button = b.Add<Button>(x => x.TargetGraphic = image);
-            var iconObject = Widget(world, "Icon", b);
-            iconObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(40f, 0f), new Vector2(0.5f, 0.5f));
-            iconObject.Add<Image>(x => { x.Color = Color.White; x.Icon = icon; x.Shape = ImageShape.Rect; x.RaycastTarget = false; });
-            var label = Widget(world, "Text", b);
-            label.GetComponent<RectTransform>()!.Stretch(60f, 0f, 10f, 0f);
-            label.Add<Label>(x => { x.Text = text; x.FontSize = 26f; x.Bold = true; x.Color = Color.White; });
-            hud.Buttons.Add((button, action));
-        }
-        menu.SetActive(false);
-        return menu;
     }
 
     private static SceneObject Widget(World world, string name, SceneObject parent)

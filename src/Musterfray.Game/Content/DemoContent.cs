@@ -160,7 +160,7 @@ public static class DemoContent
 
         var coinIcon = Widget(world, "CoinIcon", panel.Owner);
         coinIcon.Place(new Vector2(0f, 1f), new Vector2(34f, 34f), new Vector2(20f, -128f), new Vector2(0f, 1f));
-        coinIcon.Owner.Add<Image>(i => { i.Icon = "coin"; i.Color = Color.FromHex(0xf6c343); i.RaycastTarget = false; });
+        coinIcon.Owner.Add<Image>(i => { i.Icon = Musterfray.Game.UI.Icons.Coin; i.Color = Color.FromHex(0xf6c343); i.RaycastTarget = false; });
         var coins = Widget(world, "CoinText", panel.Owner);
         coins.Place(new Vector2(0f, 1f), new Vector2(150f, 34f), new Vector2(62f, -128f), new Vector2(0f, 1f));
         var coinLabel = coins.Owner.Add<Label>(l => { l.Text = "金币 0"; l.FontSize = 22f; l.Color = Color.White; l.Alignment = TextAlignment.MiddleLeft; });

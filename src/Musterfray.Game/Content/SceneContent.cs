@@ -19,6 +19,7 @@ public static class SceneContent
     public const string MainMenu = "Main Menu";
     public const string Demo = "Demo";
     public const string Stress = "Stress";
+    public const string Gallery = "Panel Gallery";
 
     public static void Register(World world)
     {
@@ -28,6 +29,11 @@ public static class SceneContent
         world.Scenes.Add(Loading, BuildLoadingScene);
         world.Scenes.Add(MainMenu, BuildMainMenuScene);
         world.Scenes.Add(Demo, static w => DemoContent.Build(w));
+        world.Scenes.Add(Gallery, static w =>
+        {
+            EnsureRunObjects(w);
+            w.CreateObject(nameof(GalleryScene)).Add<GalleryScene>();
+        });
         EventContent.Register(world);
     }
 
@@ -60,8 +66,8 @@ public static class SceneContent
 
     /// <summary>
     /// The objects that live for the whole run (host receiver, language, music, the native advert
-    /// views), the first three made by the launch
-    /// scene; made here too so that a run started at a later scene has them. Each is made once.
+    /// views), the first three made by the launch scene; made here too so that a run started at a
+    /// later scene has them. Each is made once.
     /// </summary>
     public static void EnsureRunObjects(World world)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Musterfray.Engine;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.UI;
+using Musterfray.Game.UI;
 using Musterfray.Game.Audio;
 
 namespace Musterfray.Game.Host;
@@ -60,7 +61,7 @@ public static class HostContent
 
         var icon = Node(world, "icon", card);
         Rect(icon).Place(new Vector2(0.5f, 1f), new Vector2(52, 52), new Vector2(0, -22), new Vector2(0.5f, 1f));
-        icon.Add<Image>(i => { i.Icon = "shield"; i.Color = Accent; i.RaycastTarget = false; });
+        icon.Add<Image>(i => { i.Icon = Icons.Shield; i.Color = Accent; i.RaycastTarget = false; });
 
         var title = Node(world, "title", card);
         Rect(title).Place(new Vector2(0.5f, 1f), new Vector2(640, 40), new Vector2(0, -80), new Vector2(0.5f, 1f));
@@ -125,13 +126,13 @@ public static class HostContent
         ppView.SetActive(false);
 
         // ----- wiring -----
-        privacy.agreeBtn.OnClick.AddListener(() => { privacy.onEnter(); Click(); });
-        privacy.exitBtn.OnClick.AddListener(() => { privacy.onExit(); Click(); });
-        privacy.policyBtn.OnClick.AddListener(() => { details.show(); Click(); });
-        closeBtn.OnClick.AddListener(() => { details.hide(); Click(); });
+        privacy.agreeBtn.OnClick.AddListener(() => { privacy.onEnter(); Click(world); });
+        privacy.exitBtn.OnClick.AddListener(() => { privacy.onExit(); Click(world); });
+        privacy.policyBtn.OnClick.AddListener(() => { details.show(); Click(world); });
+        closeBtn.OnClick.AddListener(() => { details.hide(); Click(world); });
     }
 
-    private static void Click() => BKMusic.Instance?.PlaySound(BKMusic.Button);
+    private static void Click(World world) => BKMusic.In(world)?.PlaySound(BKMusic.Button);
 
     private static SceneObject Node(World world, string name, SceneObject parent)
     {

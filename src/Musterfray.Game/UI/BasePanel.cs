@@ -96,7 +96,7 @@ public abstract class BasePanel : Behaviour
         hideCellBack = cellBack;
     }
 
-    /// <summary>The entrance: fades both groups in and bounces the form's scale, in real time.</summary>
+    /// <summary>The entrance: fades both groups in and bounces the form's scale in one sequence, in real time.</summary>
     public void PanelFadeIn()
     {
         Owner.SetActive(true);
@@ -108,12 +108,9 @@ public abstract class BasePanel : Behaviour
         var form = FormTransform;
         form.LocalPosition = Vector3.Zero;
 
-        form.TweenScale(new Vector3(1.5f), 0.2f).SetUnscaledTime();
-        form.TweenScale(new Vector3(0.8f), 0.15f).SetUnscaledTime();
-        form.TweenScale(Vector3.One, 0.1f).SetUnscaledTime();
         inner.TweenAlpha(1f, 0.3f).SetUnscaledTime();
         outer.TweenAlpha(1f, 0.3f).SetUnscaledTime();
-        // Made last, so it is the one that shows while the single scale tweens also run.
+        // Bounce: overshoot, undershoot, settle.
         World.Tweens().Sequence(Owner)
             .Append(form.TweenScale(new Vector3(1.5f), 0.1f))
             .Append(form.TweenScale(new Vector3(0.8f), 0.12f))

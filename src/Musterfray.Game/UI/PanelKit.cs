@@ -57,10 +57,6 @@ public static class PanelKit
 
     // ----- text -------------------------------------------------------------------------------
 
-    /// <summary>The text of the current language.</summary>
-    public static string Tr(string chinese, string english) =>
-        LanguageManager.mLanguage == Language.Chinese ? chinese : english;
-
     // ----- structure --------------------------------------------------------------------------
 
     /// <summary>A widget object under <paramref name="parent"/>, pinned at <paramref name="anchor"/>.</summary>
@@ -145,10 +141,6 @@ public static class PanelKit
     /// The window of a popup: a shadowed paper card centred on the root, with a coloured ribbon
     /// across its top carrying the title. Returns the card; the title label is named "title".
     /// </summary>
-    public static Image Card(SceneObject root, Vector2 size, string titleZh, string titleEn, Color ribbonTop, Color ribbonBottom, Vector2? position = null) =>
-        Card(root, size, new UiText("", titleZh, titleEn), ribbonTop, ribbonBottom, position);
-
-    /// <summary>The window of a popup, its title from the text table.</summary>
     public static Image Card(SceneObject root, Vector2 size, UiText title, Color ribbonTop, Color ribbonBottom, Vector2? position = null)
     {
         var at = position ?? Vector2.Zero;
@@ -161,12 +153,7 @@ public static class PanelKit
         return card;
     }
 
-    /// <summary>A label whose text follows the language (a language text component keeps it so).</summary>
-    public static Label Text(SceneObject parent, string name, string chinese, string english, float fontSize, Color color,
-        Vector2 anchor, Vector2 size, Vector2 position, TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false) =>
-        Text(parent, name, new UiText("", chinese, english), fontSize, color, anchor, size, position, alignment, bold);
-
-    /// <summary>A label showing <paramref name="text"/> of the table in the world's language, and following it.</summary>
+    /// <summary>A label showing <paramref name="text"/> of the table in the world's language; a language text component keeps it so.</summary>
     public static Label Text(SceneObject parent, string name, UiText text, float fontSize, Color color,
         Vector2 anchor, Vector2 size, Vector2 position, TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false)
     {
@@ -233,13 +220,7 @@ public static class PanelKit
     /// caption that follows the language. <see cref="ButtonStyle.Round"/> makes a disc.
     /// </summary>
     public static Button Button(SceneObject parent, string name, ButtonStyle style, Vector2 anchor, Vector2 size, Vector2 position,
-        string? icon = null, string? captionZh = null, string? captionEn = null, float fontSize = 30f, Color? iconColor = null) =>
-        Button(parent, name, style, anchor, size, position, icon,
-            captionZh is not null && captionEn is not null ? new UiText("", captionZh, captionEn) : null, fontSize, iconColor);
-
-    /// <summary>A button with its caption from the text table (see the overload above).</summary>
-    public static Button Button(SceneObject parent, string name, ButtonStyle style, Vector2 anchor, Vector2 size, Vector2 position,
-        string? icon, UiText? caption, float fontSize = 30f, Color? iconColor = null)
+        string? icon = null, UiText? caption = null, float fontSize = 30f, Color? iconColor = null)
     {
         var (top, bottom, text) = StyleColors(style);
         var o = Node(parent, name, anchor, size, position);
@@ -287,11 +268,6 @@ public static class PanelKit
     /// A round feature button with an icon on a coloured disc and a caption under it (the menu's
     /// side entrances). The disc is the button; the caption belongs to it.
     /// </summary>
-    public static Button Feature(SceneObject parent, string name, Vector2 anchor, Vector2 position, string icon, Color discTop, Color discBottom,
-        string captionZh, string captionEn, float diameter = 96f, Color? iconColor = null) =>
-        Feature(parent, name, anchor, position, icon, discTop, discBottom, new UiText("", captionZh, captionEn), diameter, iconColor);
-
-    /// <summary>A feature button with its caption from the text table.</summary>
     public static Button Feature(SceneObject parent, string name, Vector2 anchor, Vector2 position, string icon, Color discTop, Color discBottom,
         UiText caption, float diameter = 96f, Color? iconColor = null)
     {
@@ -384,10 +360,10 @@ public static class PanelKit
     public static Sprite IconSprite(string icon, int size = 160) => new(icon, size, size);
 
     /// <summary>Plays a sound effect through the music player, when there is one.</summary>
-    public static void Sound(string path) => BKMusic.Instance?.PlaySound(path);
+    public static void Sound(World world, string path) => BKMusic.In(world)?.PlaySound(path);
 
     /// <summary>The click sound of every panel button.</summary>
-    public static void Click() => Sound(BKMusic.Button);
+    public static void Click(World world) => Sound(world, BKMusic.Button);
 
     /// <summary>Adds the press effect at once (for panels whose buttons do not pop in).</summary>
     public static void PressEffect(Button button)

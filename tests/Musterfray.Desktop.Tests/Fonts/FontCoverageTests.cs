@@ -63,6 +63,19 @@ public sealed class FontCoverageTests
     }
 
     [Fact]
+    public void EveryTextOfTheTableIsCoveredInBothLanguages()
+    {
+        var missing = new List<string>();
+        foreach (var text in Musterfray.Game.Content.Texts.All)
+        {
+            CollectMissing("text " + text.Id, 0, text.Chinese, missing);
+            CollectMissing("text " + text.Id, 0, text.English, missing);
+        }
+        Assert.NotEmpty(Musterfray.Game.Content.Texts.All);
+        AssertNoneMissing(missing);
+    }
+
+    [Fact]
     public void SeedTextsAndCharacterListAreCovered()
     {
         var missing = new List<string>();

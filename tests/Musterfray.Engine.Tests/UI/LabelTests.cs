@@ -89,4 +89,25 @@ public sealed class LabelTests
         Assert.Equal(["other"], label.Lines);
         Assert.Equal(new Vector2(55f, 30f), label.PreferredSize());
     }
+
+    [Fact]
+    public void Lines_break_with_the_worlds_measure_again_when_it_changes_and_fall_back_to_the_estimate_on_nonsense()
+    {
+        var f = new UiFixture();
+        var label = f.World.CreateObject("l", f.Root).Add<Label>(l => { l.Text = "aa bb"; l.FontSize = 20; });
+        label.UpdateLines(60f);
+        Assert.Equal("aa bb", string.Join("|", label.Lines)); // estimate: 5 × 11 = 55
+
+        var metrics = f.World.TextMetrics();
+        metrics.Measurer = (run, size, _) => run.Length * size; // 20 a character
+        label.UpdateLines(60f);
+        Assert.Equal("aa|bb", string.Join("|", label.Lines));
+        Assert.Equal(40f, label.LineWidths[0]);
+
+        metrics.Measurer = (_, _, _) => float.NaN;
+        label.UpdateLines(60f);
+        Assert.Equal("aa bb", string.Join("|", label.Lines));
+        // Another world keeps its own measure.
+        Assert.Null(new UiFixture().World.TextMetrics().Measurer);
+    }
 }

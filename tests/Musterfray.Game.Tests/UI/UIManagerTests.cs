@@ -42,6 +42,27 @@ public class UIManagerTests
     }
 
     [Fact]
+    public void Entrance_bounces_once_overshooting_to_one_and_a_half_then_undershooting_to_four_fifths()
+    {
+        var world = MakeWorld();
+        var panel = UIManager.Instance.ShowPanel<TestPanel>()!;
+        var form = panel.formTransForm!.Transform;
+        float peak = 0f, trough = float.MaxValue, peakAt = 0f, troughAt = 0f;
+        for (int frame = 1; frame <= 30; frame++)
+        {
+            world.Step(Frame);
+            float s = form.LocalScale.X;
+            if (s > peak) (peak, peakAt) = (s, frame * Frame);
+            if (frame * Frame > peakAt && peakAt > 0f && s < trough) (trough, troughAt) = (s, frame * Frame);
+        }
+        Assert.Equal(1.5f, peak, 0.02f);
+        Assert.Equal(0.1f, peakAt, 0.02f);
+        Assert.Equal(0.8f, trough, 0.02f);
+        Assert.Equal(0.22f, troughAt, 0.02f);
+        Assert.Equal(Vector3.One, form.LocalScale);
+    }
+
+    [Fact]
     public void Showing_an_open_class_again_returns_it_without_animating_or_reordering()
     {
         var world = MakeWorld();

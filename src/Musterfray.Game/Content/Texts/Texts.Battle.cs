@@ -4,10 +4,14 @@ namespace Musterfray.Game.Content;
 public static partial class Texts
 {
     public static readonly UiText DefeatEveryEnemy = new("battle.defeatEveryEnemy", "消灭所有敌人！", "Defeat every enemy!");
+    public static readonly UiText LevelNo = new("battle.levelNo", "第 {0} 关", "No: {0}");
+    public static readonly UiText RewardFailed = new("battle.rewardFailed", "奖励获取失败", "Watch videos to earn rewards");
+    public static readonly UiText BoostUnlocked = new("battle.boostUnlocked", "解锁成功", " Unlocked for successfully");
     public static readonly UiText Shield = new("battle.shield", "护盾", "Shield");
     public static readonly UiText DoubleSquad = new("battle.doubleSquad", "双倍兵力", "Double Squad");
 
     public static readonly UiText Victory = new("result.victory", "胜利！", "VICTORY!");
+    public static readonly UiText LevelNumberCleared = new("result.levelCleared", "第 {0} 关 完成！", "Level {0} cleared!");
     public static readonly UiText CoinsEarned = new("result.coinsEarned", "本关金币", "Coins earned");
     public static readonly UiText NoCoinsNote = new("result.noCoinsNote", "多消灭敌人，就能捡到更多金币！", "Defeat more enemies to pick up more coins!");
     public static readonly UiText DoubleCoins = new("result.doubleCoins", "双倍金币", "Double coins");
@@ -21,4 +25,11 @@ public static partial class Texts
     public static readonly UiText Resume = new("pause.resume", "继续游戏", "Resume");
     public static readonly UiText Restart = new("pause.restart", "重新开始", "Restart");
     public static readonly UiText Home = new("pause.home", "返回主页", "Home");
+
+    public static readonly UiText SquadLost = new("battleMenu.squadLost", "小队全灭", "Squad lost");
+    public static readonly UiText LevelCleared = new("battleMenu.levelCleared", "关卡完成", "Level cleared");
+    public static readonly UiText Continue = new("battleMenu.continue", "继续", "Continue");
+    public static readonly UiText MainMenu = new("battleMenu.mainMenu", "返回主页", "Main menu");
+    public static readonly UiText SkipLevel = new("battleMenu.skipLevel", "看视频过关", "Skip level");
+    public static readonly UiText NextLevel = new("battleMenu.nextLevel", "下一关", "Next level");
 }

@@ -10,5 +10,6 @@ public static partial class Texts
     public static readonly UiText Close = new("common.close", "关闭", "Close");
     public static readonly UiText Notice = new("common.notice", "提示", "Notice");
     public static readonly UiText Collect = new("common.collect", "领取", "Collect");
+    public static readonly UiText BuyItemSuccessful = new("common.buyItemSuccessful", "购买商品成功!", "Buy item successful!");
     public static readonly UiText YouGot = new("common.youGot", "恭喜获得", "You got");
 }

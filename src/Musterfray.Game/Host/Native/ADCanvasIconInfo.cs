@@ -67,8 +67,8 @@ public sealed partial class ADCanvasIconInfo : NativeAdView
         Icon_AdTextGroup?.Add<Button>().OnClick.AddListener(clickNativeTextGroup);
         Icon_miniAdCloseBtn?.Owner.Add<Button>().OnClick.AddListener(clickNativeCloseBg);
         Icon_AdCloseBtn?.Owner.Add<Button>().OnClick.AddListener(clickNativeCloseBg);
-        Icon_miniAdCloseIcon?.OnClick.AddListener(() => { onNativeClose(); PanelKit.Click(); });
-        Icon_AdCloseIcon?.OnClick.AddListener(() => { onNativeClose(); PanelKit.Click(); });
+        Icon_miniAdCloseIcon?.OnClick.AddListener(() => { onNativeClose(); PanelKit.Click(World); });
+        Icon_AdCloseIcon?.OnClick.AddListener(() => { onNativeClose(); PanelKit.Click(World); });
     }
 
     /// <summary>Shows or hides the whole icon advert ("IconSetActive").</summary>

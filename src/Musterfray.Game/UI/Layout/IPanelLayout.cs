@@ -20,4 +20,10 @@ public interface IPanelLayout
 {
     /// <summary>The panel's layout; called once, at registration.</summary>
     static abstract PanelLayout Layout();
+
+    /// <summary>
+    /// Puts an open copy (after its <see cref="BasePanel.Init"/>) into a typical state for the
+    /// panel gallery: sample amounts, a sample message, a loading bar held half way.
+    /// </summary>
+    static virtual void Sample(BasePanel panel) { }
 }

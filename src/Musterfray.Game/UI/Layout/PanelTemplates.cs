@@ -57,6 +57,36 @@ public static class PanelTemplates
     private static SceneObject Build<T>(World world, PanelLayout layout, Binding binding) where T : BasePanel, new()
     {
         var root = PanelKit.Root(world, typeof(T).Name);
+        var made = BuildLayout(root, layout);
+        return PanelKit.Finish<T>(root, p =>
+        {
+            binding.Fill(p, made);
+            if (layout.PopInSeconds is { } seconds)
+            {
+                p.OpenButtnAnime = true;
+                p.fadeTime = seconds;
+                p.buttons = new List<SceneObject>(made.Buttons);
+            }
+            foreach (var setup in layout.Setups) setup(p);
+        }).Owner;
+    }
+
+    /// <summary>
+    /// Builds <paramref name="layout"/> as an object named <paramref name="name"/> under
+    /// <paramref name="parent"/>, stretched over it, with no panel behaviour (an in-scene menu
+    /// that its owner shows and hides). Buttons get the press effect at once.
+    /// </summary>
+    public static LayoutCopy BuildInto(SceneObject parent, string name, PanelLayout layout)
+    {
+        var root = PanelKit.Root(parent.World, name);
+        root.SetParent(parent, keepWorldPosition: false);
+        var made = BuildLayout(root, layout);
+        foreach (var b in made.Buttons) PanelKit.PressEffect(b.GetComponent<Button>()!);
+        return new LayoutCopy(root, made.Bound);
+    }
+
+    private static Made BuildLayout(SceneObject root, PanelLayout layout)
+    {
         var made = new Made();
         if (layout.Kind is { } kind)
         {
@@ -71,22 +101,9 @@ public static class PanelTemplates
             }
         }
         BuildAll(root, layout.Nodes, made);
-
-        return PanelKit.Finish<T>(root, p =>
-        {
-            binding.Fill(p, made);
-            if (layout.PopInSeconds is { } seconds)
-            {
-                p.OpenButtnAnime = true;
-                p.fadeTime = seconds;
-                p.buttons = new List<SceneObject>(made.Buttons);
-            }
-            else if (layout.PressAtOnce)
-            {
-                foreach (var b in made.Buttons) PanelKit.PressEffect(b.GetComponent<Button>()!);
-            }
-            foreach (var setup in layout.Setups) setup(p);
-        }).Owner;
+        if (layout.PressAtOnce)
+            foreach (var b in made.Buttons) PanelKit.PressEffect(b.GetComponent<Button>()!);
+        return made;
     }
 
     private static void BuildAll(SceneObject parent, List<UiNode> nodes, Made made)

@@ -63,4 +63,50 @@ public static class Scenery
             Ui.Box("body", new Vector2(56f * scale, 62f * scale), body, bodyDark, 20f * scale, Ink, 3f).At(Ui.Bottom, 0f, 31f * scale),
             Ui.Disc("head", 44f * scale, Color.FromHex(0xFFE0BD), Color.FromHex(0xF5C999), Ink, 3f).At(Ui.Bottom, 0f, 78f * scale),
             Ui.Box("helmet", new Vector2(48f * scale, 20f * scale), bodyDark, null, 10f * scale, Ink, 3f).At(Ui.Bottom, 0f, 94f * scale));
+
+    /// <summary>A title screen's sky (bound as <paramref name="name"/>) with soft light discs and
+    /// rolling hills in a decoration layer named "decor".</summary>
+    public static UiNode TitleSky(string name, Color top, Color bottom) =>
+        Sky(name, top, bottom).Bind().With(
+            Ui.Fill("decor").Bind().With(
+                Ui.Disc("glowA", 520f, Color.White with { A = 0.10f }).At(new Vector2(0.18f, 0.82f)),
+                Ui.Disc("glowB", 640f, Color.White with { A = 0.08f }).At(new Vector2(0.86f, 0.30f)),
+                Ui.Disc("glowC", 300f, Color.White with { A = 0.09f }).At(new Vector2(0.62f, 0.95f)),
+                Hills(Color.FromHex(0x253A8A), Color.FromHex(0x1B2766), 0.40f)));
+
+    /// <summary>The game's emblem: a gold shield on a white disc in a soft glow.</summary>
+    public static UiNode Emblem(Vector2 position, float scale)
+    {
+        float d = 150f * scale;
+        return Ui.Group("emblemArt", new Vector2(d * 1.7f, d * 1.7f)).At(Ui.Mid, position.X, position.Y).With(
+            Ui.Disc("emblemGlow", d * 1.7f, GoldLight with { A = 0.25f }),
+            Ui.Disc("emblem", d, Color.White, Color.FromHex(0xDDE6FF), Ink, 5f).With(
+                Ui.Icon("icon", Icons.Shield, GoldDark, new Vector2(d * 0.62f, d * 0.62f))));
+    }
+
+    /// <summary>
+    /// A loading screen: the sky (bound as "bgImg"), the emblem, <paramref name="middle"/>, and the
+    /// loading bar ("slider"), its caption and its percentage ("percentText") near the bottom.
+    /// </summary>
+    public static PanelLayout LoadingScreen(Color top, Color bottom, Vector2 emblemAt, float emblemScale, params UiNode[] middle) =>
+        PanelLayout.Screen(new[] { TitleSky("bgImg", top, bottom), Emblem(emblemAt, emblemScale) }.Concat(middle).Concat(new[]
+        {
+            Ui.Bar("slider", new Vector2(760f, 38f)).At(Ui.Bottom, 0f, 96f).Bind(),
+            Ui.Label("loadingText", Content.Texts.Loading, 26f, Color.White, new Vector2(400f, 36f), TextAlignment.MiddleLeft, bold: true)
+                .At(Ui.Bottom, -180f, 146f).Outline(Ink, 2f),
+            Ui.Plain("percentText", "0%", 26f, Color.White, new Vector2(200f, 36f), TextAlignment.MiddleRight, bold: true)
+                .At(Ui.Bottom, 280f, 146f).Outline(Ink, 2f).Bind(),
+        }).ToArray());
+
+    /// <summary>A loading screen's gallery state: its bar held at 60 %.</summary>
+    public static void HalfLoaded(Slider? bar)
+    {
+        if (bar is not null) bar.Value = 0.6f;
+    }
+
+    /// <summary>The "watch a video" badge on a button.</summary>
+    public static UiNode WithVideo(this UiNode button) => button.Then(o => VideoBadge(o));
+
+    /// <summary>The "−1 stamina" tag on a button whose route spends stamina.</summary>
+    public static UiNode CostsStamina(this UiNode button) => button.Then(StaminaCost);
 }

@@ -1,3 +1,4 @@
+using Musterfray.Game.Content;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.UI;
 using Musterfray.Game.Economy;
@@ -9,7 +10,7 @@ namespace Musterfray.Game.UI.Panels;
 /// The stamina offer: a watched rewarded video grants 10 stamina (no cap). Opened from the main
 /// menu and by every route that finds the player out of stamina.
 /// </summary>
-public sealed class BrawnPanel : BasePanel, IPanelKeys
+public sealed partial class BrawnPanel : BasePanel, IPanelKeys
 {
     public const int Reward = 10;
 
@@ -18,8 +19,8 @@ public sealed class BrawnPanel : BasePanel, IPanelKeys
 
     public override void Init()
     {
-        noBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<BrawnPanel>(); PanelKit.Click(); });
-        freeBtn?.OnClick.AddListener(() => { GetBrawn(); PanelKit.Click(); });
+        noBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<BrawnPanel>(); PanelKit.Click(World); });
+        freeBtn?.OnClick.AddListener(() => { GetBrawn(); PanelKit.Click(World); });
     }
 
     public override void ShowPanel()
@@ -35,8 +36,12 @@ public sealed class BrawnPanel : BasePanel, IPanelKeys
     }
 
     /// <summary>Asks for the stamina video; the answer is handled by <see cref="VideoAnswered"/>.</summary>
-    public void GetBrawn() =>
-        ClientIdeSystem.Control(ClientIde.ADShowVideo, "Brawns", (bool watched) => VideoAnswered(World.CurrentOrNull, watched), test: true);
+    public void GetBrawn()
+    {
+        // Captured now: the answer may come after the offer has closed.
+        var world = World;
+        ClientIdeSystem.Control(ClientIde.ADShowVideo, "Brawns", (bool watched) => VideoAnswered(world, watched), test: true);
+    }
 
     /// <summary>Pays the watched video (also when the offer was closed meanwhile); a refused one changes nothing.</summary>
     public static void VideoAnswered(World? world, bool watched)
@@ -44,14 +49,14 @@ public sealed class BrawnPanel : BasePanel, IPanelKeys
         if (world is null) return;
         if (!watched)
         {
-            AdShow.AdAlert("领取体力失败!", "Failed to collect brawns!");
+            AdShow.AdAlert(Texts.StaminaFailed.Chinese, Texts.StaminaFailed.English);
             return;
         }
         BrawnManager.Of(world).AddBrawns(Reward);
         var ui = UIManager.Of(world);
         ui.GetPanel<MainPanel>()?.ChangeBrawn();
         ui.HidePanel<BrawnPanel>();
-        AdShow.AdAlert("恭喜成功领取10体力!", "Congratulations on successfully get 10 brawns!");
+        AdShow.AdAlert(Texts.StaminaGranted.Chinese, Texts.StaminaGranted.English);
     }
 
     public bool OnEscape() => noBtn != null && noBtn.Click();

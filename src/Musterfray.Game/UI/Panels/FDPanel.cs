@@ -40,10 +40,10 @@ public sealed partial class FDPanel : BasePanel, IPanelKeys
         for (int i = 0; i < props.Count; i++)
         {
             int index = i;
-            props[i].OnClick.AddListener(() => { Pick(index); PanelKit.Sound(BKMusic.FDBtn); });
+            props[i].OnClick.AddListener(() => { Pick(index); PanelKit.Sound(World, BKMusic.FDBtn); });
         }
-        doubleBtn?.OnClick.AddListener(() => { AskDouble(); PanelKit.Sound(BKMusic.FDBtn); });
-        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<FDPanel>(); PanelKit.Sound(BKMusic.FDBtn); });
+        doubleBtn?.OnClick.AddListener(() => { AskDouble(); PanelKit.Sound(World, BKMusic.FDBtn); });
+        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<FDPanel>(); PanelKit.Sound(World, BKMusic.FDBtn); });
         SetPicked(false);
     }
 

@@ -55,8 +55,8 @@ public sealed partial class FDYPanel : BasePanel, IPanelKeys
             int index = i;
             bags[i].OnClick.AddListener(() => rain?.Catch(index));
         }
-        doubleBtn?.OnClick.AddListener(() => { AskDouble(); PanelKit.Sound(BKMusic.FDBtn); });
-        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<FDYPanel>(); PanelKit.Sound(BKMusic.FDBtn); });
+        doubleBtn?.OnClick.AddListener(() => { AskDouble(); PanelKit.Sound(World, BKMusic.FDBtn); });
+        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<FDYPanel>(); PanelKit.Sound(World, BKMusic.FDBtn); });
     }
 
     public override void ShowPanel()
@@ -90,7 +90,7 @@ public sealed partial class FDYPanel : BasePanel, IPanelKeys
     {
         caught++;
         Pay(CoinsPerBag);
-        PanelKit.Sound(BKMusic.FDBtn);
+        PanelKit.Sound(World, BKMusic.FDBtn);
         if (index < pops.Count && index < popAge.Length)
         {
             var pop = pops[index];

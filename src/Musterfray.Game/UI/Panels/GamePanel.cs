@@ -12,7 +12,7 @@ namespace Musterfray.Game.UI.Panels;
 /// (shield and double squad) that the battle manager then runs for 15 seconds. Shown and hidden
 /// without animation; it catches the pointer only on its buttons, so the joystick under it works.
 /// </summary>
-public sealed class GamePanel : BasePanel, IPanelKeys
+public sealed partial class GamePanel : BasePanel, IPanelKeys
 {
     public Button? pauseBtn;
     public Button? settingBtn;
@@ -32,21 +32,17 @@ public sealed class GamePanel : BasePanel, IPanelKeys
 
     public override void Init()
     {
-        pauseBtn?.OnClick.AddListener(() => { UIManager.Of(World).ShowPanel<PausePanel>(); PanelKit.Click(); });
-        settingBtn?.OnClick.AddListener(() => { UIManager.Of(World).ShowPanel<SettingPanel>(); PanelKit.Click(); });
+        pauseBtn?.OnClick.AddListener(() => { UIManager.Of(World).ShowPanel<PausePanel>(); PanelKit.Click(World); });
+        settingBtn?.OnClick.AddListener(() => { UIManager.Of(World).ShowPanel<SettingPanel>(); PanelKit.Click(World); });
         doubleBtn?.OnClick.AddListener(Double);
         shieldBtn?.OnClick.AddListener(Shield);
 
         int n = GameServices.Of(World).Store.GetInt(BattleKeys.Level, 1);
-        if (LevelNo != null) LevelNo.Text = LevelCaption(n, LanguageManager.mLanguage);
+        if (LevelNo != null) LevelNo.Text = LevelCaption(n, LanguageManager.LanguageOf(World));
     }
 
     /// <summary>The level label: "第 n 关" in Chinese, "No: n" otherwise.</summary>
-    public static string LevelCaption(int level, Language language)
-    {
-        string n = level.ToString(CultureInfo.InvariantCulture);
-        return language == Language.Chinese ? "第 " + n + " 关" : "No: " + n;
-    }
+    public static string LevelCaption(int level, Language language) => Content.Texts.LevelNo.Format(language, level);
 
     public override void ShowPanel() => Owner.SetActive(true);
 
@@ -64,22 +60,26 @@ public sealed class GamePanel : BasePanel, IPanelKeys
     /// A rewarded video; when watched, the battle manager of the scene at that moment runs the
     /// boost. The answer does not depend on this panel still being open.
     /// </summary>
-    private static void AskBoost(bool shield) =>
+    private void AskBoost(bool shield)
+    {
+        // Captured now: the answer may come after the panel has closed.
+        var world = World;
         ClientIdeSystem.Control(ClientIde.ADShowVideo, "buy", (bool watched) =>
         {
             if (!watched)
             {
-                AdShow.AdAlert("奖励获取失败", "Watch videos to earn rewards");
+                AdShow.AdAlert(Content.Texts.RewardFailed.Chinese, Content.Texts.RewardFailed.English);
                 return;
             }
-            var manager = World.CurrentOrNull?.Find(BattleTags.GameManagerName)?.GetComponent<Gamemanager>();
+            var manager = world.Find(BattleTags.GameManagerName)?.GetComponent<Gamemanager>();
             if (manager is null) return;
             manager.startTimer = true;
             manager.counterFloat = Gamemanager.BoostSeconds;
             if (shield) manager.guardMethod = true;
             else manager.doubleCharacter = true;
-            AdShow.AdAlert("解锁成功", " Unlocked for successfully");
+            AdShow.AdAlert(Content.Texts.BoostUnlocked.Chinese, Content.Texts.BoostUnlocked.English);
         }, test: true);
+    }
 
     public bool OnEscape() => pauseBtn != null && pauseBtn.Click();
 

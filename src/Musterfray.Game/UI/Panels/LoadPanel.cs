@@ -10,10 +10,11 @@ namespace Musterfray.Game.UI.Panels;
 /// second of real time (also while the game is paused), then runs the caller's scene change and
 /// fades out. It lives on the panel canvas, so it keeps running across that scene load.
 /// </summary>
-public sealed class LoadPanel : BasePanel
+public sealed partial class LoadPanel : BasePanel
 {
     public Slider? slider;
     public Image? bgImg;
+    /// <summary>The pictures of the screen, set by the template; the logic does not read them.</summary>
     public Sprite[] sprites = Array.Empty<Sprite>();
     private float speed = 0.1f;
 
@@ -37,8 +38,6 @@ public sealed class LoadPanel : BasePanel
     }
 
     public override void ShowPanel() => Owner.SetActive(true);
-
-    public override void HidePanel(Action cellBack) => base.HidePanel(cellBack);
 
     /// <summary>Fills the bar, then runs <paramref name="action"/> and closes the loading panel (once per panel).</summary>
     public void GoMain(Action? action)

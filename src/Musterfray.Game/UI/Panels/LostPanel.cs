@@ -10,7 +10,7 @@ namespace Musterfray.Game.UI.Panels;
 /// The lost battle: a kind word and two ways on, replay or home. The coins picked up in the
 /// battle are not banked.
 /// </summary>
-public sealed class LostPanel : BasePanel, IPanelKeys
+public sealed partial class LostPanel : BasePanel, IPanelKeys
 {
     public Button? restartBtn;
     public Button? homeBtn;
@@ -22,19 +22,17 @@ public sealed class LostPanel : BasePanel, IPanelKeys
     {
         int coins = World.Find(BattleTags.GameManagerName)?.GetComponent<Gamemanager>()?.coins ?? 0;
         if (coinsLostNote.Exists()) coinsLostNote!.SetActive(coins > 0);
-        restartBtn?.OnClick.AddListener(() => { Restart(); PanelKit.Click(); });
-        homeBtn?.OnClick.AddListener(() => { GoHome(); PanelKit.Click(); });
+        restartBtn?.OnClick.AddListener(() => { Restart(); PanelKit.Click(World); });
+        homeBtn?.OnClick.AddListener(() => { GoHome(); PanelKit.Click(World); });
     }
 
     public override void ShowPanel()
     {
         PanelFadeIn();
-        PanelKit.Sound(BKMusic.Lost);
+        PanelKit.Sound(World, BKMusic.Lost);
         ClientIdeSystem.Control(ClientIde.OnReqOperate, 4);
         AdShow.AdLost();
     }
-
-    public override void HidePanel(Action cellBack) => base.HidePanel(cellBack);
 
     public void Restart() => LeaveRoute.Run<LostPanel>(World, Route.LostRestart);
 

@@ -9,8 +9,8 @@ namespace Musterfray.Game.UI.Panels;
 
 public sealed partial class MainPanel : IPanelLayout
 {
-    /// <summary>Distance between feature buttons, across and down.</summary>
-    private const float FeatureStep = 125f;
+    /// <summary>Distance between feature buttons across (their caption pills are 144 wide) and down.</summary>
+    private static readonly Vector2 FeatureStep = new(150f, 130f);
 
     /// <summary>
     /// Sky and hills behind the title, the balances at the top left, the feature entrances in a
@@ -36,12 +36,12 @@ public sealed partial class MainPanel : IPanelLayout
         StaminaCounter().At(Ui.TopLeft, 440f, -50f),
         Ui.Button("settingBtn", ButtonStyle.Round, new Vector2(76f, 76f), Icons.Settings).At(Ui.TopRight, -62f, -54f),
 
-        Ui.Grid(4, new Vector2(FeatureStep, -FeatureStep),
+        Ui.Grid(4, new Vector2(FeatureStep.X, -FeatureStep.Y),
             Entrance("signBtn", Icons.Calendar, 0xFF8A7A, 0xE2475B, Texts.CheckIn),
             Entrance("turnBtn", Icons.Wheel, 0xC48BFF, 0x8A4FE0, Texts.LuckyWheel),
             Entrance("girdBtn", Icons.Box, 0x5CC2FF, 0x2A78E4, Texts.LuckyGrid),
             Entrance("biggiftBtn", Icons.Gift, 0xFFB347, 0xF07A1A, Texts.BigGift)).At(Ui.Left, 100f, 190f),
-        Ui.Grid(4, new Vector2(-FeatureStep, -FeatureStep),
+        Ui.Grid(4, new Vector2(-FeatureStep.X, -FeatureStep.Y),
             Entrance("coinsBtn", Icons.Coin, 0x4DD6CF, 0x1E9A96, Texts.FreeCoins, CoinColor),
             Entrance("brawnBtn", Icons.Stamina, 0x6BE36F, 0x25A94B, Texts.FreeStamina),
             Entrance("shopBtn", Icons.Heart, 0x7F8CFF, 0x4B55D6, Texts.Upgrade)).At(Ui.Right, -100f, 190f),

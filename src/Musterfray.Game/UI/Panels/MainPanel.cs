@@ -47,7 +47,7 @@ public sealed partial class MainPanel : BasePanel
 
     public override void Init()
     {
-        var progress = BrawnManager.Instance;
+        var progress = BrawnManager.Of(World);
         progress.RunFirstRunSetup();
 
         ClientIdeSystem.Control(ClientIde.OnChannelInfo, (ChannelObj c) =>
@@ -76,7 +76,7 @@ public sealed partial class MainPanel : BasePanel
         playBtn?.OnClick.AddListener(() =>
         {
             AdShow.AdStartToGame();
-            PanelKit.Click();
+            PanelKit.Click(World);
             World.LoadScene(Content.SceneContent.Loading);
         });
         Wire(privacyBtn, AdShow.AdYscl);
@@ -97,7 +97,7 @@ public sealed partial class MainPanel : BasePanel
         if (levelText != null)
         {
             int level = GameServices.Of(World).Store.GetInt(BattleKeys.Level, 1);
-            levelText.Text = PanelKit.Tr("第 " + Decimal(level) + " 关", "Level " + Decimal(level));
+            levelText.Text = Content.Texts.LevelNumber.Format(Audio.LanguageManager.LanguageOf(World), level);
         }
     }
 
@@ -115,12 +115,12 @@ public sealed partial class MainPanel : BasePanel
 
     public void ChangeCoins()
     {
-        if (coins != null) coins.Text = Decimal(BrawnManager.Instance.Coins);
+        if (coins != null) coins.Text = Decimal(BrawnManager.Of(World).Coins);
     }
 
     public void ChangeBrawn()
     {
-        var progress = BrawnManager.Instance;
+        var progress = BrawnManager.Of(World);
         if (brawns != null) brawns.Text = Decimal(progress.Brawns) + "/" + Decimal(progress.BrawnsMax);
         if (brawnsTime != null) brawnsTime.Owner.SetActive(progress.Brawns < progress.BrawnsMax);
     }
@@ -133,7 +133,7 @@ public sealed partial class MainPanel : BasePanel
     /// </summary>
     public void GetBrawn()
     {
-        var progress = BrawnManager.Instance;
+        var progress = BrawnManager.Of(World);
         if (progress.CheckRefill())
         {
             timeSpan = TimeSpan.Zero;
@@ -158,12 +158,12 @@ public sealed partial class MainPanel : BasePanel
         brawnsTime.Text = Decimal(minutes) + ":" + Decimal(seconds);
     }
 
-    private static void Wire(Button? button, Action action)
+    private void Wire(Button? button, Action action)
     {
         button?.OnClick.AddListener(() =>
         {
             action();
-            PanelKit.Click();
+            PanelKit.Click(World);
         });
     }
 

@@ -18,4 +18,9 @@ public sealed partial class MsgPanel : IPanelLayout
             .Over(Ui.Row(30f,
                 Ui.Button("okBtm", ButtonStyle.Go, new Vector2(210f, 78f), Icons.Check, Texts.Ok, 32f),
                 Ui.Button("noBtm", ButtonStyle.Quiet, new Vector2(210f, 78f), Icons.Close, Texts.Close, 32f)).At(Ui.Mid, 0f, -108f));
+
+    public static void Sample(BasePanel panel)
+    {
+        if (((MsgPanel)panel).message is { } m) m.Text = Texts.BuyItemSuccessful.In(Audio.LanguageManager.LanguageOf(panel.World));
+    }
 }

@@ -15,12 +15,12 @@ public sealed partial class MsgPanel : BasePanel, IPanelKeys
 
     public override void Init()
     {
-        okBtm?.OnClick.AddListener(PanelKit.Click);
+        okBtm?.OnClick.AddListener(() => PanelKit.Click(World));
         noBtm?.OnClick.AddListener(() =>
         {
             World.Time.TimeScale = 1f;
             UIManager.Of(World).HidePanel<MsgPanel>();
-            PanelKit.Click();
+            PanelKit.Click(World);
         });
     }
 
@@ -29,8 +29,6 @@ public sealed partial class MsgPanel : BasePanel, IPanelKeys
         base.ShowPanel();
         AdShow.AdOther();
     }
-
-    public override void HidePanel(Action cellBack) => base.HidePanel(cellBack);
 
     public bool OnEscape() => noBtm != null && noBtm.Click();
 

@@ -7,7 +7,7 @@ namespace Musterfray.Game.UI.Panels;
 /// The pause: stops play while open (time scale 0) and offers resume, replay and home.
 /// Its buttons do not pop in, since a pop-in in game time would wait for the pause to end.
 /// </summary>
-public sealed class PausePanel : BasePanel, IPanelKeys
+public sealed partial class PausePanel : BasePanel, IPanelKeys
 {
     public Button? restartBtn;
     public Button? homeBtn;
@@ -15,9 +15,9 @@ public sealed class PausePanel : BasePanel, IPanelKeys
 
     public override void Init()
     {
-        restartBtn?.OnClick.AddListener(() => { Restart(); PanelKit.Click(); });
-        homeBtn?.OnClick.AddListener(() => { GoHome(); PanelKit.Click(); });
-        resumeBtn?.OnClick.AddListener(() => { Resume(); PanelKit.Click(); });
+        restartBtn?.OnClick.AddListener(() => { Restart(); PanelKit.Click(World); });
+        homeBtn?.OnClick.AddListener(() => { GoHome(); PanelKit.Click(World); });
+        resumeBtn?.OnClick.AddListener(() => { Resume(); PanelKit.Click(World); });
     }
 
     public override void ShowPanel()

@@ -15,7 +15,7 @@ public abstract class SparePanel : BasePanel, IPanelKeys
 {
     public Button? closeBtn;
 
-    public override void Init() => closeBtn?.OnClick.AddListener(() => { Close(); PanelKit.Click(); });
+    public override void Init() => closeBtn?.OnClick.AddListener(() => { Close(); PanelKit.Click(World); });
 
     /// <summary>Closes this panel through the manager.</summary>
     protected abstract void Close();

@@ -9,10 +9,11 @@ namespace Musterfray.Game.UI.Panels;
 /// The title screen of the start scene: its bar fills in about one second of real time, then it
 /// loads the main menu and fades out over it.
 /// </summary>
-public sealed class StartPanel : BasePanel
+public sealed partial class StartPanel : BasePanel
 {
     public Slider? slider;
     public Image? bgImg;
+    /// <summary>The pictures of the screen, set by the template; the logic does not read them.</summary>
     public Sprite[] sprites = Array.Empty<Sprite>();
     private float speed = 0.1f;
 
@@ -36,8 +37,6 @@ public sealed class StartPanel : BasePanel
         StartRoutine(LoadingBar.Run(this, slider, speed, GoMain));
         ClientIdeSystem.Control(ClientIde.CustomizeImg, 2, (Sprite? picture) => LoadingBar.ShowHostPicture(this, bgImg, decor, picture));
     }
-
-    public override void HidePanel(Action cellBack) => base.HidePanel(cellBack);
 
     /// <summary>Loads the main menu and closes the start panel.</summary>
     public void GoMain()

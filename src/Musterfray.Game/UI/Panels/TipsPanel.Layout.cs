@@ -24,4 +24,6 @@ public sealed partial class TipsPanel : IPanelLayout
                 p.spriteColors = new[] { CoinColor, StaminaColor };
                 p.image!.Sprite = p.sprites[0];
             });
+
+    public static void Sample(BasePanel panel) => ((TipsPanel)panel).UpdateContext(Coins, 250, null);
 }

@@ -34,8 +34,6 @@ public sealed partial class TipsPanel : BasePanel, IPanelKeys
         AdShow.AdCom();
     }
 
-    public override void HidePanel(Action cellBack) => base.HidePanel(cellBack);
-
     /// <summary>Shows <paramref name="count"/> of prize <paramref name="type"/>; <paramref name="cellBack"/> runs on collection.</summary>
     public void UpdateContext(int type, int count, Action? cellBack)
     {
@@ -70,7 +68,7 @@ public sealed partial class TipsPanel : BasePanel, IPanelKeys
         GetAction = null;
         action?.Invoke();
         UIManager.Of(World).HidePanel<TipsPanel>();
-        PanelKit.Click();
+        PanelKit.Click(World);
     }
 
     public bool OnEscape() => getBtn != null && getBtn.Click();

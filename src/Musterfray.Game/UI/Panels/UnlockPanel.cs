@@ -1,3 +1,4 @@
+using Musterfray.Game.Content;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.UI;
 using Musterfray.Game.Economy;
@@ -6,15 +7,15 @@ using Musterfray.Game.Host;
 namespace Musterfray.Game.UI.Panels;
 
 /// <summary>The level-unlock offer: a watched rewarded video unlocks the next level.</summary>
-public sealed class UnlockPanel : BasePanel, IPanelKeys
+public sealed partial class UnlockPanel : BasePanel, IPanelKeys
 {
     public Button? unLockBtn;
     public Button? closeBtn;
 
     public override void Init()
     {
-        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<UnlockPanel>(); PanelKit.Click(); });
-        unLockBtn?.OnClick.AddListener(() => { UnLockLevel(); PanelKit.Click(); });
+        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<UnlockPanel>(); PanelKit.Click(World); });
+        unLockBtn?.OnClick.AddListener(() => { UnLockLevel(); PanelKit.Click(World); });
     }
 
     public override void ShowPanel()
@@ -23,10 +24,12 @@ public sealed class UnlockPanel : BasePanel, IPanelKeys
         AdShow.AdCom();
     }
 
-    public override void HidePanel(Action cellBack) => base.HidePanel(cellBack);
-
-    public void UnLockLevel() =>
-        ClientIdeSystem.Control(ClientIde.ADShowVideo, "unLock", (bool watched) => VideoAnswered(World.CurrentOrNull, watched), test: true);
+    public void UnLockLevel()
+    {
+        // Captured now: the answer may come after the offer has closed.
+        var world = World;
+        ClientIdeSystem.Control(ClientIde.ADShowVideo, "unLock", (bool watched) => VideoAnswered(world, watched), test: true);
+    }
 
     /// <summary>Pays the watched video; a refused one changes nothing.</summary>
     public static void VideoAnswered(World? world, bool watched)
@@ -34,14 +37,14 @@ public sealed class UnlockPanel : BasePanel, IPanelKeys
         if (world is null) return;
         if (!watched)
         {
-            AdShow.AdAlert("解锁关卡失败!", "Unlock level failed!");
+            AdShow.AdAlert(Texts.UnlockFailed.Chinese, Texts.UnlockFailed.English);
             return;
         }
         BrawnManager.Of(world).SkipLevel();
         var ui = UIManager.Of(world);
         ui.GetPanel<LevelPanel>()?.SetUnLockingStatus();
         ui.HidePanel<UnlockPanel>();
-        AdShow.AdAlert("恭喜成功解锁下一关卡!", "Congratulations on successfully unlocking the next level!");
+        AdShow.AdAlert(Texts.UnlockGranted.Chinese, Texts.UnlockGranted.English);
     }
 
     public bool OnEscape() => closeBtn != null && closeBtn.Click();

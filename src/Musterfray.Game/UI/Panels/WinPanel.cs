@@ -15,7 +15,7 @@ namespace Musterfray.Game.UI.Panels;
 /// replay, home). The battle's coins go into the balance once, when the player leaves by any
 /// route; a watched video before that banks them once more through the battle manager.
 /// </summary>
-public sealed class WinPanel : BasePanel, IPanelKeys
+public sealed partial class WinPanel : BasePanel, IPanelKeys
 {
     public Button? nextBtn;
     public Button? restartBtn;
@@ -51,15 +51,15 @@ public sealed class WinPanel : BasePanel, IPanelKeys
 
     public override void Init()
     {
-        BrawnManager.Instance.NextLevel();
-        nextBtn?.OnClick.AddListener(() => { Next(); PanelKit.Click(); });
-        restartBtn?.OnClick.AddListener(() => { Restart(); PanelKit.Click(); });
-        homeBtn?.OnClick.AddListener(() => { GoHome(); PanelKit.Click(); });
-        doubleBtn?.OnClick.AddListener(() => { Double(); PanelKit.Click(); });
+        BrawnManager.Of(World).NextLevel();
+        nextBtn?.OnClick.AddListener(() => { Next(); PanelKit.Click(World); });
+        restartBtn?.OnClick.AddListener(() => { Restart(); PanelKit.Click(World); });
+        homeBtn?.OnClick.AddListener(() => { GoHome(); PanelKit.Click(World); });
+        doubleBtn?.OnClick.AddListener(() => { Double(); PanelKit.Click(World); });
 
         int level = GameServices.Of(World).Store.GetInt(BattleKeys.Level, 1);
         if (levelText != null)
-            levelText.Text = PanelKit.Tr("第 " + Decimal(level) + " 关 完成！", "Level " + Decimal(level) + " cleared!");
+            levelText.Text = Content.Texts.LevelNumberCleared.Format(Audio.LanguageManager.LanguageOf(World), level);
         lastKnownCoins = Manager()?.coins ?? 0;
         ShowCoins();
         ShowDoubleOffer(lastKnownCoins > 0);
@@ -69,12 +69,10 @@ public sealed class WinPanel : BasePanel, IPanelKeys
     public override void ShowPanel()
     {
         PanelFadeIn();
-        PanelKit.Sound(BKMusic.Win);
+        PanelKit.Sound(World, BKMusic.Win);
         ClientIdeSystem.Control(ClientIde.OnReqOperate, 3);
         AdShow.AdWin();
     }
-
-    public override void HidePanel(Action cellBack) => base.HidePanel(cellBack);
 
     public void Next() => LeaveRoute.Run<WinPanel>(World, Route.WinNext, BankCoins);
 
@@ -88,7 +86,7 @@ public sealed class WinPanel : BasePanel, IPanelKeys
         if (doubled) return;
         var manager = Manager();
         if (manager is null) return;
-        balanceBeforeDouble = BrawnManager.Instance.Coins;
+        balanceBeforeDouble = BrawnManager.Of(World).Coins;
         doubleAsked = true;
         manager.DoubleRewards();
     }
@@ -99,7 +97,7 @@ public sealed class WinPanel : BasePanel, IPanelKeys
         if (banked) return;
         banked = true;
         int coins = Manager()?.coins ?? lastKnownCoins;
-        if (coins > 0) BrawnManager.Instance.AddCoins(coins);
+        if (coins > 0) BrawnManager.Of(World).AddCoins(coins);
     }
 
     public int BattleCoins => Manager()?.coins ?? lastKnownCoins;
@@ -109,7 +107,7 @@ public sealed class WinPanel : BasePanel, IPanelKeys
         var manager = Manager();
         if (manager != null) lastKnownCoins = manager.coins;
         // The battle manager pays the doubled reward inside the video answer; the balance shows it.
-        if (doubleAsked && !doubled && BrawnManager.Instance.Coins != balanceBeforeDouble)
+        if (doubleAsked && !doubled && BrawnManager.Of(World).Coins != balanceBeforeDouble)
         {
             doubled = true;
             doubleAsked = false;

@@ -123,4 +123,19 @@ public class PopupTests
         Assert.Null(p.Ui.GetPanel<BrawnPanel>());
         Assert.Null(p.Ui.GetPanel<UnlockPanel>());
     }
+
+    [Theory]
+    [InlineData(1, "loading.tip2")]
+    [InlineData(4, "loading.tip1")]
+    [InlineData(-3, "loading.tip4")]
+    [InlineData(int.MinValue, "loading.tip1")]
+    public void The_loading_screen_picks_its_hint_by_level_even_from_a_damaged_level(int level, string tip)
+    {
+        var p = new PanelWorld();
+        p.Level = level;
+        var load = p.Ui.ShowPanel<LoadPanel>()!;
+        p.Step();
+        Assert.Equal(Musterfray.Game.Content.Texts.Get(tip)!.English, load.Owner.Find("tipCard/tip")!.GetComponent<Musterfray.Engine.UI.Label>()!.Text);
+        p.AssertNoErrors();
+    }
 }

@@ -1,0 +1,122 @@
+using System.Numerics;
+using System.Reflection;
+using Musterfray.Engine.Scenes;
+using Musterfray.Engine.UI;
+using Musterfray.Game.Audio;
+using Musterfray.Game.UI.Layout;
+
+namespace Musterfray.Game.UI;
+
+/// <summary>
+/// Every panel with a layout, opened the way the game opens it and put into its sample state
+/// (<see cref="IPanelLayout.Sample"/>): the one table the gallery test checks and the
+/// "Panel Gallery" scene shows.
+/// </summary>
+public static class PanelGallery
+{
+    public static readonly Language[] Languages = { Language.Chinese, Language.English };
+
+    /// <summary>The panels, by class name.</summary>
+    public static IReadOnlyList<Type> Panels => PanelTemplates.LayoutPanels();
+
+    /// <summary>Opens <paramref name="panel"/> in <paramref name="language"/>; call <see cref="Sample"/> once its Init has run.</summary>
+    public static BasePanel? Open(World world, Type panel, Language language)
+    {
+        LanguageManager.SetLanguage(world, language);
+        return (BasePanel?)typeof(PanelGallery).GetMethod(nameof(OpenPanel), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+            .MakeGenericMethod(panel).Invoke(null, new object[] { world });
+    }
+
+    /// <summary>Stops the panel's own routines (loading bars that would load a scene) and applies its sample state.</summary>
+    public static void Sample(BasePanel panel)
+    {
+        panel.StopAllRoutines();
+        typeof(PanelGallery).GetMethod(nameof(SamplePanel), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+            .MakeGenericMethod(panel.GetType()).Invoke(null, new object[] { panel });
+    }
+
+    /// <summary>Starts closing the open panel of class <paramref name="panel"/>.</summary>
+    public static void Close(World world, Type panel) =>
+        typeof(PanelGallery).GetMethod(nameof(ClosePanel), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+            .MakeGenericMethod(panel).Invoke(null, new object[] { world });
+
+    private static void ClosePanel<T>(World world) where T : BasePanel => UIManager.Of(world).HidePanel<T>();
+
+    /// <summary>
+    /// What is wrong with a built screen in a <paramref name="screen"/> window: panel fields left
+    /// unbound, buttons outside the window, buttons (with their captions and badges) over one another, texts wider or taller than their
+    /// boxes (lines broken with the world's text measure). Empty when all is well.
+    /// </summary>
+    public static List<string> Problems(World world, SceneObject root, Vector2 screen)
+    {
+        var problems = new List<string>();
+        if (root.Components.OfType<BasePanel>().FirstOrDefault() is { } panel)
+        {
+            foreach (var field in panel.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+            {
+                bool node = field.FieldType == typeof(SceneObject) || typeof(Component).IsAssignableFrom(field.FieldType);
+                var value = field.GetValue(panel);
+                if (node && !(value is SceneObject o ? o.Exists() : value is Component c && c.Exists()))
+                    problems.Add($"{root.Name}.{field.Name} is not bound");
+            }
+        }
+
+        var ui = world.Ui();
+        var buttons = new List<Button>();
+        root.GetComponentsInChildren(buttons);
+        var rects = new List<(string Name, UiRect Rect)>();
+        foreach (var b in buttons)
+        {
+            if (!b.Owner.ActiveInHierarchy) continue;
+            if (!ui.TryGetScreenRect(b.Owner.GetComponent<RectTransform>(), out var r))
+            {
+                problems.Add($"{root.Name}: {b.Owner.Name} is not laid out");
+                continue;
+            }
+            if (r.XMin < -0.5f || r.YMin < -0.5f || r.XMax > screen.X + 0.5f || r.YMax > screen.Y + 0.5f)
+                problems.Add($"{root.Name}: {b.Owner.Name} at ({r.X:0}, {r.Y:0}, {r.Width:0} × {r.Height:0}) leaves the {screen.X:0} × {screen.Y:0} window");
+            rects.Add((b.Owner.Name, Drawn(ui, b.Owner, r)));
+        }
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                var overlap = rects[i].Rect.Intersect(rects[j].Rect);
+                if (overlap.Width >= 0.5f && overlap.Height >= 0.5f) problems.Add($"{root.Name}: {rects[i].Name} (with its caption and badges) overlaps {rects[j].Name}");
+            }
+
+        var labels = new List<Label>();
+        root.GetComponentsInChildren(labels);
+        foreach (var l in labels)
+        {
+            if (!l.Owner.ActiveInHierarchy || l.Text.Length == 0) continue;
+            var box = l.Owner.GetComponent<RectTransform>()!.Rect.Size;
+            l.UpdateLines(box.X);
+            for (int i = 0; i < l.Lines.Count; i++)
+                if (l.LineWidths[i] > box.X + 0.5f)
+                    problems.Add($"{l.Owner.Path}: \"{l.Lines[i]}\" is {l.LineWidths[i]:0} wide in a {box.X:0} box");
+            if (l.Lines.Count * l.LineHeight > box.Y + 0.5f)
+                problems.Add($"{l.Owner.Path}: \"{l.Text}\" needs {l.Lines.Count} lines ({l.Lines.Count * l.LineHeight:0}) in a {box.Y:0} box");
+        }
+        return problems;
+    }
+
+    /// <summary>The area a button draws: its own box and those of its active captions, icons and badges.</summary>
+    private static UiRect Drawn(UiSystem ui, SceneObject button, UiRect own)
+    {
+        var min = own.Min;
+        var max = own.Max;
+        var parts = new List<RectTransform>();
+        button.GetComponentsInChildren(parts);
+        foreach (var part in parts)
+        {
+            if (!part.Owner.ActiveInHierarchy || !ui.TryGetScreenRect(part, out var r) || r.Width <= 0f) continue;
+            min = Vector2.Min(min, r.Min);
+            max = Vector2.Max(max, r.Max);
+        }
+        return UiRect.FromMinMax(min, max);
+    }
+
+    private static BasePanel? OpenPanel<T>(World world) where T : BasePanel => UIManager.Of(world).ShowPanel<T>();
+
+    private static void SamplePanel<T>(BasePanel panel) where T : BasePanel, IPanelLayout => T.Sample(panel);
+}

@@ -1,0 +1,95 @@
+using Musterfray.Engine.Scenes;
+using Musterfray.Engine.Timing;
+using Musterfray.Game.Audio;
+
+namespace Musterfray.Game.UI.Scenes;
+
+/// <summary>
+/// The "Panel Gallery" scene: every panel of <see cref="PanelGallery"/> in turn, Chinese then
+/// English, each held on screen once its entrance and pop-in are over, then closed. On the first
+/// round each settled panel is photographed when the front end takes pictures
+/// (<see cref="GameServices.RequestScreenshot"/>), as "NN-Panel-zh.png". Then the round repeats.
+/// </summary>
+public sealed class GalleryScene : Behaviour
+{
+    /// <summary>Real seconds a panel is shown before its picture: the longest pop-in is 0.7 s.</summary>
+    public const float HoldSeconds = 1.2f;
+
+    /// <summary>Real seconds a closing panel is given before the next opens.</summary>
+    public const float CloseSeconds = 0.7f;
+
+    protected override void OnStart()
+    {
+        World.Time.TimeScale = 1f;
+        StartRoutine(Run());
+    }
+
+    private System.Collections.IEnumerator Run()
+    {
+        var panels = PanelGallery.Panels;
+        for (int round = 0; ; round++)
+        {
+            int n = 0;
+            foreach (var language in PanelGallery.Languages)
+            {
+                foreach (var type in panels)
+                {
+                    n++;
+                    var panel = PanelGallery.Open(World, type, language);
+                    if (panel is null)
+                    {
+                        World.Log.Warn($"Panel gallery: {type.Name} did not open.");
+                        continue;
+                    }
+                    yield return null; // its Init runs before this frame ends
+                    if (panel.Exists()) PanelGallery.Sample(panel);
+                    yield return Wait.RealSeconds(HoldSeconds);
+                    if (round == 0) Photograph(n, type.Name, language);
+                    yield return null;
+                    yield return null;
+                    World.Time.TimeScale = 1f;
+                    PanelGallery.Close(World, type);
+                    yield return Wait.RealSeconds(CloseSeconds);
+                    if (panel.Exists()) World.Destroy(panel.Owner);
+                }
+                // The battle's in-scene menus, in the same look.
+                foreach (var menu in BuildMenus(language))
+                {
+                    n++;
+                    menu.SetActive(true);
+                    yield return Wait.RealSeconds(HoldSeconds);
+                    if (round == 0) Photograph(n, menu.Name, language);
+                    yield return null;
+                    yield return null;
+                    World.Destroy(menu.Parent!);
+                }
+            }
+            if (round == 0) World.Log.Info($"Panel gallery: {n} screens shown.");
+        }
+    }
+
+    /// <summary>The three battle menus, each under a canvas of its own above the panels.</summary>
+    private IEnumerable<SceneObject> BuildMenus(Language language)
+    {
+        LanguageManager.SetLanguage(World, language);
+        foreach (int which in new[] { 0, 1, 2 })
+        {
+            var canvas = World.CreateObject("Gallery Canvas", Owner);
+            canvas.Add<Engine.UI.RectTransform>();
+            canvas.Add<Engine.UI.Canvas>(c => c.SortOrder = Content.PanelContent.CanvasSortOrder + 1);
+            var menus = Battle.BattleMenus.Build(canvas);
+            var keep = which switch { 0 => menus.PauseMenu, 1 => menus.GameOverMenu, _ => menus.GameCompleteMenu };
+            foreach (var m in new[] { menus.PauseMenu, menus.GameOverMenu, menus.GameCompleteMenu })
+                if (m != keep) World.Destroy(m);
+            yield return keep;
+        }
+    }
+
+    private void Photograph(int n, string panel, Language language)
+    {
+        var shoot = World.TryGetService<GameServices>()?.RequestScreenshot;
+        if (shoot is null) return;
+        string name = $"{n:00}-{panel}-{(language == Language.Chinese ? "zh" : "en")}.png";
+        if (!shoot(name)) World.Log.Warn($"Panel gallery: no picture of {panel} (no window).");
+    }
+}

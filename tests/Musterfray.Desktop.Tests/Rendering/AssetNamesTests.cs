@@ -1,0 +1,34 @@
+using System.Reflection;
+using Musterfray.Desktop.Audio;
+using Musterfray.Desktop.Rendering;
+using Musterfray.Game.Audio;
+using Musterfray.Game.UI;
+
+namespace Musterfray.Desktop.Tests.Rendering;
+
+/// <summary>Every icon name and sound clip the game names can be drawn or played by the desktop.</summary>
+public sealed class AssetNamesTests
+{
+    private static IEnumerable<string> Constants(Type type, Func<string, bool>? keep = null) =>
+        type.GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Select(f => (string)f.GetRawConstantValue()!)
+            .Where(v => keep is null || keep(v));
+
+    [Fact]
+    public void Every_icon_and_sound_the_game_names_can_be_drawn_or_played()
+    {
+        var icons = Constants(typeof(Icons)).ToList();
+        Assert.NotEmpty(icons);
+        var undrawable = icons.Where(name => IconPainter.KindOf(name) is null).ToList();
+        Assert.True(undrawable.Count == 0, "no drawing for: " + string.Join(", ", undrawable));
+        Assert.Null(IconPainter.KindOf("no-such-icon"));
+
+        var clips = Constants(typeof(BKMusic), v => v.StartsWith("Sounds/", StringComparison.Ordinal))
+            .Concat(new BKMusic().talkVoiceRes.Select(v => "Sounds/" + v))
+            .ToList();
+        Assert.Contains(BKMusic.Button, clips);
+        var silent = clips.Where(path => !SoundSynth.TryGenerate(path, out _)).ToList();
+        Assert.True(silent.Count == 0, "no sound for: " + string.Join(", ", silent));
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using System.Reflection;
+using Musterfray.Engine.Device;
+using Musterfray.Engine.Input;
+using Musterfray.Engine.Scenes;
+using Musterfray.Engine.UI;
+using Musterfray.Game.Audio;
+using Musterfray.Game.Tests.UI.Panels;
+using Musterfray.Game.UI;
+
+namespace Musterfray.Game.Tests.UI;
+
+/// <summary>
+/// The panel gallery, headless: every panel with a layout, in both languages, at the reference
+/// window and at the smallest supported one. Every bound node exists, every button lies inside
+/// the window and overlaps no other, and every text fits its box.
+/// </summary>
+public class PanelGalleryTests
+{
+    public static readonly Vector2 Reference = new(1280f, 720f);
+    public static readonly Vector2 Smallest = new(800f, 450f);
+
+    public static TheoryData<string, Language, Vector2> Cases()
+    {
+        var data = new TheoryData<string, Language, Vector2>();
+        foreach (var panel in PanelGallery.Panels)
+            foreach (var language in PanelGallery.Languages)
+                foreach (var size in new[] { Reference, Smallest })
+                    data.Add(panel.Name, language, size);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_panel_opens_whole_with_its_buttons_apart_inside_the_window_and_its_texts_in_their_boxes(string name, Language language, Vector2 screen)
+    {
+        var type = PanelGallery.Panels.Single(t => t.Name == name);
+        var p = new PanelWorld(language == Language.Chinese ? SystemLanguage.Chinese : SystemLanguage.English);
+        p.W.Input().ScreenSize = screen;
+        var panel = PanelGallery.Open(p.W, type, language)!;
+        Assert.NotNull(panel);
+        p.Step();
+        PanelGallery.Sample(panel);
+        p.Run(1.5f);
+        Assert.True(panel.Exists(), "the panel closed itself");
+        p.AssertNoErrors();
+
+        LayoutChecks.AssertWhole(p.W, panel.Owner, screen);
+    }
+}
