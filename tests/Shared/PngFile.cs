@@ -6,13 +6,13 @@ namespace Musterfray.TestSupport;
 public static class PngFile
 {
     /// <summary>A width × height RGBA PNG of one colour, encoded here so tests need no files.</summary>
-    public static byte[] Make(int width, int height, byte r = 200, byte g = 40, byte b = 40)
+    public static byte[] Make(int width, int height, byte r = 200, byte g = 40, byte b = 40, byte a = 255)
     {
         var raw = new MemoryStream();
         for (int y = 0; y < height; y++)
         {
             raw.WriteByte(0); // no filter
-            for (int x = 0; x < width; x++) { raw.WriteByte(r); raw.WriteByte(g); raw.WriteByte(b); raw.WriteByte(255); }
+            for (int x = 0; x < width; x++) { raw.WriteByte(r); raw.WriteByte(g); raw.WriteByte(b); raw.WriteByte(a); }
         }
         var packed = new MemoryStream();
         using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true)) raw.WriteTo(z);

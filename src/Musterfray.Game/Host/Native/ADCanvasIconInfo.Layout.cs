@@ -29,11 +29,11 @@ public sealed partial class ADCanvasIconInfo
                 Ui.Box("Icon_miniAdCloseBtn", Vector2.Zero, CloseAreaHidden).At(Ui.TopRight).Bind().Then<Image>(i => i.RaycastTarget = true),
                 Ui.Button("Icon_miniAdCloseIcon", ButtonStyle.Round, new Vector2(32f, 32f), Icons.Close).At(Ui.TopRight, -2f, -2f).NoPopIn()),
             Ui.Box("Icon_NativeAd", SmallSize, Color.White, Color.FromHex(0xF6F7FB), 20f, Ink, 4f).Bind().Then<Image>(i => i.RaycastTarget = true).With(
-                Media("Icon_AdImageGroup", ADCanvasInfo.Picture("Icon_AdImage", SmallMedia)),
-                Media("Icon_AdVideoGroup", ADCanvasInfo.Picture("Icon_Advideo", SmallMedia),
+                MediaGroup("Icon_AdImageGroup", ADCanvasInfo.Picture("Icon_AdImage", SmallMedia)),
+                MediaGroup("Icon_AdVideoGroup", ADCanvasInfo.Picture("Icon_Advideo", SmallMedia),
                     Ui.Disc("playBack", 56f, Ink with { A = 0.55f }, null, Color.White, 3f).With(
                         Ui.Icon("playIcon", Icons.Play, Color.White, new Vector2(28f, 28f)))),
-                Media("Icon_AdSmallGroup", ADCanvasInfo.Picture("Icon_AdSmallImage", new Vector2(104f, 104f))),
+                MediaGroup("Icon_AdSmallGroup", ADCanvasInfo.Picture("Icon_AdSmallImage", new Vector2(104f, 104f))),
                 Ui.Box("Icon_AdThreeGroup", SmallMedia, MediaBack, null, 14f).At(Ui.Top, 0f, -69f).Bind().Then<Image>(i => i.RaycastTarget = true).With(
                     ADCanvasInfo.Picture("Icon_AdThreeFirst", new Vector2(160f, 110f)).Into(nameof(Icon_AdThreeImages))),
                 Ui.Group("Icon_AdTextGroup", new Vector2(300f, 64f)).At(Ui.Bottom, 0f, 40f).Bind().Then(o => o.Add<Image>(i => i.Color = Color.Clear)).With(
@@ -43,7 +43,7 @@ public sealed partial class ADCanvasIconInfo
                 Ui.Box("Icon_AdCloseBtn", Vector2.Zero, CloseAreaHidden).At(Ui.TopRight).Bind().Then<Image>(i => i.RaycastTarget = true),
                 Ui.Button("Icon_AdCloseIcon", ButtonStyle.Round, new Vector2(32f, 32f), Icons.Close).At(Ui.TopRight, -2f, -2f).NoPopIn())));
 
-    private static UiNode Media(string name, params UiNode[] children) =>
+    private static UiNode MediaGroup(string name, params UiNode[] children) =>
         Ui.Box(name, SmallMedia, MediaBack, null, 14f).At(Ui.Top, 0f, -69f).Bind().Then<Image>(i => i.RaycastTarget = true).With(children);
 
     /// <summary>The small "Ad" mark in a corner, <paramref name="inset"/> from it.</summary>

@@ -45,23 +45,14 @@ public sealed partial class ADCanvasIconInfo : NativeAdView
     /// <summary>The world's view, made (hidden) when there is none yet.</summary>
     public static ADCanvasIconInfo Ensure(World world) => world.FindFirst<ADCanvasIconInfo>() ?? Create(world);
 
-    public static ADCanvasIconInfo Create(World world)
-    {
-        var o = world.CreateObject(CanvasName);
-        o.SurvivesSceneLoad = true;
-        o.Add<RectTransform>();
-        o.Add<Canvas>(c => c.SortOrder = SortOrder);
-        var view = o.Add<ADCanvasIconInfo>();
-        UI.Layout.PanelTemplates.BuildView(view, o, Layout());
-        view.Wire();
-        view.infoNative();
-        view.Icon_NativeGroup?.SetActive(false);
-        return view;
-    }
+    public static ADCanvasIconInfo Create(World world) => CreateOn<ADCanvasIconInfo>(world, CanvasName, SortOrder, Layout());
 
-    private void Wire()
+    protected override void Wire()
     {
         canvas = GetComponent<Canvas>();
+        // The small advert fills only the first of its three pictures.
+        Media = new MediaSlots(Icon_AdImageGroup, Icon_AdImage, Icon_AdVideoGroup, Icon_Advideo, Icon_AdSmallGroup, Icon_AdSmallImage,
+            Icon_AdThreeGroup, Icon_AdThreeImages, 1);
         foreach (var o in new[] { Icon_miniAD, Icon_AdImageGroup, Icon_AdVideoGroup, Icon_AdSmallGroup, Icon_AdThreeGroup })
             o?.Add<Button>().OnClick.AddListener(clickNativeBtn);
         Icon_AdTextGroup?.Add<Button>().OnClick.AddListener(clickNativeTextGroup);
@@ -76,15 +67,12 @@ public sealed partial class ADCanvasIconInfo : NativeAdView
 
     protected override void ClearContent()
     {
-        foreach (var o in new[] { Icon_AdImageGroup, Icon_AdSmallGroup, Icon_AdThreeGroup, Icon_AdVideoGroup, Icon_miniAD, Icon_NativeAd }) Show(o, false);
+        ClearMedia();
+        Show(Icon_miniAD, false);
+        Show(Icon_NativeAd, false);
         SetText(Icon_AdTitle, "");
         SetText(Icon_AdSourceText, "");
         ClearImage(Icon_miniAdImage);
-        ClearImage(Icon_AdImage);
-        ClearImage(Icon_AdSmallImage);
-        ClearImage(Icon_Advideo);
-        ClearImage(Icon_AdThreeGroup?.GetComponent<Image>());
-        foreach (var image in Icon_AdThreeImages) ClearImage(image);
     }
 
     protected override bool Present(QorvNaviteAdData record, QorvNaviteAdItem item)
@@ -107,29 +95,7 @@ public sealed partial class ADCanvasIconInfo : NativeAdView
         }
 
         PlaceCloseArea(Icon_AdCloseBtn, record.config);
-        switch (NativeMedia.Of(item.creativeType))
-        {
-            case NativeMediaKind.BigImage:
-                if (first.Length == 0) return false;
-                Fetch(first, Icon_AdImage);
-                Show(Icon_AdImageGroup, true);
-                break;
-            case NativeMediaKind.VideoStill:
-                if (first.Length == 0) return false;
-                Fetch(first, Icon_Advideo);
-                Show(Icon_AdVideoGroup, true);
-                break;
-            case NativeMediaKind.SmallImage:
-                Fetch(first, Icon_AdSmallImage);
-                Show(Icon_AdSmallGroup, true);
-                break;
-            case NativeMediaKind.ThreeImages:
-                if (item.imgUrlList.Count == 0) return false;
-                Fetch(first, Icon_AdThreeGroup?.GetComponent<Image>(), 0.3f);
-                if (Icon_AdThreeImages.Count > 0) Fetch(first, Icon_AdThreeImages[0]);
-                Show(Icon_AdThreeGroup, true);
-                break;
-        }
+        if (!ShowMedia(item, NativeMedia.Of(item.creativeType))) return false;
         Show(Icon_NativeAd, true);
         return true;
     }

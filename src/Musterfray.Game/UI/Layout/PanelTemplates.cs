@@ -42,15 +42,16 @@ public static class PanelTemplates
     }
 
     /// <summary>
-    /// Builds the nodes of a screen layout under <paramref name="parent"/> and fills
-    /// <paramref name="view"/>'s fields from them as a panel's are filled: for views that live on
-    /// a canvas of their own rather than as panels. Throws <see cref="PanelLayoutException"/> on a mismatch.
+    /// Builds <paramref name="layout"/> straight under <paramref name="parent"/> and fills
+    /// <paramref name="view"/>'s fields (lists too) from it as a panel's are filled: for views that
+    /// live on a canvas of their own rather than as panels (the native advert views). Buttons get
+    /// the press effect at once. Throws <see cref="PanelLayoutException"/> on a mismatch.
     /// </summary>
     public static void BuildView<T>(T view, SceneObject parent, PanelLayout layout) where T : Behaviour
     {
         var binding = Binding.Check(typeof(T), layout);
-        var made = new Made();
-        BuildAll(parent, layout.Nodes, made);
+        var made = BuildLayout(parent, layout);
+        foreach (var b in made.Buttons) PanelKit.PressEffect(b.GetComponent<Button>()!);
         binding.Fill(view, made);
     }
 

@@ -15,7 +15,7 @@ namespace Musterfray.Game.UI.Panels;
 /// odds), paid at once. Then a button that pays it again for a rewarded video ("Random props")
 /// and a collect button that closes. Closing lets time run again and removes the event object.
 /// </summary>
-public sealed partial class FDPanel : BasePanel, IPanelKeys
+public sealed partial class FDPanel : EventPanel<FDPanel>
 {
     public const int CoinPrize = 200;
     public const int StaminaPrize = 1;
@@ -25,39 +25,25 @@ public sealed partial class FDPanel : BasePanel, IPanelKeys
     public SceneObject? prize;
     public Image? prizeIcon;
     public Label? prizeText;
-    public Button? doubleBtn;
-    public Button? closeBtn;
-
-    private bool doubled;
 
     /// <summary>The prize type picked (<see cref="TipsPanel.Coins"/> or <see cref="TipsPanel.Stamina"/>), 0 before the pick.</summary>
     public int PrizeType { get; private set; }
 
     public int PrizeAmount => PrizeType == TipsPanel.Stamina ? StaminaPrize : PrizeType == TipsPanel.Coins ? CoinPrize : 0;
 
+    protected override string EventTag => FDScene.EventTag;
+    protected override string Operation => JOperate.RP;
+    protected override bool HasPrize => PrizeType != 0;
+
     public override void Init()
     {
+        base.Init();
         for (int i = 0; i < props.Count; i++)
         {
             int index = i;
             props[i].OnClick.AddListener(() => { Pick(index); PanelKit.Sound(World, BKMusic.FDBtn); });
         }
-        doubleBtn?.OnClick.AddListener(() => { AskDouble(); PanelKit.Sound(World, BKMusic.FDBtn); });
-        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<FDPanel>(); PanelKit.Sound(World, BKMusic.FDBtn); });
         SetPicked(false);
-    }
-
-    public override void ShowPanel()
-    {
-        PanelFadeIn();
-        World.Time.TimeScale = 0f;
-    }
-
-    public override void HidePanel(Action cellBack)
-    {
-        base.HidePanel(cellBack);
-        World.Destroy(World.FindWithTag(FDScene.EventTag));
-        World.Time.TimeScale = 1f;
     }
 
     /// <summary>Opens box <paramref name="index"/>: draws the prize and pays it. Only the first pick counts.</summary>
@@ -81,28 +67,13 @@ public sealed partial class FDPanel : BasePanel, IPanelKeys
         foreach (var p in props) p.Owner.SetActive(!picked);
         hintText?.Owner.SetActive(!picked);
         prize?.SetActive(picked);
-        doubleBtn?.Owner.SetActive(picked && !doubled);
-        closeBtn?.Owner.SetActive(picked);
+        ShowPrizeButtons(picked);
     }
 
-    /// <summary>Pays the prize again for a watched video, once.</summary>
-    public void AskDouble()
+    protected override void PayAgain()
     {
-        if (doubled || PrizeType == 0) return;
-        ClientIdeSystem.Control(ClientIde.ADShowVideo, JOperate.RP, (bool watched) =>
-        {
-            if (!this.Exists() || doubled) return;
-            if (!watched)
-            {
-                AdShow.AdAlert(Texts.VideoRefused.Chinese, Texts.VideoRefused.English);
-                return;
-            }
-            doubled = true;
-            Pay();
-            if (prizeText != null) prizeText.Text = "+" + (2 * PrizeAmount).ToString(CultureInfo.InvariantCulture);
-            doubleBtn?.Owner.SetActive(false);
-            AdShow.AdAlert(Texts.Doubled.Chinese, Texts.Doubled.English);
-        }, test: true);
+        Pay();
+        if (prizeText != null) prizeText.Text = "+" + (2 * PrizeAmount).ToString(CultureInfo.InvariantCulture);
     }
 
     private void Pay()
@@ -120,8 +91,4 @@ public sealed partial class FDPanel : BasePanel, IPanelKeys
             ui.GetPanel<MainPanel>()?.ChangeCoins();
         }
     }
-
-    public bool OnEscape() => closeBtn != null && closeBtn.Owner.ActiveSelf && closeBtn.Click();
-
-    public bool OnEnter() => OnEscape();
 }

@@ -18,7 +18,7 @@ namespace Musterfray.Game.UI.Panels;
 /// summary with the total, a button that doubles it for a rewarded video ("Lucky bag rain") and
 /// a collect button that closes. Closing lets time run again and removes the event object.
 /// </summary>
-public sealed partial class FDYPanel : BasePanel, IPanelKeys
+public sealed partial class FDYPanel : EventPanel<FDYPanel>
 {
     public const int CoinsPerBag = 20;
 
@@ -30,14 +30,11 @@ public sealed partial class FDYPanel : BasePanel, IPanelKeys
     public Label? caughtText;
     public Label? totalText;
     public Label? summaryText;
-    public Button? doubleBtn;
-    public Button? closeBtn;
 
     private RainAnime? rain;
     private SceneObject? card, cardShadow;
     private int caught;
     private int shownSeconds = -1;
-    private bool doubled;
     private readonly float[] popAge = new float[16];
 
     /// <summary>Bags caught so far.</summary>
@@ -48,32 +45,22 @@ public sealed partial class FDYPanel : BasePanel, IPanelKeys
 
     public RainAnime? Rain => rain;
 
+    protected override string EventTag => FDYScene.EventTag;
+    protected override string Operation => JOperate.LBR;
+    protected override bool HasPrize => rain is { Running: false } && caught > 0;
+
     public override void Init()
     {
+        base.Init();
         for (int i = 0; i < bags.Count; i++)
         {
             int index = i;
             bags[i].OnClick.AddListener(() => rain?.Catch(index));
         }
-        doubleBtn?.OnClick.AddListener(() => { AskDouble(); PanelKit.Sound(World, BKMusic.FDBtn); });
-        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<FDYPanel>(); PanelKit.Sound(World, BKMusic.FDBtn); });
     }
 
-    public override void ShowPanel()
-    {
-        PanelFadeIn();
-        StartRain();
-        World.Time.TimeScale = 0f;
-    }
-
-    public override void HidePanel(Action cellBack)
-    {
-        base.HidePanel(cellBack);
-        World.Destroy(World.FindWithTag(FDYScene.EventTag));
-        World.Time.TimeScale = 1f;
-    }
-
-    private void StartRain()
+    /// <summary>Starts the rain.</summary>
+    protected override void Present()
     {
         rain = rainLayer?.GetComponent<RainAnime>() ?? rainLayer?.Add<RainAnime>();
         if (rain is null) return;
@@ -136,8 +123,6 @@ public sealed partial class FDYPanel : BasePanel, IPanelKeys
         if (totalText != null) totalText.Text = "+" + (caught * CoinsPerBag).ToString(CultureInfo.InvariantCulture);
         if (summaryText != null) summaryText.Text = Texts.BagRainCaught.Format(lang, caught);
         SetSummaryShown(true);
-        // Nothing to double after an empty rain.
-        doubleBtn?.Owner.SetActive(caught > 0);
     }
 
     private void SetSummaryShown(bool on)
@@ -146,29 +131,15 @@ public sealed partial class FDYPanel : BasePanel, IPanelKeys
         cardShadow ??= Owner.Find("shadow");
         card?.SetActive(on);
         cardShadow?.SetActive(on);
-        closeBtn?.Owner.SetActive(on);
-        doubleBtn?.Owner.SetActive(on);
+        // Nothing to double after an empty rain.
+        ShowPrizeButtons(on);
         rainHeader?.SetActive(!on);
     }
 
-    /// <summary>Doubles the rain's coins for a watched video, once.</summary>
-    public void AskDouble()
+    protected override void PayAgain()
     {
-        if (doubled || rain is not { Running: false } || caught == 0) return;
-        ClientIdeSystem.Control(ClientIde.ADShowVideo, JOperate.LBR, (bool watched) =>
-        {
-            if (!this.Exists() || doubled) return;
-            if (!watched)
-            {
-                AdShow.AdAlert(Texts.VideoRefused.Chinese, Texts.VideoRefused.English);
-                return;
-            }
-            doubled = true;
-            Pay(caught * CoinsPerBag);
-            if (totalText != null) totalText.Text = "+" + Paid.ToString(CultureInfo.InvariantCulture);
-            doubleBtn?.Owner.SetActive(false);
-            AdShow.AdAlert(Texts.Doubled.Chinese, Texts.Doubled.English);
-        }, test: true);
+        Pay(caught * CoinsPerBag);
+        if (totalText != null) totalText.Text = "+" + Paid.ToString(CultureInfo.InvariantCulture);
     }
 
     private void Pay(int coins)
@@ -177,8 +148,4 @@ public sealed partial class FDYPanel : BasePanel, IPanelKeys
         BrawnManager.Of(World).AddCoins(coins);
         UIManager.Of(World).GetPanel<MainPanel>()?.ChangeCoins();
     }
-
-    public bool OnEscape() => closeBtn != null && closeBtn.Owner.ActiveSelf && closeBtn.Click();
-
-    public bool OnEnter() => OnEscape();
 }

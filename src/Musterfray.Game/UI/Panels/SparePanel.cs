@@ -2,6 +2,7 @@ using System.Numerics;
 using Musterfray.Engine;
 using Musterfray.Engine.UI;
 using Musterfray.Game.Content;
+using Musterfray.Game.Host;
 using Musterfray.Game.UI.Layout;
 using static Musterfray.Game.UI.PanelKit;
 
@@ -11,14 +12,30 @@ namespace Musterfray.Game.UI.Panels;
 /// A panel of the set that the game itself never opens (a host or a script may): a plain card
 /// with its title, a "coming soon" line and a close button, and no further behaviour.
 /// </summary>
-public abstract class SparePanel : BasePanel, IPanelKeys
+public abstract class SparePanel<TSelf> : BasePanel, IPanelKeys where TSelf : SparePanel<TSelf>
 {
     public Button? closeBtn;
 
-    public override void Init() => closeBtn?.OnClick.AddListener(() => { Close(); PanelKit.Click(World); });
+    public override void Init() =>
+        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<TSelf>(); PanelKit.Click(World); });
 
-    /// <summary>Closes this panel through the manager.</summary>
-    protected abstract void Close();
+    /// <summary>The advert moment of the panel opening.</summary>
+    protected abstract void ShowMoment();
+
+    /// <summary>The advert moment of the panel closing, if it has one.</summary>
+    protected virtual void HideMoment() { }
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        ShowMoment();
+    }
+
+    public override void HidePanel(Action cellBack)
+    {
+        base.HidePanel(cellBack);
+        HideMoment();
+    }
 
     public bool OnEscape() => closeBtn != null && closeBtn.Click();
 
