@@ -126,6 +126,27 @@ public class NativeAdvertTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("ftp://127.0.0.1/a.png")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("/huge.png")]
+    [InlineData("/gif-called-png")]
+    [InlineData("/missing.png")]
+    public void A_picture_that_cannot_be_had_leaves_the_advert_on_show_without_it(string address)
+    {
+        server.Serve("/huge.png", Reply.Ok(TestPictures.Png(2049, 4)));
+        server.Serve("/gif-called-png", Reply.Ok("GIF89a\x01\x00\x01\x00\x00\x00\x00;"u8.ToArray()));
+        int warnings = t.Warnings;
+        t.Answer("callNaviteData", Record(2, new[] { address.StartsWith('/') ? server.Url(address) : address }));
+        Assert.True(full.IsShowing);
+        StepUntil(() => t.Warnings > warnings);
+        t.Step(3);
+        Assert.True(full.IsShowing);
+        Assert.Null(full.AdImage!.Sprite);
+        Assert.True(t.Warnings > warnings);
+        Assert.Equal(0, t.Errors);
+    }
+
     [Fact]
     public void Buttons_report_with_the_advert_id_and_the_close_icon_closes()
     {
