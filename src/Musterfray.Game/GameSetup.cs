@@ -12,7 +12,21 @@ public static class GameSetup
     public static void Install(World world, GameServices services)
     {
         world.SetService(services);
+        // Read now, so a broken shop file stops the start with its file and line.
+        Content.Shop.ShopCatalog.Of(world);
         SceneContent.Register(world);
         PanelContent.Register(world);
+        if (services.Store.SaveProblem is { } problem) TellOnceSavingIsOff(world, problem);
+    }
+
+    /// <summary>The player learns on the first screen, not only from the log, that nothing will be kept.</summary>
+    private static void TellOnceSavingIsOff(World world, string problem)
+    {
+        void OnLoaded(string _)
+        {
+            world.SceneLoaded -= OnLoaded;
+            Host.AdShow.AdAlert("进度不能保存：" + problem, "progress cannot be saved: " + problem);
+        }
+        world.SceneLoaded += OnLoaded;
     }
 }

@@ -26,6 +26,7 @@ public static class CommandLine
           --autoplay          a built-in player steers the joystick in battle
           --stats FILE        write a JSON summary of the run at the end
           --stress E,M        the stress scene with E enemies and M squad members
+          --window WxH        open the window at this size (default 1280x720, each side at least 450)
           --help              this text
 
         Development:
@@ -105,6 +106,7 @@ public static class CommandLine
             case "--bench-characters":
             case "--fps-cap":
             case "--gallery-shots":
+            case "--window":
                 takesValue = true;
                 return true;
             default:
@@ -187,6 +189,20 @@ public static class CommandLine
                 }
                 o.FpsCap = fps;
                 return true;
+            case "--window":
+            {
+                int x = value.IndexOfAny(['x', 'X', '×']);
+                if (x < 0
+                    || !int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                    || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                    || Math.Min(w, h) < WindowFrontEnd.MinimumSide || Math.Max(w, h) > 16384)
+                {
+                    error = $"option '--window' takes a size WxH from 450 to 16384 pixels a side (as 1280x720 or 720x1280), not '{value}'";
+                    return false;
+                }
+                o.WindowSize = (w, h);
+                return true;
+            }
         }
         error = $"unknown option '{name}'";
         return false;

@@ -41,5 +41,8 @@ public sealed class CommandLineOptions
     /// <summary>Frames per second the window aims at; 0 draws as fast as it can.</summary>
     public int FpsCap { get; set; } = 60;
 
+    /// <summary>The window's size at start (<c>--window WxH</c>); null for the default.</summary>
+    public (int Width, int Height)? WindowSize { get; set; }
+
     public bool Help { get; set; }
 }

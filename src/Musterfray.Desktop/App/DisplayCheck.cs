@@ -8,7 +8,43 @@ namespace Musterfray.Desktop.App;
 /// </summary>
 internal static unsafe class DisplayCheck
 {
-    /// <summary>False with the reason when there is certainly no display to open a window on.</summary>
+    private static Action? displayLost;
+
+    /// <summary>
+    /// What happens when the X display goes away under a running window (Xvfb ended, a remote
+    /// session closed): Xlib's own answer is to call exit() from inside whatever native call
+    /// noticed, which takes the .NET runtime down with a crash. Instead <paramref name="onLost"/>
+    /// runs (say so, keep what can be kept) and the process ends at once with exit code 1.
+    /// </summary>
+    public static void OnDisplayLost(Action onLost)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        displayLost = onLost;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out nint lib)) return;
+        if (!NativeLibrary.TryGetExport(lib, "XSetIOErrorHandler", out nint set)) return;
+        // Kept loaded: the handler lives for the whole run.
+        ((delegate* unmanaged<delegate* unmanaged<nint, int>, nint>)set)(&OnIOError);
+    }
+
+    [UnmanagedCallersOnly]
+    private static int OnIOError(nint display)
+    {
+        try { displayLost?.Invoke(); }
+        catch (Exception) { }
+        // Not exit(): its handlers would run with the runtime and raylib halfway through a call.
+        _exit(ExitCodes.Failure);
+        return 0;
+    }
+
+    [DllImport("libc", EntryPoint = "_exit")]
+    private static extern void _exit(int status);
+
+    /// <summary>
+    /// False with the reason when there is certainly no display to open a window on. When true,
+    /// the connection that proved it stays open until <see cref="Release"/>: an X server whose last
+    /// client leaves resets itself and refuses connections meanwhile, so closing the probe at once
+    /// made the window's own connection fail now and then (a sole client on a fresh Xvfb).
+    /// </summary>
     public static bool TryFind(out string reason)
     {
         reason = "";
@@ -26,23 +62,39 @@ internal static unsafe class DisplayCheck
         try
         {
             var open = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(lib, "XOpenDisplay");
-            var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(lib, "XCloseDisplay");
             nint display = open(null);
             if (display == 0)
             {
+                NativeLibrary.Free(lib);
                 reason = $"the display '{x}' cannot be opened";
                 return false;
             }
-            close(display);
+            probe = (lib, display);
             return true;
         }
         catch (EntryPointNotFoundException)
         {
+            NativeLibrary.Free(lib);
             return true;
         }
+    }
+
+    private static (nint Lib, nint Display)? probe;
+
+    /// <summary>Closes the connection <see cref="TryFind"/> kept, once the window has its own.</summary>
+    public static void Release()
+    {
+        if (probe is not { } p) return;
+        probe = null;
+        try
+        {
+            var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(p.Lib, "XCloseDisplay");
+            close(p.Display);
+        }
+        catch (EntryPointNotFoundException) { }
         finally
         {
-            NativeLibrary.Free(lib);
+            NativeLibrary.Free(p.Lib);
         }
     }
 }

@@ -9,6 +9,7 @@ using Musterfray.Engine.Storage;
 using Musterfray.Engine.UI;
 using Musterfray.Game;
 using Musterfray.Game.Content;
+using Musterfray.Game.Content.Shop;
 
 namespace Musterfray.Desktop.App;
 
@@ -97,7 +98,8 @@ public sealed class GameRunner : IScriptTarget
 
         try
         {
-            return RunWithLog(log, canSave ? dataDir : null, script);
+            // A folder that cannot be written is still read: the store plays on what it holds.
+            return RunWithLog(log, dataDir, script);
         }
         finally
         {
@@ -115,16 +117,31 @@ public sealed class GameRunner : IScriptTarget
         var store = new PersistentStore(dataDir, log);
         world = new World(log, seed);
 
+        if (!options.Headless)
+        {
+            DisplayCheck.OnDisplayLost(() =>
+            {
+                stderr.WriteLine("musterfray: the display went away; the run ends.");
+                stderr.Flush();
+                log.Warn("The display went away; the run ends.");
+                if (store.CanSave) store.Save();
+            });
+        }
         try
         {
             frontEnd = options.Headless
                 ? new HeadlessFrontEnd(HeadlessFrameSeconds)
-                : WindowFrontEnd.Open(world, options, log);
+                : WindowFrontEnd.Open(world, options, log, reason =>
+                {
+                    // Called from inside raylib, which cannot be returned to: the run ends here.
+                    WindowFailed(reason);
+                    stderr.Flush();
+                    Environment.Exit(ExitCodes.Failure);
+                });
         }
         catch (Exception e) when (e is DllNotFoundException or InvalidOperationException or EntryPointNotFoundException)
         {
-            stderr.WriteLine($"musterfray: cannot open the window: {e.Message}");
-            stderr.WriteLine("musterfray: run with --headless where there is no display.");
+            WindowFailed(e.Message);
             return ExitCodes.Failure;
         }
 
@@ -146,7 +163,17 @@ public sealed class GameRunner : IScriptTarget
                 RequestScreenshot = options.GalleryShots is { } shots ? file => GalleryShot(shots, file) : null,
             };
             session.ConfigureAudio(frontEnd is WindowFrontEnd);
-            GameSetup.Install(world, services);
+            try
+            {
+                GameSetup.Install(world, services);
+            }
+            catch (ShopDataException e)
+            {
+                // Shipped content that does not read is a broken build: say where, and do not start.
+                log.Error("Game content does not read: " + e.Message);
+                stderr.WriteLine("musterfray: game content does not read: " + e.Message);
+                return ExitCodes.Failure;
+            }
 
             string? scene = ChooseScene(out string sceneError);
             if (scene is null)
@@ -171,6 +198,12 @@ public sealed class GameRunner : IScriptTarget
         {
             session.Dispose();
         }
+    }
+
+    private void WindowFailed(string reason)
+    {
+        stderr.WriteLine($"musterfray: cannot open the window: {reason}");
+        stderr.WriteLine("musterfray: run with --headless where there is no display.");
     }
 
     private string? ChooseScene(out string error)

@@ -14,7 +14,7 @@ using RlColor = Raylib_cs.Color;
 namespace Musterfray.Desktop.App;
 
 /// <summary>
-/// The game window: a resizable 1280×720 raylib window with 4× multisampling. Each frame it
+/// The game window: a resizable raylib window (1280×720 unless <c>--window</c> says otherwise) with 4× multisampling. Each frame it
 /// reads the devices into the input snapshot and, after the world's frame, draws the 3D world
 /// and the marks over its characters, then the UI canvas, then the host's overlays, and writes
 /// any screenshot asked for.
@@ -24,14 +24,19 @@ internal sealed class WindowFrontEnd : IFrontEnd
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    public const int MinimumWidth = 800;
-    public const int MinimumHeight = 450;
+    /// <summary>The smallest side a window may have: 800 × 450 landscape and 450 × 800 portrait both fit.</summary>
+    public const int MinimumSide = 450;
 
     private static Log? traceTarget;
 
+    // Set while the window opens. raylib 5.5 carries on after its platform failed to start (the
+    // display went away between our check and its own, as when several windows start at once or
+    // Xvfb quits) and then calls OpenGL through null pointers; the run has to end before that.
+    private static Action<string>? openFailed;
+
     private readonly World world;
     private readonly Log log;
-    private readonly DesktopInput input = new();
+    private readonly DesktopInput input;
     private readonly WorldRenderer worldRenderer;
     private readonly UiRenderer uiRenderer;
     private readonly OverheadRenderer overheads;
@@ -46,6 +51,7 @@ internal sealed class WindowFrontEnd : IFrontEnd
         this.world = world;
         this.log = log;
         this.worldRenderer = worldRenderer;
+        input = new DesktopInput(log);
         uiRenderer = new UiRenderer(world, log);
         overheads = new OverheadRenderer(world, worldRenderer, uiRenderer.Shapes, uiRenderer.Fonts, uiRenderer.Icons);
         Layers.Add(uiRenderer.Draw);
@@ -64,17 +70,28 @@ internal sealed class WindowFrontEnd : IFrontEnd
         Layers.Add(overlay.Draw);
     }
 
-    public static unsafe WindowFrontEnd Open(World world, CommandLineOptions options, Log log)
+    /// <param name="openFailed">Called, and must not return, when raylib reports that its platform
+    /// did not start: raylib would crash right after.</param>
+    public static unsafe WindowFrontEnd Open(World world, CommandLineOptions options, Log log, Action<string> openFailed)
     {
         if (!DisplayCheck.TryFind(out string reason)) throw new InvalidOperationException(reason);
         traceTarget = log;
+        WindowFrontEnd.openFailed = openFailed;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnRaylibLog);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Musterfray");
+        // No high-DPI mode on Linux: X11 has no framebuffer scaling, and raylib would take a window
+        // that a window manager resized while it opened for a scaled display, keep that scale for
+        // good and draw every later layout magnified. The canvases scale with the window anyway.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!OperatingSystem.IsLinux()) flags |= ConfigFlags.HighDpiWindow;
+        Raylib.SetConfigFlags(flags);
+        var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, "Musterfray");
+        WindowFrontEnd.openFailed = null;
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("no display could be opened (is DISPLAY set?)");
-        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        Raylib.SetWindowMinSize(MinimumSide, MinimumSide);
         // Escape belongs to the game (pause, back), not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.FpsCap);
@@ -103,7 +120,12 @@ internal sealed class WindowFrontEnd : IFrontEnd
         var overlay = host!.Overlay;
         if (!scriptOwnsPointer)
         {
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left) && host.Click(state.PointerPosition, state.ScreenSize)) overlayHasPointer = true;
+            bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left) || input.Tapped;
+            if (pressed && host.Click(state.PointerPosition, state.ScreenSize))
+            {
+                overlayHasPointer = !input.Tapped;
+                state.PointerTapped = false;
+            }
             if (overlayHasPointer)
             {
                 if (!Raylib.IsMouseButtonDown(MouseButton.Left)) overlayHasPointer = false;
@@ -113,6 +135,7 @@ internal sealed class WindowFrontEnd : IFrontEnd
             {
                 state.PointerDown = false;
                 state.PointerPresent = false;
+                state.PointerTapped = false;
             }
         }
         if (overlay.PrivacyText is not null && state.WheelDelta != 0f)
@@ -199,6 +222,7 @@ internal sealed class WindowFrontEnd : IFrontEnd
         closed = true;
         uiRenderer.Dispose();
         worldRenderer.Dispose();
+        input.Dispose();
         Raylib.CloseWindow();
         traceTarget = null;
     }
@@ -214,5 +238,10 @@ internal sealed class WindowFrontEnd : IFrontEnd
         catch { return; }
         if (level >= (int)TraceLogLevel.Error) target.Warn("raylib: " + message);
         else target.Info("raylib: " + message);
+        if (openFailed is { } fail && message.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal))
+        {
+            openFailed = null;
+            fail(message);
+        }
     }
 }

@@ -106,6 +106,8 @@ public sealed class DesktopHost : IHostApp, IDisposable
         var host = new DesktopHost(settings, world.Log, () => world.Time.UnscaledElapsed,
             (m, p) => HostBridge.Answer(world, m, p), headless,
             () => LanguageManager.mLanguage == Language.Chinese);
+        host.NeedsConsent = () => world.TryGetService<Musterfray.Game.GameServices>() is { } services
+            && services.Store.GetString(JPrivacyPolicy.AgreeKey, "") != JPrivacyPolicy.Agreed;
         if (hostLogFile is not null)
         {
             host.hostLog = HostLog.TryOpen(hostLogFile, () => world.Time.FrameCount, world.Log);
@@ -116,6 +118,9 @@ public sealed class DesktopHost : IHostApp, IDisposable
     }
 
     public DesktopHostOverlay Overlay { get; } = new();
+
+    /// <summary>True on a first run (the policy not yet accepted): the host then asks the game for its consent step.</summary>
+    public Func<bool>? NeedsConsent { get; set; }
 
     public DesktopHostSettings Settings => settings;
 
@@ -145,6 +150,10 @@ public sealed class DesktopHost : IHostApp, IDisposable
 
         switch (method)
         {
+            case ClientIde.OnReady:
+                // As a phone's host does on a first run: the game shows its consent screen.
+                if (NeedsConsent?.Invoke() == true) answer(ClientIde.CallSHowPP, "");
+                break;
             case ClientIde.ADShowVideo:
             case ClientIde.TestADShowVideo:
                 ShowVideo(parameter);
@@ -153,7 +162,7 @@ public sealed class DesktopHost : IHostApp, IDisposable
                 Overlay.AddToast(parameter, ToastSeconds);
                 break;
             case ClientIde.ADShowAlert:
-                Overlay.Alert = new OverlayNote(parameter, AlertSeconds);
+                Overlay.Alert = new OverlayNote(parameter, ReadingSeconds(parameter));
                 break;
             case ClientIde.OnChannelInfo:
                 answer(ClientIde.CallChannel, settings.ChannelJson ?? DefaultChannelJson);
@@ -192,6 +201,10 @@ public sealed class DesktopHost : IHostApp, IDisposable
                 break;
         }
     }
+
+    /// <summary>How long an alert stays: long texts (a folder path) get time to be read, up to 8 s.</summary>
+    public static float ReadingSeconds(string text) =>
+        Math.Min(8f, Math.Max(AlertSeconds, AlertSeconds + (text.Length - 40) / 20f));
 
     /// <summary>The privacy text the host hands out.</summary>
     public string PolicyText => settings.PrivacyText ?? PrivacyPolicyText.Both(Overlay.Chinese);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Musterfray.Engine.Diagnostics;
+using Musterfray.Engine.Storage;
 
 namespace Musterfray.Desktop.Host;
 
@@ -91,7 +92,12 @@ public sealed partial class DesktopHostSettings
             }
             foreach (var p in root.EnumerateObject())
             {
-                switch (p.Name)
+                if (!p.TryGetName(out string? name))
+                {
+                    log.Warn($"{source}: a key that does not decode to text is ignored.");
+                    continue;
+                }
+                switch (name)
                 {
                     case "channel":
                         if (p.Value.ValueKind == JsonValueKind.Object) settings.ChannelJson = p.Value.GetRawText();
@@ -113,11 +119,11 @@ public sealed partial class DesktopHostSettings
                         settings.Operations = ReadOperations(p.Value, log, source);
                         break;
                     case "privacyText":
-                        if (p.Value.ValueKind == JsonValueKind.String) settings.PrivacyText = p.Value.GetString();
-                        else log.Warn($"{source}: \"privacyText\" is not a text; the built-in privacy text is used.");
+                        if (p.Value.TryGetText(out string? privacy)) settings.PrivacyText = privacy;
+                        else log.Warn($"{source}: \"privacyText\" is not a readable text; the built-in privacy text is used.");
                         break;
                     default:
-                        log.Warn($"{source}: unknown key \"{Shorten(p.Name)}\" ignored.");
+                        log.Warn($"{source}: unknown key \"{Shorten(name)}\" ignored.");
                         break;
                 }
             }
@@ -138,7 +144,7 @@ public sealed partial class DesktopHostSettings
 
     private static VideoMode? ReadVideo(JsonElement v, Log log, string source)
     {
-        if (v.ValueKind == JsonValueKind.String && TryParseVideo(v.GetString(), out var mode)) return mode;
+        if (v.TryGetText(out string? text) && TryParseVideo(text, out var mode)) return mode;
         log.Warn($"{source}: \"video\" must be \"interactive\", \"success\" or \"fail\" (it is {Shorten(v.GetRawText())}); the default is used.");
         return null;
     }
@@ -152,17 +158,17 @@ public sealed partial class DesktopHostSettings
         }
         foreach (var p in v.EnumerateObject())
         {
-            if (!int.TryParse(p.Name, NumberStyles.None, CultureInfo.InvariantCulture, out int index))
+            if (!p.TryGetName(out string? key) || !int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out int index))
             {
-                log.Warn($"{source}: picture index \"{Shorten(p.Name)}\" is no number; skipped.");
+                log.Warn($"{source}: picture index \"{Shorten(key ?? "?")}\" is no number; skipped.");
                 continue;
             }
-            if (p.Value.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(p.Value.GetString()))
+            if (!p.Value.TryGetText(out string? file) || string.IsNullOrWhiteSpace(file))
             {
                 log.Warn($"{source}: picture {index} is not a file name; skipped.");
                 continue;
             }
-            try { into[index] = Path.GetFullPath(Path.Combine(baseDir, p.Value.GetString()!)); }
+            try { into[index] = Path.GetFullPath(Path.Combine(baseDir, file)); }
             catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
             {
                 log.Warn($"{source}: picture {index} has an unusable path ({e.Message}); skipped.");

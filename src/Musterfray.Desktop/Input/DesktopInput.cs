@@ -9,8 +9,31 @@ namespace Musterfray.Desktop.Input;
 /// the mouse is the pointer (window pixels), WASD/arrows and the left stick are the move axis,
 /// Escape/Enter/Space/letters (and pad A/B/Start) are key presses.
 /// </summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput : IDisposable
 {
+    private readonly RawButtonCounter? rawButtons;
+    private bool rawWasDown;
+
+    /// <param name="log">Where it says that fast clicks cannot be caught here.</param>
+    public DesktopInput(Musterfray.Engine.Diagnostics.Log? log = null)
+    {
+        rawButtons = RawButtonCounter.TryOpen(out string reason);
+        if (rawButtons is null) log?.Info($"Fast clicks are read from the button state only ({reason}).");
+    }
+
+    /// <summary>True when this frame held a whole click that the button state missed.</summary>
+    public bool Tapped { get; private set; }
+
+    /// <summary>
+    /// A whole press and release since the last frame that raylib's button state did not show: the
+    /// button was up at both polls, but the X server reported at least one press and one release
+    /// while the window had the pointer.
+    /// </summary>
+    public static bool IsMissedClick(bool wasDown, bool down, int presses, int releases, bool over) =>
+        over && !wasDown && !down && presses > 0 && releases >= presses;
+
+    public void Dispose() => rawButtons?.Dispose();
+
     /// <summary>Stick travel ignored around the centre; raylib applies none of its own.</summary>
     public const float StickDeadZone = 0.15f;
 
@@ -20,11 +43,16 @@ internal sealed class DesktopInput
     {
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.ScreenSize = size;
+        var (presses, releases) = rawButtons?.Drain() ?? (0, 0);
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        Tapped = IsMissedClick(rawWasDown, down, presses, releases, Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen());
+        rawWasDown = down;
         if (!scriptOwnsPointer)
         {
             input.PointerPosition = Raylib.GetMousePosition();
-            input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+            input.PointerDown = down;
             input.PointerPresent = Raylib.IsCursorOnScreen() || input.PointerDown;
+            input.PointerTapped = Tapped;
         }
         input.WheelDelta += Raylib.GetMouseWheelMove();
 

@@ -11,6 +11,9 @@ namespace Musterfray.Desktop.Rendering;
 /// large one, both filtered), holding every character of the shipped subset. Text is laid out
 /// with the large atlas's advances for every size, so what <see cref="Measure"/> says is what
 /// <see cref="DrawLine"/> draws; it is also the labels' measurer for wrapping.
+/// <para>A character outside the subset (host texts may hold any) comes from a fuller installed
+/// face (<see cref="FallbackFaces"/>): the first text that needs it builds that face's atlas
+/// again with every such character asked for so far. Only what no installed face has is "?".</para>
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
@@ -24,13 +27,51 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly FontAdvances advances;
     private readonly bool loaded;
 
-    public FontSet(Log log)
+    private const int ExtraSize = 64;
+    private const int MaxExtraPerFace = 3000;
+    private readonly FallbackFaces faces;
+    private readonly ExtraAtlas[] extras;
+    // A character from a fuller face: its face and its index in that face's atlas (−1 until the
+    // atlas is built again), and its advance, known from the face's metrics before any atlas.
+    private readonly Dictionary<int, (int Face, int Index)> extraOf = new();
+    private readonly Dictionary<int, float> extraAdvance = new();
+    private bool extrasDirty;
+    // Characters outside the subset that have been looked for in the fuller faces.
+    private readonly HashSet<int> asked = new();
+    private readonly (float EmHeight, float AscentShare) own;
+
+    private sealed class ExtraAtlas
     {
+        public Font Font;
+        public bool Loaded;
+        public bool Dirty;
+        public readonly List<int> Wanted = new();
+        /// <summary>Size against the game's face, so that letters match: a face with tall marks (Thai, Arabic) is drawn larger.</summary>
+        public float Scale = 1f;
+        /// <summary>Moves its glyphs down by this share of the text size, so that the baselines meet.</summary>
+        public float Drop;
+    }
+
+    public FontSet(Log log, IReadOnlyList<string>? fallbackPaths = null)
+    {
+        this.log = log;
+        faces = new FallbackFaces(fallbackPaths ?? FallbackFaces.DebianPaths, log);
+        extras = new ExtraAtlas[faces.Paths.Count];
+        for (int i = 0; i < extras.Length; i++) extras[i] = new ExtraAtlas();
         string dir = AppContext.BaseDirectory;
         string fontPath = Path.Combine(dir, FontFile);
         var codepoints = ShippedCodepoints(Path.Combine(dir, CharacterFile), log);
         if (File.Exists(fontPath))
         {
+            try
+            {
+                var map = TrueTypeCmap.Read(File.ReadAllBytes(fontPath));
+                own = (map.EmHeight, map.AscentShare);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or OverflowException)
+            {
+                log.Warn($"Font '{fontPath}' metrics did not read ({e.Message}); fuller fonts are drawn at its size.");
+            }
             small = Raylib.LoadFontEx(fontPath, SmallSize, codepoints, codepoints.Length);
             large = Raylib.LoadFontEx(fontPath, LargeSize, codepoints, codepoints.Length);
             loaded = small.GlyphCount > 0 && large.GlyphCount > 0 && small.Texture.Id != 0 && large.Texture.Id != 0;
@@ -57,9 +98,94 @@ internal sealed unsafe class FontSet : IDisposable
         log.Info($"Font ready: {GlyphCount} characters at {SmallSize} and {LargeSize} px.");
     }
 
+    private readonly Log log;
+
     public int GlyphCount { get; }
 
     public bool Has(int codepoint) => advances.Has(codepoint);
+
+    /// <summary>True when <paramref name="codepoint"/> draws from the subset or, after it was asked for, from a fuller face.</summary>
+    public bool CanDraw(int codepoint) => advances.Has(codepoint) || extraOf.ContainsKey(codepoint);
+
+    /// <summary>
+    /// Looks for the characters of <paramref name="text"/> that the subset lacks in the fuller
+    /// faces; the atlases of faces that gained some are built again before their next glyph is
+    /// drawn (so a text measured piece by piece costs one build). Nothing to do, and no allocation,
+    /// once every character of the text has been looked for.
+    /// </summary>
+    private void Cover(ReadOnlySpan<char> text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                cp = char.ConvertToUtf32(text[i], text[++i]);
+            if (cp < 0x20 || advances.Has(cp) || !asked.Add(cp)) continue;
+            int face = faces.FaceFor(cp);
+            if (face < 0) continue;
+            var atlas = extras[face];
+            if (atlas.Wanted.Count >= MaxExtraPerFace) continue;
+            if (atlas.Wanted.Count == 0) Match(face);
+            atlas.Wanted.Add(cp);
+            extraOf[cp] = (face, -1);
+            extraAdvance[cp] = faces.Advance(face, cp) * atlas.Scale;
+            atlas.Dirty = extrasDirty = true;
+        }
+    }
+
+    private void Match(int face)
+    {
+        var (height, ascent) = faces.Metrics(face);
+        if (height <= 0f || own.EmHeight <= 0f) return;
+        var atlas = extras[face];
+        atlas.Scale = height / own.EmHeight;
+        atlas.Drop = own.AscentShare - atlas.Scale * ascent;
+    }
+
+    private void RebuildDirty()
+    {
+        extrasDirty = false;
+        for (int f = 0; f < extras.Length; f++)
+            if (extras[f].Dirty) Rebuild(f);
+    }
+
+    private void Rebuild(int face)
+    {
+        var atlas = extras[face];
+        atlas.Dirty = false;
+        var bytes = faces.Data(face);
+        if (bytes is null) return;
+        // Queued quads may still use the old atlas: they are drawn before it goes.
+        Rlgl.DrawRenderBatchActive();
+        if (atlas.Loaded) Raylib.UnloadFont(atlas.Font);
+        var codepoints = atlas.Wanted.ToArray();
+        atlas.Font = Raylib.LoadFontFromMemory(".ttf", bytes, ExtraSize, codepoints, codepoints.Length);
+        atlas.Loaded = atlas.Font.GlyphCount > 0 && atlas.Font.Texture.Id != 0;
+        if (!atlas.Loaded)
+        {
+            log.Warn($"Font '{faces.Paths[face]}' did not load; its characters show as '?'.");
+            return;
+        }
+        Raylib.SetTextureFilter(atlas.Font.Texture, TextureFilter.Bilinear);
+        for (int i = 0; i < atlas.Font.GlyphCount; i++) extraOf[atlas.Font.Glyphs[i].Value] = (face, i);
+        log.Info($"Font '{Path.GetFileName(faces.Paths[face])}' draws {atlas.Font.GlyphCount} characters the game's own font lacks.");
+    }
+
+    /// <summary>The glyph of a character: from the subset (face −1), a fuller face, or the subset's "?".</summary>
+    private (int Face, int Index) Glyph(int codepoint, ReadOnlySpan<char> text)
+    {
+        if (advances.Has(codepoint)) return (-1, advances.IndexOf(codepoint));
+        if (extraOf.TryGetValue(codepoint, out var extra)) return extra;
+        if (loaded && !asked.Contains(codepoint))
+        {
+            Cover(text);
+            if (extraOf.TryGetValue(codepoint, out extra)) return extra;
+        }
+        return (-1, advances.IndexOf(codepoint));
+    }
+
+    private float Advance(int codepoint, (int Face, int Index) glyph) =>
+        glyph.Face >= 0 ? extraAdvance[codepoint] : advances.Advance(glyph.Index);
 
     /// <summary>Every character the subset lists, plus printable ASCII.</summary>
     internal static int[] ShippedCodepoints(string listPath, Log log)
@@ -81,7 +207,18 @@ internal sealed unsafe class FontSet : IDisposable
     }
 
     /// <summary>Width of a run of text at <paramref name="fontSize"/>, in the units of the size.</summary>
-    public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold) => advances.Measure(text, fontSize, bold);
+    public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold)
+    {
+        float units = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                cp = char.ConvertToUtf32(text[i], text[++i]);
+            units += Advance(cp, Glyph(cp, text));
+        }
+        return (units + (bold && text.Length > 0 ? FontAdvances.BoldExtra : 0f)) * fontSize;
+    }
 
     /// <summary>Draws one line with its top-left at <paramref name="at"/>, <paramref name="pixels"/> tall, in the current transform.</summary>
     public void DrawLine(string text, Vector2 at, float pixels, RlColor color)
@@ -94,9 +231,23 @@ internal sealed unsafe class FontSet : IDisposable
             int cp = text[i];
             if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
                 cp = char.ConvertToUtf32(text[i], text[++i]);
-            int index = advances.IndexOf(cp);
-            if (cp != ' ' && cp != '\u3000' && cp != '\t') DrawGlyph(font, index, new Vector2(x, at.Y), pixels, color);
-            x += advances.Advance(index) * pixels;
+            var glyph = Glyph(cp, text);
+            if (glyph is { Face: >= 0, Index: < 0 } && extrasDirty)
+            {
+                RebuildDirty();
+                glyph = extraOf[cp];
+            }
+            if (cp != ' ' && cp != '\u3000' && cp != '\t')
+            {
+                if (glyph.Face < 0) DrawGlyph(font, glyph.Index, new Vector2(x, at.Y), pixels, color);
+                else if (glyph.Index >= 0)
+                {
+                    var atlas = extras[glyph.Face];
+                    DrawGlyph(atlas.Font, glyph.Index, new Vector2(x, at.Y + atlas.Drop * pixels), pixels * atlas.Scale, color);
+                }
+                else DrawGlyph(font, advances.IndexOf(cp), new Vector2(x, at.Y), pixels, color);
+            }
+            x += Advance(cp, glyph) * pixels;
         }
     }
 
@@ -114,6 +265,11 @@ internal sealed unsafe class FontSet : IDisposable
 
     public void Dispose()
     {
+        foreach (var atlas in extras)
+        {
+            if (atlas.Loaded) Raylib.UnloadFont(atlas.Font);
+            atlas.Loaded = false;
+        }
         if (!loaded) return;
         Raylib.UnloadFont(small);
         Raylib.UnloadFont(large);

@@ -16,11 +16,13 @@ internal sealed class IconPainter
     private readonly ShapePainter shapes;
     private readonly Log log;
     private readonly HashSet<string> unknown = new(StringComparer.Ordinal);
+    private readonly ShopIconPainter shopPictures;
 
     public IconPainter(ShapePainter shapes, Log log)
     {
         this.shapes = shapes;
         this.log = log;
+        shopPictures = new ShopIconPainter(shapes);
     }
 
     /// <summary>The icon <paramref name="name"/> draws; null for a name with no icon.</summary>
@@ -71,6 +73,7 @@ internal sealed class IconPainter
         Icons.Coins => IconKind.Coins,
         Icons.Brawns or "strength" or "dumbbell" => IconKind.Brawns,
         Icons.Flag => IconKind.Flag,
+        _ when ShopIconPainter.Knows(name) => IconKind.ShopPicture,
         _ => null,
     };
 
@@ -132,6 +135,7 @@ internal sealed class IconPainter
             case IconKind.Coins: Coins(s, c); return true;
             case IconKind.Brawns: Dumbbell(s, c); return true;
             case IconKind.Flag: Flag(s, c); return true;
+            case IconKind.ShopPicture: return shopPictures.Draw(name, s, c);
         }
         return true;
     }
@@ -574,4 +578,6 @@ internal enum IconKind
     Coins,
     Brawns,
     Flag,
+    /// <summary>A gun, skin or car picture of the shops (<see cref="ShopIconPainter"/>).</summary>
+    ShopPicture,
 }

@@ -4,6 +4,7 @@ using Musterfray.Engine.Diagnostics;
 using Musterfray.Engine.Navigation;
 using Musterfray.Engine.Rendering;
 using Musterfray.Engine.Scenes;
+using Musterfray.Game.Battle;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -333,7 +334,7 @@ internal sealed class WorldRenderer : IDisposable
                 var pose = PoseOf(s, clock, dt);
                 characterCount++;
                 if (!characters.CastShadows) characters.Blob(feet, h * (model == "brute" ? 0.36f : 0.26f));
-                if (model == "soldier") characters.Soldier(feet, s.Color, pose);
+                if (model == "soldier") characters.Soldier(feet, s.Color, pose, owner.GetComponent<SquadLook>());
                 else if (model == "gunner") characters.Gunner(feet, s.Color, pose);
                 else if (model == "brute") characters.Brute(feet, s.Color, pose);
                 else characters.Bystander(feet, s.Color, pose, owner.Id);

@@ -15,6 +15,13 @@ public sealed class InputState
     /// <summary>Pointer position in window pixels (top-left origin).</summary>
     public Vector2 PointerPosition;
     public bool PointerDown;
+
+    /// <summary>
+    /// A whole press and release happened since the last frame while <see cref="PointerDown"/> saw
+    /// neither (a fast click or a tap); the UI takes it as a press and a release at the pointer.
+    /// Cleared by <see cref="EndFrame"/>.
+    /// </summary>
+    public bool PointerTapped;
     public bool PointerPresent = true;
 
     /// <summary>Window size in pixels, for mapping the pointer onto the canvas.</summary>
@@ -48,6 +55,7 @@ public sealed class InputState
         pressed.Clear();
         consumed.Clear();
         WheelDelta = 0f;
+        PointerTapped = false;
     }
 }
 

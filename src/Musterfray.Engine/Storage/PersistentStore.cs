@@ -19,8 +19,12 @@ namespace Musterfray.Engine.Storage;
 /// <c>prefs.json.bak</c> and renames the new one over <c>prefs.json</c>, so a crash at any moment
 /// leaves a whole <c>prefs.json</c> (old or new).</para>
 /// <para>A file that does not read is moved to <c>prefs.json.corrupt-&lt;UTC time&gt;</c> (never
-/// deleted) and the backup is tried. A folder that cannot be made or written leaves the store
-/// in memory only (<see cref="CanSave"/> false); nothing here throws on bad files or folders.</para>
+/// deleted) and the backup is tried; so is one larger than <see cref="MaxFileBytes"/>. A value of
+/// the wrong type is skipped and taken from the backup when the backup holds a good one; a file of
+/// a newer version is read for what fits. In both cases a copy of the file as it was is kept
+/// before anything is written. A folder that cannot be made leaves the store in memory only; one
+/// that reads but cannot be written is read and nothing is saved (<see cref="CanSave"/> false,
+/// <see cref="SaveProblem"/> says why). Nothing here throws on bad files or folders.</para>
 /// <para>Non-finite floats (NaN, ±Infinity) have no JSON form: they are kept in memory for the
 /// session, but a save leaves them out of the file with a warning, so after a restart such a key
 /// reads as its default.</para>
@@ -52,33 +56,50 @@ public sealed class PersistentStore
         this.log = log ?? throw new ArgumentNullException(nameof(log));
         if (dataDir is null) return;
 
-        string path;
+        string dir, path;
         try
         {
-            string dir = Path.GetFullPath(dataDir);
+            dir = Path.GetFullPath(dataDir);
             Directory.CreateDirectory(dir);
             path = Path.Combine(dir, FileName);
-            // Proves the folder is writable and clears a temp file left by a save that never finished.
-            using (new FileStream(path + TempSuffix, FileMode.Create, FileAccess.Write, FileShare.None)) { }
-            File.Delete(path + TempSuffix);
         }
         catch (Exception e) when (IsFileSystemError(e))
         {
             log.Warn($"Settings folder '{dataDir}' cannot be used ({e.Message}); settings are kept in memory and will not be saved.");
+            SaveProblem = $"{dataDir} ({e.Message})";
             return;
         }
 
         FilePath = path;
         backupPath = path + BackupSuffix;
         tempPath = path + TempSuffix;
+        try
+        {
+            // Proves the folder is writable and clears a temp file left by a save that never finished.
+            using (new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(tempPath);
+            CanSave = true;
+        }
+        catch (Exception e) when (IsFileSystemError(e))
+        {
+            // A folder that reads but does not write: play on what it holds, without saving.
+            log.Warn($"Settings folder '{dir}' cannot be written ({e.Message}); what it holds is read, but nothing will be saved.");
+            SaveProblem = $"{dir} ({e.Message})";
+        }
         Load();
     }
+
+    /// <summary>Largest settings file read; a bigger one is set aside as damaged.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
     /// <summary>The settings file, or null when the store runs in memory only.</summary>
     public string? FilePath { get; }
 
-    /// <summary>False when there is no usable data folder; <see cref="Save"/> then does nothing.</summary>
-    public bool CanSave => FilePath is not null;
+    /// <summary>False when there is no usable data folder or it cannot be written; <see cref="Save"/> then does nothing.</summary>
+    public bool CanSave { get; }
+
+    /// <summary>Why progress cannot be saved (the folder and the reason), or null when it can or no folder was asked for.</summary>
+    public string? SaveProblem { get; }
 
     /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
     public bool IsDirty { get; private set; }
@@ -189,7 +210,7 @@ public sealed class PersistentStore
     /// </summary>
     public bool Save()
     {
-        if (FilePath is null || tempPath is null || backupPath is null) return false;
+        if (!CanSave || FilePath is null || tempPath is null || backupPath is null) return false;
         lock (gate)
         {
             byte[] bytes = Serialize();
@@ -293,7 +314,19 @@ public sealed class PersistentStore
         bool mainExists = File.Exists(path) || Directory.Exists(path);
         if (mainExists)
         {
-            if (TryRead(path, out string? damage)) return;
+            var main = new Tables(ints, floats, strings);
+            if (TryRead(path, main, out string? damage))
+            {
+                if (main.Skipped.Count > 0) TakeFromBackup(main.Skipped, backup);
+                if (main.Skipped.Count > 0 || main.NewerVersion)
+                {
+                    // The rest of the file is used, but the next saves would rotate what this
+                    // version cannot hold out of existence, so a copy of the file as it was is kept.
+                    string? copy = CopyAside(path);
+                    if (copy is not null) log.Warn($"The settings file as it was is kept as '{copy}'.");
+                }
+                return;
+            }
             log.Warn($"Settings file '{path}' does not read ({damage}); it is set aside as '{SetAside(path)}' and the backup is tried.");
         }
 
@@ -302,9 +335,15 @@ public sealed class PersistentStore
             if (mainExists) log.Warn("There is no settings backup; the game starts with default settings.");
             return;
         }
-        if (TryRead(backup, out string? backupDamage))
+        var fromBackup = new Tables(ints, floats, strings);
+        if (TryRead(backup, fromBackup, out string? backupDamage))
         {
             log.Info($"Settings were read from the backup '{backup}'.");
+            if (fromBackup.Skipped.Count > 0 || fromBackup.NewerVersion)
+            {
+                string? copy = CopyAside(backup);
+                if (copy is not null) log.Warn($"The settings backup as it was is kept as '{copy}'.");
+            }
             // Puts a prefs.json back on the next save.
             IsDirty = true;
             return;
@@ -312,16 +351,65 @@ public sealed class PersistentStore
         log.Warn($"Settings backup '{backup}' does not read either ({backupDamage}); it is set aside as '{SetAside(backup)}' and the game starts with default settings.");
     }
 
+    /// <summary>Values that did not read in the main file are taken from the backup where it holds a good one of the same type.</summary>
+    private void TakeFromBackup(List<(string Key, int Table)> skipped, string backup)
+    {
+        if (!File.Exists(backup)) return;
+        var old = new Tables(new(StringComparer.Ordinal), new(StringComparer.Ordinal), new(StringComparer.Ordinal)) { Quiet = true };
+        if (!TryRead(backup, old, out _)) return;
+        foreach (var (key, table) in skipped)
+        {
+            if (table < 0 || ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key)) continue;
+            bool taken = table switch
+            {
+                IntTable => old.Ints.TryGetValue(key, out int i) && ints.TryAdd(key, i),
+                FloatTable => old.Floats.TryGetValue(key, out float f) && floats.TryAdd(key, f),
+                _ => old.Strings.TryGetValue(key, out string? t) && strings.TryAdd(key, t),
+            };
+            if (taken) log.Warn($"Setting '{key}' is taken from the backup '{backup}'.");
+        }
+    }
+
+    private const int IntTable = 0, FloatTable = 1, StringTable = 2;
+
+    /// <summary>Where one file's values are read into, and what did not fit.</summary>
+    private sealed class Tables(Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> strings)
+    {
+        public readonly Dictionary<string, int> Ints = ints;
+        public readonly Dictionary<string, float> Floats = floats;
+        public readonly Dictionary<string, string> Strings = strings;
+        /// <summary>Keys whose value was of the wrong type or did not decode, with the table they were in.</summary>
+        public readonly List<(string Key, int Table)> Skipped = new();
+        public bool NewerVersion;
+        /// <summary>No warnings about single values (a file read only to fill gaps).</summary>
+        public bool Quiet;
+
+        public void Clear()
+        {
+            Ints.Clear();
+            Floats.Clear();
+            Strings.Clear();
+            Skipped.Clear();
+        }
+    }
+
     /// <summary>
-    /// Reads one settings file into the tables. False (tables left empty) when the file as a whole
-    /// is unusable; single values of the wrong type are skipped with a warning.
+    /// Reads one settings file into <paramref name="into"/>. False (tables left empty) when the file
+    /// as a whole is unusable; single values of the wrong type are skipped with a warning.
     /// </summary>
-    private bool TryRead(string path, out string? damage)
+    private bool TryRead(string path, Tables into, out string? damage)
     {
         damage = null;
         byte[] bytes;
         try
         {
+            long length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                // No save of this game comes near; reading it would rewrite megabytes at every save.
+                damage = $"it is {length} bytes, more than the {MaxFileBytes} a settings file may have";
+                return false;
+            }
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (IsFileSystemError(e))
@@ -332,6 +420,12 @@ public sealed class PersistentStore
 
         ReadOnlyMemory<byte> json = bytes;
         if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
+        // Broken bytes mean a damaged file; an escape that decodes to no text is one bad value.
+        if (!System.Text.Unicode.Utf8.IsValid(json.Span))
+        {
+            damage = "the file is not valid UTF-8";
+            return false;
+        }
 
         JsonDocument document;
         try
@@ -346,14 +440,12 @@ public sealed class PersistentStore
 
         try
         {
-            return ReadTables(path, document, out damage);
+            return ReadTables(path, document, into, out damage);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
         {
             // Text that parses but does not decode (broken UTF-8 in a name or string).
-            ints.Clear();
-            floats.Clear();
-            strings.Clear();
+            into.Clear();
             damage = e.Message;
             return false;
         }
@@ -363,7 +455,7 @@ public sealed class PersistentStore
         }
     }
 
-    private bool ReadTables(string path, JsonDocument document, out string? damage)
+    private bool ReadTables(string path, JsonDocument document, Tables into, out string? damage)
     {
         damage = null;
         JsonElement root = document.RootElement;
@@ -383,70 +475,83 @@ public sealed class PersistentStore
         }
 
         if (!root.TryGetProperty("version", out JsonElement version))
-            log.Warn($"Settings file '{path}' has no version; it is read as version {FormatVersion}.");
-        else if (!version.TryGetInt32(out int number) || number != FormatVersion)
+        {
+            if (!into.Quiet) log.Warn($"Settings file '{path}' has no version; it is read as version {FormatVersion}.");
+        }
+        else if (version.TryGetInt32(out int number) && number > FormatVersion)
+        {
+            into.NewerVersion = true;
+            if (!into.Quiet) log.Warn($"Settings file '{path}' has version {number}, newer than this game's {FormatVersion}; what fits this version is read.");
+        }
+        else if (number != FormatVersion && !into.Quiet)
             log.Warn($"Settings file '{path}' has version {version.GetRawText()}, not {FormatVersion}; what fits this version is read.");
 
-        int skipped = 0;
         if (root.TryGetProperty("ints", out JsonElement intTable) && intTable.ValueKind == JsonValueKind.Object)
         {
             foreach (JsonProperty entry in intTable.EnumerateObject())
             {
-                if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out int value)) Add(entry.Name, value, ints);
-                else Skip(entry, "an int", ref skipped);
+                if (!Named(entry, out string? key)) continue;
+                if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out int value)) Add(key, value, into.Ints);
+                else Skip(key, entry, IntTable, "an int");
             }
         }
         if (root.TryGetProperty("floats", out JsonElement floatTable) && floatTable.ValueKind == JsonValueKind.Object)
         {
             foreach (JsonProperty entry in floatTable.EnumerateObject())
             {
-                if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetSingle(out float value) && float.IsFinite(value)) Add(entry.Name, value, floats);
-                else Skip(entry, "a finite float", ref skipped);
+                if (!Named(entry, out string? key)) continue;
+                if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetSingle(out float value) && float.IsFinite(value)) Add(key, value, into.Floats);
+                else Skip(key, entry, FloatTable, "a finite float");
             }
         }
         if (root.TryGetProperty("strings", out JsonElement stringTable) && stringTable.ValueKind == JsonValueKind.Object)
         {
             foreach (JsonProperty entry in stringTable.EnumerateObject())
             {
-                if (entry.Value.ValueKind == JsonValueKind.String) Add(entry.Name, entry.Value.GetString()!, strings);
-                else Skip(entry, "a string", ref skipped);
+                if (!Named(entry, out string? key)) continue;
+                if (entry.Value.TryGetText(out string? value)) Add(key, value, into.Strings);
+                else Skip(key, entry, StringTable, "a readable string");
             }
-        }
-
-        if (skipped > 0)
-        {
-            // The rest of the file is used, but the next saves would rotate the skipped values
-            // out of existence, so a copy of the file as it was is kept.
-            string? copy = CopyAside(path);
-            if (copy is not null) log.Warn($"{skipped} unreadable setting(s) skipped; the file as it was is kept as '{copy}'.");
         }
         return true;
 
-        void Skip(JsonProperty entry, string wanted, ref int count)
+        bool Named(JsonProperty entry, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? key)
         {
-            count++;
+            if (entry.TryGetName(out key)) return true;
+            // Counted with the skipped values, so that the file as it was is kept.
+            into.Skipped.Add(("", -1));
+            if (!into.Quiet) log.Warn($"A setting in '{path}' has a name that does not decode to text; it is skipped.");
+            return false;
+        }
+
+        void Skip(string key, JsonProperty entry, int table, string wanted)
+        {
+            into.Skipped.Add((key, table));
+            if (into.Quiet) return;
             string raw = entry.Value.GetRawText();
             if (raw.Length > 40) raw = raw[..40] + "…";
-            log.Warn($"Setting '{entry.Name}' in '{path}' is not {wanted} ({raw}); it is skipped.");
+            log.Warn($"Setting '{key}' in '{path}' is not {wanted} ({raw}); it is skipped.");
         }
-    }
 
-    // A key belongs to one table only; when a file names it in two, the first table read wins.
-    private void Add<T>(string key, T value, Dictionary<string, T> table)
-    {
-        bool elsewhere = (!ReferenceEquals(table, ints) && ints.ContainsKey(key))
-            || (!ReferenceEquals(table, floats) && floats.ContainsKey(key))
-            || (!ReferenceEquals(table, strings) && strings.ContainsKey(key));
-        if (elsewhere)
+        // A key belongs to one table only; when a file names it in two, the first table read wins.
+        void Add<T>(string key, T value, Dictionary<string, T> table)
         {
-            log.Warn($"Setting '{key}' is stored under more than one type; only the first is kept.");
-            return;
+            bool elsewhere = (!ReferenceEquals(table, into.Ints) && into.Ints.ContainsKey(key))
+                || (!ReferenceEquals(table, into.Floats) && into.Floats.ContainsKey(key))
+                || (!ReferenceEquals(table, into.Strings) && into.Strings.ContainsKey(key));
+            if (elsewhere)
+            {
+                if (!into.Quiet) log.Warn($"Setting '{key}' is stored under more than one type; only the first is kept.");
+                return;
+            }
+            table[key] = value;
         }
-        table[key] = value;
     }
 
     private string SetAside(string path)
     {
+        // A folder that cannot be written keeps its files as they are.
+        if (!CanSave) return path;
         string target = CorruptName(path);
         try
         {
@@ -464,6 +569,7 @@ public sealed class PersistentStore
 
     private string? CopyAside(string path)
     {
+        if (!CanSave) return null;
         string target = CorruptName(path);
         try
         {

@@ -16,7 +16,8 @@ namespace Musterfray.Engine.UI;
 /// comes and goes (moving between children of a widget keeps it entered). Down, up, click and
 /// drag go to the nearest object, from the target upwards, that has an active handler of that
 /// kind (all such handlers on it). A click needs the press and the release over the same click
-/// handler. Dragging starts at once when the pressed object handles drags itself, otherwise after
+/// handler, however short: a press and release that fell between two frames
+/// (<see cref="InputState.PointerTapped"/>) is both at once. Dragging starts at once when the pressed object handles drags itself, otherwise after
 /// the pointer moved <see cref="DragThreshold"/> pixels; a press then turns into the drag of the
 /// object above (a list scrolled from one of its buttons) and no click follows.</para>
 /// </summary>
@@ -90,6 +91,12 @@ public sealed class UiSystem : IWorldSystem
         if (down && !wasDown) Press(hit, hitCanvas, px);
         else if (down && wasDown) Hold(px);
         else if (!down && wasDown) Release(hit, px);
+        else if (input.PointerTapped)
+        {
+            // Pressed and released between two frames: still a click, however short.
+            Press(hit, hitCanvas, px);
+            Release(hit, px);
+        }
 
         float wheel = input.WheelDelta;
         if (wheel != 0f && float.IsFinite(wheel) && hit is not null)

@@ -22,6 +22,8 @@ public sealed class Enemy : Behaviour
     public float speed = 5f;
     public float distanceBetween;
     public int health = 1;
+    /// <summary>Damage short of a whole point, carried to the next hit.</summary>
+    private float wounds;
     public Animator? animator;
     public List<SceneObject> gos = new(32);
     public int index;
@@ -81,7 +83,7 @@ public sealed class Enemy : Behaviour
     protected override void OnContact(Collider other)
     {
         if (other.Owner.Tag != BattleTags.Bullet) return;
-        if (EnemyMoves.TakeBullet(Owner, ref health, other.Owner, blood, Transform.Position, coin)) ReArrangeEnemies();
+        if (EnemyMoves.TakeBullet(Owner, ref health, ref wounds, other.Owner, blood, Transform.Position, coin)) ReArrangeEnemies();
     }
 
     /// <summary>Rebuilds the current target's attacker list without the entries whose objects are gone.</summary>

@@ -21,6 +21,8 @@ public sealed class EnemyGunner : Behaviour
     public float speed = 5f;
     public float distanceBetween;
     public int health = 1;
+    /// <summary>Damage short of a whole point, carried to the next hit.</summary>
+    private float wounds;
     public Animator? animator;
     public Template? bullet;
     public SceneObject? gunPos;
@@ -83,6 +85,6 @@ public sealed class EnemyGunner : Behaviour
     {
         if (other.Owner.Tag != BattleTags.Bullet) return;
         var p = Transform.Position;
-        EnemyMoves.TakeBullet(Owner, ref health, other.Owner, blood, new Vector3(p.X, BloodHeight, p.Z), coin);
+        EnemyMoves.TakeBullet(Owner, ref health, ref wounds, other.Owner, blood, new Vector3(p.X, BloodHeight, p.Z), coin);
     }
 }

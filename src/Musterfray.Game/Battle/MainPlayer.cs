@@ -36,6 +36,7 @@ public sealed class MainPlayer : Behaviour
     private Vector3 rotate;
     /// <summary>The member template, copied for the bought squad level.</summary>
     public Template? player;
+    private SquadLoadout? gear;
 
     internal float FireTimer => time;
     internal Vector3 Move => move;
@@ -45,6 +46,8 @@ public sealed class MainPlayer : Behaviour
         isMoving = true;
         playerAnimator = GetComponent<Animator>();
         joyStick = World.FindWithTag(BattleTags.Joystick);
+        gear = SquadLoadout.Of(World);
+        gear.Dress(Owner, leader: true);
 
         var store = GameServices.Of(World).Store;
         int level = store.GetInt(BattleKeys.Health, 1);
@@ -90,8 +93,9 @@ public sealed class MainPlayer : Behaviour
                 SetFlags(run: true, idle: false, shoot: false);
                 period = 1f;
             }
-            if (health >= 1 && FireStep.Run(ref time, period, dt))
-                SpawnPool.Of(World).Spawn(bullet, gunPos != null ? gunPos.Transform.Position : Transform.Position, Transform.Rotation);
+            var gun = Gun;
+            if (health >= 1 && FireStep.Run(ref time, period * gun.PeriodScale, dt))
+                SquadFire.Shoot(World, bullet, gunPos != null ? gunPos.Transform.Position : Transform.Position, Transform.Rotation, gun);
             UpdateInfo();
             return;
         }
@@ -110,8 +114,11 @@ public sealed class MainPlayer : Behaviour
     {
         inputSqrMagnitude = move.LengthSquared();
         if (inputSqrMagnitude < 0.01f) return;
-        BattleNavigation.MoveOnMesh(World, Transform, move, speed, Time.DeltaTime, 0.3f);
+        BattleNavigation.MoveOnMesh(World, Transform, move, speed * Gun.SpeedScale, Time.DeltaTime, 0.3f);
     }
+
+    /// <summary>The squad's gun; a heavy one slows the leader.</summary>
+    private GunHandling Gun => (gear ??= SquadLoadout.Of(World)).Handling;
 
     private void SetFlags(bool run, bool idle, bool shoot) => SquadFlags.Set(playerAnimator, run, idle, shoot);
 

@@ -29,12 +29,15 @@ public sealed class PlayerSupport : Behaviour
     public Template? blood;
 
     private float rearmLeft;
+    private SquadLoadout? gear;
 
     internal bool Armed => attack;
 
     protected override void OnStart()
     {
         animator = GetComponent<Animator>();
+        gear = SquadLoadout.Of(World);
+        gear.Dress(Owner, leader: false);
         int level = GameServices.Of(World).Store.GetInt(BattleKeys.Health, 1);
         if (level is >= 1 and <= 5) health = level;
         var info = GetComponent<CharacterInfo>();
@@ -66,8 +69,9 @@ public sealed class PlayerSupport : Behaviour
                 SetFlags(run: true, idle: false, shoot: false);
                 period = 1f;
             }
-            if (FireStep.Run(ref time, period, dt))
-                SpawnPool.Of(World).Spawn(bullet, gunPos != null ? gunPos.Transform.Position : Transform.Position, Transform.Rotation);
+            var gun = (gear ??= SquadLoadout.Of(World)).Handling;
+            if (FireStep.Run(ref time, period * gun.PeriodScale, dt))
+                SquadFire.Shoot(World, bullet, gunPos != null ? gunPos.Transform.Position : Transform.Position, Transform.Rotation, gun);
             return;
         }
         SetFlags(run: !inPlace, idle: inPlace, shoot: false);

@@ -245,6 +245,7 @@ public static class BattleContent
     {
         EnsureRegistered(world);
         var services = world.TryGetService<GameServices>();
+        var gun = SquadLoadout.Renew(world).Handling;
 
         BuildCamera(world);
         var controllerObject = world.CreateObject("Player Controller");
@@ -282,8 +283,11 @@ public static class BattleContent
 
         var auto = world.CreateObject("Autoplayer");
         auto.Add<Autoplayer>(a => a.Enabled = services?.Autoplay ?? false);
-        PrewarmPools(world, squadBullets: 40, enemyBullets: 24, effects: 12, coins: 6);
+        PrewarmPools(world, squadBullets: SquadBullets(40, gun), enemyBullets: 24, effects: 12, coins: 6);
     }
+
+    /// <summary>Squad bullets to ready for <paramref name="forFirstGun"/> of the first gun, scaled to the gun carried.</summary>
+    private static int SquadBullets(int forFirstGun, in GunHandling gun) => (int)MathF.Ceiling(forFirstGun * MathF.Max(1f, gun.BulletLoad));
 
     /// <summary>Readies pooled bullets, effects and coins so that a running battle creates none.</summary>
     private static void PrewarmPools(World world, int squadBullets, int enemyBullets, int effects, int coins)
@@ -304,6 +308,7 @@ public static class BattleContent
     public static void BuildStressScene(World world, int enemies, int members)
     {
         EnsureRegistered(world);
+        var gun = SquadLoadout.Renew(world).Handling;
         enemies = Math.Clamp(enemies, 0, 5000);
         members = Math.Clamp(members, 0, 2000);
         float half = MathF.Max(30f, MathF.Sqrt(enemies + members) * 4f);
@@ -347,7 +352,7 @@ public static class BattleContent
         BuildJoystick(world, canvasObject);
         var auto = world.CreateObject("Autoplayer");
         auto.Add<Autoplayer>();
-        PrewarmPools(world, squadBullets: 2 * members + 20, enemyBullets: enemies / 2 + 10, effects: Math.Max(12, enemies / 4), coins: enemies / 6 + 4);
+        PrewarmPools(world, squadBullets: SquadBullets(2 * members + 20, gun), enemyBullets: enemies / 2 + 10, effects: Math.Max(12, enemies / 4), coins: enemies / 6 + 4);
     }
 
     private static void BuildCamera(World world)

@@ -39,10 +39,18 @@ public sealed class BrawnManager
     public const string BrawnsKey = "Brawns";
     public const string BrawnsTimeKey = "BrawnsTime";
 
-    // The refill check runs every frame: the reference time is parsed once per text.
+    /// <summary>How the reference time is written: ISO 8601, the same in every culture and calendar.</summary>
+    public const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF";
+
+    /// <summary>A reference time further ahead than this is a misreading or a clock set far back: the clock restarts.</summary>
+    public static readonly TimeSpan MostAhead = TimeSpan.FromDays(1);
+
+    // The refill check runs every frame: the reference time is parsed once per text, in each of
+    // the ways it may have been written (ISO, then older saves' general form in the invariant
+    // culture and in the current one).
     private string? parsedText;
-    private DateTime parsedTime;
-    private bool parsedOk;
+    private readonly DateTime[] readings = new DateTime[3];
+    private int readingCount;
     private int warnedBrawns = int.MinValue;
     private int warnedLevels = int.MinValue;
 
@@ -106,7 +114,7 @@ public sealed class BrawnManager
         }
     }
 
-    /// <summary>The local time of the last refill, as text in the culture's general format.</summary>
+    /// <summary>The local time of the last refill, as text (<see cref="TimeFormat"/>; older saves hold the culture's general format).</summary>
     public string GetBrawnsTime
     {
         get
@@ -175,7 +183,7 @@ public sealed class BrawnManager
     // ----- what the main menu runs ------------------------------------------------------------
 
     /// <summary>The local time as the store keeps it.</summary>
-    public string NowText() => device.Clock.Now.ToString("G", device.Culture);
+    public string NowText() => device.Clock.Now.ToString(TimeFormat, CultureInfo.InvariantCulture);
 
     /// <summary>True until the first-run set-up has run ("FirstBrambleValue" reads 0).</summary>
     public bool IsFirstRun => store.GetInt(FirstRunKey, 0) == 0;
@@ -201,17 +209,21 @@ public sealed class BrawnManager
     /// <see cref="BrawnsTime"/> seconds since the reference time add one unit (capped), and the
     /// reference time becomes now. Returns true when it refilled (the stamina label needs a refresh).
     /// <para>A reference time that is empty or does not read back is set to now with a warning and
-    /// grants nothing. One in the future (the clock was set back) grants nothing until the clock has
-    /// passed it by more than the interval.</para>
+    /// grants nothing. One a little in the future (the clock was set back) grants nothing until the
+    /// clock has passed it by more than the interval; one more than <see cref="MostAhead"/> ahead
+    /// restarts the clock at now with a warning, so no reading can hold stamina back for good.</para>
     /// </summary>
     public bool CheckRefill()
     {
         string text = GetBrawnsTime;
-        if (!TryReadTime(text, out var reference))
+        var now = device.Clock.Now;
+        if (!TryReadTime(text, now, out var reference, out bool ahead))
         {
             log.Warn(text.Length == 0
                 ? "Stamina refill time is not set; the clock starts now."
-                : $"Stamina refill time '{ChannelShorten(text)}' does not read as a date and time; the clock starts now.");
+                : ahead
+                    ? $"Stamina refill time '{ChannelShorten(text)}' lies more than a day ahead; the clock starts now."
+                    : $"Stamina refill time '{ChannelShorten(text)}' does not read as a date and time; the clock starts now.");
             GetBrawnsTime = NowText();
             nextGetBrawnsTime = TimeSpan.Zero;
             return false;
@@ -221,7 +233,7 @@ public sealed class BrawnManager
             log.Warn($"Stamina refill interval is {BrawnsTime} s; no refill.");
             return false;
         }
-        var elapsed = device.Clock.Now - reference;
+        var elapsed = now - reference;
         if (elapsed.TotalSeconds > BrawnsTime)
         {
             long whole = (long)elapsed.TotalSeconds;
@@ -234,15 +246,31 @@ public sealed class BrawnManager
         return false;
     }
 
-    private bool TryReadTime(string text, out DateTime time)
+    /// <summary>The first reading of <paramref name="text"/> that is at most <see cref="MostAhead"/> after now; <paramref name="ahead"/> when every reading is further.</summary>
+    private bool TryReadTime(string text, DateTime now, out DateTime time, out bool ahead)
     {
         if (!ReferenceEquals(text, parsedText))
         {
             parsedText = text;
-            parsedOk = text.Length > 0 && DateTime.TryParse(text, device.Culture, DateTimeStyles.None, out parsedTime);
+            readingCount = 0;
+            if (text.Length > 0)
+            {
+                var invariant = CultureInfo.InvariantCulture;
+                if (DateTime.TryParseExact(text, TimeFormat, invariant, DateTimeStyles.None, out var t)) readings[readingCount++] = t;
+                if (DateTime.TryParse(text, invariant, DateTimeStyles.None, out t)) readings[readingCount++] = t;
+                if (DateTime.TryParse(text, device.Culture, DateTimeStyles.None, out t)) readings[readingCount++] = t;
+            }
         }
-        time = parsedTime;
-        return parsedOk;
+        for (int i = 0; i < readingCount; i++)
+        {
+            if (readings[i] - now > MostAhead) continue;
+            time = readings[i];
+            ahead = false;
+            return true;
+        }
+        time = default;
+        ahead = readingCount > 0;
+        return false;
     }
 
     private static string ChannelShorten(string s) => s.Length <= 40 ? s : s[..40] + "…";

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Musterfray.Engine.Storage;
 
 namespace Musterfray.Game.Host;
 
@@ -92,8 +93,7 @@ public sealed class ChannelObj
     private static bool ReadName<T>(JsonElement root, string key, ref T field, ref string error) where T : struct, Enum
     {
         if (!TryGet(root, key, out var v)) return true;
-        if (v.ValueKind != JsonValueKind.String) return Wrong(key, "a name", v, ref error);
-        string name = v.GetString()!;
+        if (!v.TryGetText(out string? name)) return Wrong(key, "a name", v, ref error);
         if (name.Length == 0) return true;
         // Exact member names only: Enum.TryParse would also take numbers and other casings.
         foreach (T member in Enum.GetValues<T>())
@@ -111,8 +111,8 @@ public sealed class ChannelObj
     private static bool ReadString(JsonElement root, string key, ref string field, ref string error)
     {
         if (!TryGet(root, key, out var v)) return true;
-        if (v.ValueKind != JsonValueKind.String) return Wrong(key, "a string", v, ref error);
-        field = v.GetString()!;
+        if (!v.TryGetText(out string? text)) return Wrong(key, "a readable text", v, ref error);
+        field = text;
         return true;
     }
 
@@ -124,7 +124,7 @@ public sealed class ChannelObj
             case JsonValueKind.True: field = true; return true;
             case JsonValueKind.False: field = false; return true;
             // Some hosts quote their booleans.
-            case JsonValueKind.String when bool.TryParse(v.GetString(), out bool b): field = b; return true;
+            case JsonValueKind.String when v.TryGetText(out string? text) && bool.TryParse(text, out bool b): field = b; return true;
             default: return Wrong(key, "a boolean", v, ref error);
         }
     }
@@ -133,16 +133,16 @@ public sealed class ChannelObj
     {
         if (!TryGet(root, key, out var v)) return true;
         if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n)) { field = n; return true; }
-        if (v.ValueKind == JsonValueKind.String
-            && int.TryParse(v.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out n)) { field = n; return true; }
+        if (v.TryGetText(out string? text)
+            && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out n)) { field = n; return true; }
         return Wrong(key, "a whole number", v, ref error);
     }
 
     private static bool ReadEntrances(JsonElement root, List<bool> into, ref string error)
     {
         if (!TryGet(root, "entrance", out var v)) return true;
-        if (v.ValueKind != JsonValueKind.String) return Wrong("entrance", "a text", v, ref error);
-        ParseEntrances(v.GetString()!, into);
+        if (!v.TryGetText(out string? text)) return Wrong("entrance", "a readable text", v, ref error);
+        ParseEntrances(text, into);
         return true;
     }
 

@@ -8,9 +8,11 @@ using Musterfray.Game.Audio;
 namespace Musterfray.Game.Host;
 
 /// <summary>
-/// The launch scene (build index 0): the privacy consent screen with its policy page. Widget
-/// objects are named after the fields that hold them (<c>agreeBtn</c>, <c>exitBtn</c>,
-/// <c>policyBtn</c>, <c>closeBtn</c>), so scripts click them by name.
+/// The launch scene (build index 0): a backdrop and the privacy step, which goes on into the game
+/// at once. The consent screen with its policy page sits on a canvas of its own that survives
+/// scene loads, hidden until the host asks for it ("callSHowPP"). Widget objects are named after
+/// the fields that hold them (<c>agreeBtn</c>, <c>exitBtn</c>, <c>policyBtn</c>, <c>closeBtn</c>),
+/// so scripts click them by name.
 /// </summary>
 public static class HostContent
 {
@@ -29,6 +31,9 @@ public static class HostContent
         "Please read the Privacy Policy before you start. By choosing \"Agree and play\" you confirm that you have read and accept it.";
 
     /// <summary>Builds the launch scene into <paramref name="world"/> (the scene list's builder for "Launch").</summary>
+    /// <summary>Name of the surviving root that holds the consent screen.</summary>
+    public const string ConsentCanvas = "PrivacyCanvas";
+
     public static void BuildLaunchScene(World world)
     {
         HostBridge.EnsureReceiver(world);
@@ -46,13 +51,20 @@ public static class HostContent
         Rect(brand).Place(new Vector2(0.5f, 1f), new Vector2(600, 48), new Vector2(0, -24), new Vector2(0.5f, 1f));
         TextOf(brand, "MUSTERFRAY", "MUSTERFRAY", 40, Color.White, bold: true);
 
-        var privacy = canvasObj.Add<JPrivacyPolicy>(p => p.consentOnStart = true);
-        var details = canvasObj.Add<JPPDetails>();
+        // One consent canvas per run: a launch scene loaded again replaces the old one.
+        if (world.FindFirst<JPrivacyPolicy>() is { } earlier) world.Destroy(earlier.Owner);
+        var consentObj = world.CreateObject(ConsentCanvas);
+        consentObj.Add<RectTransform>();
+        consentObj.Add<Canvas>(c => c.SortOrder = 30);
+        consentObj.SurvivesSceneLoad = true;
+        var privacy = consentObj.Add<JPrivacyPolicy>();
+        var details = consentObj.Add<JPPDetails>();
 
         // ----- consent screen -----
-        var view = Node(world, "view", canvasObj);
+        var view = Node(world, "view", consentObj);
         Rect(view).Stretch();
-        view.Add<Image>(i => { i.Color = Color.Clear; }); // catches the pointer behind the card
+        // Dims whatever screen is behind and catches the pointer there.
+        view.Add<Image>(i => { i.Color = new Color(0.03f, 0.05f, 0.1f, 0.72f); });
         privacy.view = view;
 
         var card = Node(world, "card", view);
@@ -83,7 +95,7 @@ public static class HostContent
         privacy.agreeBtn = ButtonOf(world, "agreeBtn", card, new Vector2(166, 24), Accent, Color.White, "同意并进入", "Agree and play");
 
         // ----- policy page -----
-        var ppView = Node(world, "ppView", canvasObj);
+        var ppView = Node(world, "ppView", consentObj);
         Rect(ppView).Stretch();
         ppView.Add<Image>(i => i.Color = new Color(0.03f, 0.05f, 0.1f, 0.6f));
         details.View = ppView;
@@ -126,7 +138,13 @@ public static class HostContent
         ppView.SetActive(false);
 
         // ----- wiring -----
-        privacy.agreeBtn.OnClick.AddListener(() => { privacy.onEnter(); Click(world); });
+        privacy.agreeBtn.OnClick.AddListener(() =>
+        {
+            // The consent screen lives on across the load that agreeing starts.
+            view.SetActive(false);
+            privacy.onEnter();
+            Click(world);
+        });
         privacy.exitBtn.OnClick.AddListener(() => { privacy.onExit(); Click(world); });
         privacy.policyBtn.OnClick.AddListener(() => { details.show(); Click(world); });
         closeBtn.OnClick.AddListener(() => { details.hide(); Click(world); });

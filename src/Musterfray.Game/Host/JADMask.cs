@@ -3,8 +3,8 @@ using Musterfray.Engine.Scenes;
 namespace Musterfray.Game.Host;
 
 /// <summary>
-/// The advert mask of a screen: hidden before the first frame; the host's "abMask" message
-/// calls <see cref="Show"/> on the scene's mask (the text is not used).
+/// The advert mask of a screen: hidden before the first frame, and hidden again whenever the
+/// host's "abMask" message calls <see cref="Show"/> on the scene's mask (the text is not used).
 /// </summary>
 public sealed class JADMask : Behaviour
 {
@@ -17,6 +17,6 @@ public sealed class JADMask : Behaviour
 
     public void Show(string text)
     {
-        if (View.Exists()) View!.SetActive(true);
+        if (View.Exists()) View!.SetActive(false);
     }
 }

@@ -7,9 +7,10 @@ namespace Musterfray.Game.Host;
 
 /// <summary>
 /// The privacy step of the launch scene. Before its first frame it hides <see cref="view"/> and
-/// goes into the game (build index 1); with <see cref="consentOnStart"/> it asks for consent
-/// instead, unless the player agreed before. The host's "callSHowPP" message either jumps into
-/// the game ("jump") or asks for consent.
+/// goes into the game (build index 1). The consent is the host's to ask for: its "callSHowPP"
+/// message either jumps into the game ("jump") or shows the consent screen unless the player
+/// agreed before. The layout keeps this object across scene loads, so the host may ask after the
+/// launch scene has gone.
 /// </summary>
 public sealed class JPrivacyPolicy : Behaviour
 {
@@ -24,15 +25,11 @@ public sealed class JPrivacyPolicy : Behaviour
     public Button? policyBtn;
     public Button? exitBtn;
 
-    /// <summary>Layout choice: ask for consent on the first frame instead of going straight into the game.</summary>
-    public bool consentOnStart;
-
     protected override void OnStart()
     {
         if (view.Exists()) view!.SetActive(false);
         FitCanvas();
-        if (consentOnStart) showPPScene();
-        else openGame();
+        openGame();
     }
 
     public void openGame() => World.LoadScene(1);

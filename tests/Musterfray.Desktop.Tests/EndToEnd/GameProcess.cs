@@ -49,6 +49,35 @@ internal sealed class GameProcess : IDisposable
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>
+    /// A command under its own Xvfb screen (<paramref name="screen"/> as "1280x720"). Display numbers
+    /// are searched from a random start: runs that start together from the same number race for it.
+    /// </summary>
+    public static ProcessStartInfo UnderXvfb(string screen, params string[] command)
+    {
+        var psi = new ProcessStartInfo("xvfb-run");
+        foreach (var a in new[] { "-a", "-n", Random.Shared.Next(100, 30000).ToString(), "-s", $"-screen 0 {screen}x24" }) psi.ArgumentList.Add(a);
+        foreach (var a in command) psi.ArgumentList.Add(a);
+        return psi;
+    }
+
+    /// <summary>Runs a process to its end (killed after <paramref name="timeout"/>) and collects its output.</summary>
+    public static Result Exec(ProcessStartInfo psi, TimeSpan timeout)
+    {
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"'{psi.FileName}' did not end");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
     public JsonElement Prefs()
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDir, "prefs.json")));

@@ -61,7 +61,8 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(code == 0, err);
         var stats = Stats();
         Assert.Equal(150, stats.GetProperty("frames").GetInt64());
-        Assert.Equal("Launch", stats.GetProperty("scene").GetString());
+        // A fresh folder: the game goes on to the menu under the consent screen the host asked for.
+        Assert.Equal("Main Menu", stats.GetProperty("scene").GetString());
         Assert.Equal(0, stats.GetProperty("errors").GetInt32());
         Assert.Equal(JsonValueKind.Object, stats.GetProperty("tags").ValueKind);
         Assert.True(stats.GetProperty("msPerFrame").GetProperty("p99").GetDouble() >= stats.GetProperty("msPerFrame").GetProperty("median").GetDouble());

@@ -1,3 +1,4 @@
+using Musterfray.Desktop.Rendering;
 using System.Buffers.Binary;
 using System.Text;
 using System.Text.Json;

@@ -33,6 +33,27 @@ public class DesktopHostTests
         }
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void On_a_first_run_the_host_answers_onReady_by_asking_for_the_consent(bool firstRun, int asks)
+    {
+        var r = new Rig();
+        r.Host.NeedsConsent = () => firstRun;
+        r.Host.Send(ClientIde.OnReady, "");
+        Assert.Equal(asks, r.Answers.Count(a => a == (ClientIde.CallSHowPP, "")));
+        Assert.Equal(asks, r.Answers.Count);
+    }
+
+    [Theory]
+    [InlineData("short", DesktopHost.AlertSeconds)]
+    [InlineData("progress cannot be saved: /home/player/.local/share/musterfray (Permission denied)", 4.6f)]
+    public void Long_alerts_stay_long_enough_to_be_read(string text, float seconds)
+    {
+        Assert.Equal(seconds, DesktopHost.ReadingSeconds(text), 2);
+        Assert.True(DesktopHost.ReadingSeconds(new string('x', 5000)) <= 8f);
+    }
+
     [Fact]
     public void An_interactive_video_watched_to_the_end_answers_callMsg_with_text()
     {

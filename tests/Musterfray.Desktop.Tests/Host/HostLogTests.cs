@@ -33,7 +33,10 @@ public class HostLogTests
             var world = new World(log, 1);
             var clock = new ManualClock(new DateTime(2025, 1, 1));
             var host = DesktopHost.Create(world, null, file, headless: true);
-            world.SetService(new GameServices { Store = new PersistentStore(null, log), Device = new DeviceInfo(clock), Host = host });
+            var store = new PersistentStore(null, log);
+            // Agreed before: the host has no consent to ask for.
+            store.SetString(JPrivacyPolicy.AgreeKey, JPrivacyPolicy.Agreed);
+            world.SetService(new GameServices { Store = store, Device = new DeviceInfo(clock), Host = host });
             HostBridge.Install(world, host);
             world.Step(1f / 60); // frame 1: onReady
             bool? watched = null;

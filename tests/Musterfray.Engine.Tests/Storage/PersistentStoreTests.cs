@@ -351,4 +351,82 @@ public sealed class PersistentStoreTests : IDisposable
         Assert.Equal(1.5f, again.GetFloat("good"));
         Assert.Single(folder.Warnings);
     }
+
+    [Theory]
+    // A value of the wrong type, or a string that decodes to no text, takes the backup's good value.
+    [InlineData("{\"version\":1,\"ints\":{\"Brawns\":\"8\",\"coins\":2}}", "{\"version\":1,\"ints\":{\"Brawns\":6,\"coins\":1}}", "Brawns", "6")]
+    [InlineData("{\"version\":1,\"strings\":{\"name\":\"\\ud800\",\"t\":\"x\"}}", "{\"version\":1,\"strings\":{\"name\":\"bak\"}}", "name", "bak")]
+    [InlineData("{\"version\":1,\"strings\":{\"\\udc00\":\"a\",\"name\":\"main\"}}", "{\"version\":1,\"strings\":{\"name\":\"bak\"}}", "name", "main")]
+    // The backup's value of another type does not stand in.
+    [InlineData("{\"version\":1,\"ints\":{\"Brawns\":\"8\"}}", "{\"version\":1,\"strings\":{\"Brawns\":\"6\"}}", "Brawns", "")]
+    [InlineData("{\"version\":1,\"ints\":{\"Brawns\":\"8\"}}", null, "Brawns", "")]
+    // A newer version: what fits is read; the file is copied aside before anything is written.
+    [InlineData("{\"version\":2,\"ints\":{\"Brawns\":4},\"sets\":{\"a\":[1,2]}}", null, "Brawns", "4")]
+    public void Values_that_do_not_fit_are_filled_from_the_backup_and_the_file_as_it_was_is_kept(string main, string? backup, string key, string expected)
+    {
+        File.WriteAllText(folder.Prefs, main);
+        if (backup is not null) File.WriteAllText(folder.Backup, backup);
+
+        var store = folder.Open();
+
+        Assert.Equal(expected, Read(store, key));
+        Assert.NotEmpty(folder.Warnings);
+        // The files are left as they were, and a copy of the main file is kept aside.
+        Assert.Equal(main, File.ReadAllText(folder.Prefs));
+        if (backup is not null) Assert.Equal(backup, File.ReadAllText(folder.Backup));
+        string copy = Assert.Single(folder.SetAside());
+        Assert.Equal(main, File.ReadAllText(copy));
+
+        // Saves rotate the original out of prefs.json and prefs.json.bak, never out of the copy.
+        store.SetInt("more", 1);
+        Assert.True(store.Save());
+        Assert.True(store.Save());
+        Assert.Equal(main, File.ReadAllText(copy));
+        Assert.Equal(expected, Read(folder.Open(), key));
+
+        static string Read(PersistentStore s, string k) =>
+            !s.HasKey(k) ? "" : s.GetInt(k, int.MinValue) is var i and not int.MinValue ? i.ToString() : s.GetString(k);
+    }
+
+    [Fact]
+    public void A_file_over_a_mebibyte_is_set_aside_whole_and_the_backup_read()
+    {
+        string big = "{\"version\":1,\"ints\":{\"coins\":9},\"strings\":{\"pad\":\"" + new string('x', (int)PersistentStore.MaxFileBytes) + "\"}}";
+        File.WriteAllText(folder.Prefs, big);
+        File.WriteAllText(folder.Backup, "{\"version\":1,\"ints\":{\"coins\":3}}");
+
+        var store = folder.Open();
+
+        Assert.Equal(3, store.GetInt("coins"));
+        Assert.False(store.HasKey("pad"));
+        Assert.Contains(folder.Warnings, w => w.Contains("bytes", StringComparison.Ordinal));
+        string aside = Assert.Single(folder.SetAside());
+        Assert.Equal(big.Length, new FileInfo(aside).Length);
+        Assert.True(store.Save());
+        Assert.True(new FileInfo(folder.Prefs).Length < 1000);
+    }
+
+    [Fact]
+    public void A_folder_that_reads_but_does_not_write_is_read_and_nothing_is_saved_or_moved()
+    {
+        const string main = "{\"version\":1,\"ints\":{\"Brawns\":\"8\",\"coins\":12},\"strings\":{\"Agree to the privacy policy\":\"Agreed\"}}";
+        const string backup = "{\"version\":1,\"ints\":{\"Brawns\":6}}";
+        File.WriteAllText(folder.Prefs, main);
+        File.WriteAllText(folder.Backup, backup);
+        // Root writes through permission bits; a folder in the temp file's place blocks every save.
+        Directory.CreateDirectory(Path.Combine(folder.Prefs + ".tmp", "held"));
+
+        var store = folder.Open();
+
+        Assert.False(store.CanSave);
+        Assert.Contains(folder.Dir, store.SaveProblem);
+        Assert.Equal(12, store.GetInt("coins"));
+        Assert.Equal(6, store.GetInt("Brawns"));
+        Assert.Equal("Agreed", store.GetString("Agree to the privacy policy"));
+        store.SetInt("coins", 13);
+        Assert.False(store.Save());
+        Assert.Equal(main, File.ReadAllText(folder.Prefs));
+        Assert.Equal(backup, File.ReadAllText(folder.Backup));
+        Assert.Empty(folder.SetAside());
+    }
 }

@@ -80,6 +80,34 @@ public sealed class PointerTests
     }
 
     [Fact]
+    public void A_press_and_release_between_two_frames_is_a_click_on_what_is_under_the_pointer()
+    {
+        var f = new UiFixture();
+        var a = f.Button("a", null, new Vector2(200, 200), new Vector2(100, 100));
+        f.MoveTo(new(200, 200));
+
+        f.Input.PointerTapped = true;
+        f.Step();
+        Assert.Equal(["a"], f.Clicks);
+        Assert.False(a.Pressed);
+        f.Step(); // the tap was this frame's only
+        Assert.Equal(["a"], f.Clicks);
+
+        f.MoveTo(new(600, 500));
+        f.Input.PointerTapped = true;
+        f.Step();
+        Assert.Equal(["a"], f.Clicks);
+
+        // While the button is held, a tap flag adds nothing: the release makes the one click.
+        f.MoveTo(new(200, 200), true);
+        f.Input.PointerTapped = true;
+        f.Step();
+        f.MoveTo(new(200, 200), false);
+        Assert.Equal(["a", "a"], f.Clicks);
+        f.AssertClean();
+    }
+
+    [Fact]
     public void Non_interactable_buttons_and_groups_catch_the_pointer_but_do_not_click()
     {
         var f = new UiFixture();

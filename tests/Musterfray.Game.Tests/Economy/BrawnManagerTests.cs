@@ -37,7 +37,7 @@ public class BrawnManagerTests
         Assert.Equal(1, b.Levels);
         Assert.Equal(1, t.Store.GetInt("FirstBrambleValue"));
         Assert.Equal(1, t.Store.GetInt("BrambleboltGun0"));
-        Assert.Equal(t.Clock.Now.ToString("G", CultureInfo.GetCultureInfo("en-US")), t.Store.GetString("BrawnsTime"));
+        Assert.Equal(t.Clock.Now.ToString("yyyy-MM-dd'T'HH:mm:ss.FFFFFFF", CultureInfo.InvariantCulture), t.Store.GetString("BrawnsTime"));
         Assert.Equal(0, t.Warnings);
 
         b.Brawns = 3;
@@ -131,16 +131,34 @@ public class BrawnManagerTests
         Assert.Equal(1, t.Warnings);
     }
 
+    [Theory]
+    [InlineData(3600.0, false)]          // an hour ahead: waited out, as a clock set back
+    [InlineData(86400.0, false)]         // a day ahead still counts
+    [InlineData(86401.0, true)]          // further is a misreading: restart
+    [InlineData(543 * 365.25 * 86400, true)]
+    public void A_reference_more_than_a_day_ahead_restarts_the_clock_and_grants_nothing(double secondsAhead, bool restarts)
+    {
+        var (t, b) = Fresh();
+        t.Store.SetInt("FirstBrambleValue", 1);
+        t.Store.SetInt("Brawns", 4);
+        string ahead = t.Clock.Now.AddSeconds(secondsAhead).ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture);
+        t.Store.SetString("BrawnsTime", ahead);
+        Assert.False(b.CheckRefill());
+        Assert.Equal(4, b.Brawns);
+        Assert.Equal(restarts ? 1 : 0, t.Warnings);
+        Assert.Equal(restarts ? b.NowText() : ahead, t.Store.GetString("BrawnsTime"));
+    }
+
     [Fact]
-    public void A_reference_written_in_another_culture_restarts_the_clock()
+    public void An_older_general_form_reads_in_the_invariant_culture_before_the_current_one()
     {
         var (t, b) = Fresh(culture: "de-DE");
         t.Store.SetInt("Brawns", 1);
-        // Month 13 does not exist in the German day.month order the text is read with.
-        t.Store.SetString("BrawnsTime", "3/13/2025 10:00:00 AM");
-        Assert.False(b.CheckRefill());
-        Assert.Equal(1, b.Brawns);
-        Assert.Equal(1, t.Warnings);
+        // An older save in the invariant general form (month/day) reads before the German day.month order is tried.
+        t.Store.SetString("BrawnsTime", t.Clock.Now.AddSeconds(-650).ToString("G", CultureInfo.InvariantCulture));
+        Assert.True(b.CheckRefill());
+        Assert.Equal(3, b.Brawns);
+        Assert.Equal(0, t.Warnings);
     }
 
     [Theory]

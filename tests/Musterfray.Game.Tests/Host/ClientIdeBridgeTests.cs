@@ -326,11 +326,12 @@ public class ClientIdeBridgeTests
 
         string? native = null;
         t.Bridge.SetHandler(ClientIde.CallNaviteData, s => native = s);
+        view.SetActive(true);
         t.Answer(ClientIde.AbMask, "");
+        Assert.False(view.ActiveSelf); // the mask message hides the mask
         t.Answer(ClientIde.CallAcceptOperate, JOperate.LBR);
         t.Answer(ClientIde.CallAcceptOperate, JOperate.RP); // no template: nothing
         t.Answer(ClientIde.CallNaviteData, "{\"id\":1}");
-        Assert.True(view.ActiveSelf);
         Assert.Single(ops.Transform.Children);
         Assert.Equal("rain", ops.Transform.Children[0].Owner.Name);
         Assert.Equal("{\"id\":1}", native);

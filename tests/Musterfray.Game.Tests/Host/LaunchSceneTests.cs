@@ -17,12 +17,20 @@ public class LaunchSceneTests
         return (t, t.World);
     }
 
+    /// <summary>The launch scene passes at once; a first run's host then asks for the consent.</summary>
+    private static void AskForConsent(HostTestWorld t)
+    {
+        t.Step();
+        Assert.Equal("Start", t.World.ActiveSceneName);
+        HostBridge.Answer(t.World, ClientIde.CallSHowPP, "");
+        t.Step();
+    }
+
     [Fact]
     public void The_consent_screen_waits_for_the_player_and_agreeing_goes_into_the_game()
     {
         var (t, w) = Build();
-        t.Step();
-        Assert.Equal("RealLaunch", w.ActiveSceneName);
+        AskForConsent(t);
         Assert.True(w.Find("view")!.ActiveInHierarchy);
         Assert.Equal("Your privacy", w.Find("title")!.GetComponent<Label>()!.Text);
         Assert.NotNull(HostBridge.Of(w).Receiver);
@@ -30,9 +38,12 @@ public class LaunchSceneTests
 
         var agree = w.Ui().FindButton("agreeBtn");
         Assert.NotNull(agree);
+        var loads = new List<string>();
+        w.SceneLoaded += loads.Add;
         Assert.True(agree!.Click());
         t.Step();
-        Assert.Equal("Start", w.ActiveSceneName);
+        Assert.Equal(["Start"], loads);
+        Assert.False(w.FindFirst<JPrivacyPolicy>()!.view!.ActiveSelf);
         Assert.Equal("Agreed", t.Store.GetString("Agree to the privacy policy"));
         Assert.Equal(0, t.Errors);
     }
@@ -50,7 +61,7 @@ public class LaunchSceneTests
     {
         var (t, w) = Build(SystemLanguage.Chinese);
         t.Host.Responder = (m, _) => m == ClientIde.YinSiZhengCeVal ? (ClientIde.CallYSVal, "隐私政策正文") : null;
-        t.Step();
+        AskForConsent(t);
         Assert.Equal("用户隐私保护提示", w.Find("title")!.GetComponent<Label>()!.Text);
         Assert.False(w.Index.First<JPPDetails>()!.View!.ActiveSelf);
 
@@ -63,17 +74,17 @@ public class LaunchSceneTests
 
         w.Ui().FindButton("closeBtn")!.Click();
         Assert.False(details.View.ActiveSelf);
-        Assert.Equal("RealLaunch", w.ActiveSceneName);
+        Assert.True(w.Find("view")!.ActiveInHierarchy);
     }
 
     [Fact]
     public void Declining_asks_the_host_to_quit()
     {
         var (t, w) = Build();
-        t.Step();
+        AskForConsent(t);
         w.Ui().FindButton("exitBtn")!.Click();
         Assert.Contains(("ADShowQuit", ""), t.Host.Commands);
         t.Step();
-        Assert.Equal("RealLaunch", w.ActiveSceneName);
+        Assert.True(w.Find("view")!.ActiveInHierarchy);
     }
 }

@@ -9,80 +9,82 @@ namespace Musterfray.Game.Tests.Host;
 
 public class PrivacyAndServiceViewTests
 {
-    private static (JPrivacyPolicy Policy, SceneObject View, Canvas Canvas) Policy(HostTestWorld t, bool consent)
+    /// <summary>A privacy step on a root that survives scene loads, as the launch layout keeps it.</summary>
+    private static (JPrivacyPolicy Policy, SceneObject View, Canvas Canvas) Policy(HostTestWorld t)
     {
         var root = t.World.CreateObject("canvas");
         root.Add<RectTransform>();
+        root.SurvivesSceneLoad = true;
         var canvas = root.Add<Canvas>();
         var view = t.World.CreateObject("view", root);
-        var p = root.Add<JPrivacyPolicy>(x => { x.view = view; x.consentOnStart = consent; });
+        var p = root.Add<JPrivacyPolicy>(x => x.view = view);
         return (p, view, canvas);
     }
 
+    private static List<string> CountLoads(HostTestWorld t)
+    {
+        var loads = new List<string>();
+        t.World.SceneLoaded += loads.Add;
+        return loads;
+    }
+
     [Fact]
-    public void By_default_the_privacy_step_hides_its_view_and_goes_into_the_game()
+    public void The_privacy_step_hides_its_view_and_goes_into_the_game_whatever_was_agreed()
     {
         var t = new HostTestWorld();
-        var (_, view, _) = Policy(t, consent: false);
-        view.Parent!.SurvivesSceneLoad = true; // so that the view can still be looked at in the game
+        var (_, view, _) = Policy(t);
         t.Step();
         Assert.Equal("Start", t.World.ActiveSceneName);
         Assert.True(view.Exists());
         Assert.False(view.ActiveSelf);
     }
 
-    [Fact]
-    public void Asking_for_consent_shows_the_view_until_the_player_agrees()
+    [Theory]
+    // message, agreed before, scene loads it causes, consent screen shown
+    [InlineData("jump", false, 1, false)]
+    [InlineData("show", false, 0, true)]
+    [InlineData("", false, 0, true)]
+    [InlineData("show", true, 1, false)]
+    [InlineData("jump", true, 1, false)]
+    public void CallSHowPP_jumps_without_looking_at_the_agreement(string message, bool agreed, int loads, bool shown)
     {
         var t = new HostTestWorld();
-        var (p, view, _) = Policy(t, consent: true);
+        t.World.LoadSceneNow("Launch");
+        var (_, view, _) = Policy(t);
+        t.Step();
+        Assert.Equal("Start", t.World.ActiveSceneName);
+        if (agreed) t.Store.SetString(JPrivacyPolicy.AgreeKey, JPrivacyPolicy.Agreed);
+        var loaded = CountLoads(t);
+
+        HostBridge.Answer(t.World, ClientIde.CallSHowPP, message);
+        t.Step();
+        Assert.Equal(loads, loaded.Count);
+        Assert.All(loaded, s => Assert.Equal("Start", s));
+        Assert.Equal(shown, view.ActiveSelf);
+    }
+
+    [Fact]
+    public void Agreeing_on_the_consent_screen_is_remembered_and_goes_into_the_game()
+    {
+        var t = new HostTestWorld();
+        var (p, view, _) = Policy(t);
+        t.Step();
+        HostBridge.Answer(t.World, ClientIde.CallSHowPP, "");
         t.Step();
         Assert.True(view.ActiveSelf);
-        Assert.NotEqual("Start", t.World.ActiveSceneName);
+        var loaded = CountLoads(t);
 
         p.onEnter();
         Assert.Equal(JPrivacyPolicy.Agreed, t.Store.GetString(JPrivacyPolicy.AgreeKey));
         t.Step();
-        Assert.Equal("Start", t.World.ActiveSceneName);
-    }
-
-    [Fact]
-    public void Asking_for_consent_after_agreeing_goes_straight_into_the_game()
-    {
-        var t = new HostTestWorld();
-        t.Store.SetString("Agree to the privacy policy", "Agreed");
-        var (_, view, _) = Policy(t, consent: true);
-        view.Parent!.SurvivesSceneLoad = true;
-        t.Step();
-        Assert.Equal("Start", t.World.ActiveSceneName);
-        Assert.False(view.ActiveSelf); // the consent screen never showed
-    }
-
-    [Theory]
-    [InlineData("jump", false, "Start")]
-    [InlineData("show", false, "Launch")]
-    [InlineData("", false, "Launch")]
-    [InlineData("show", true, "Start")]
-    [InlineData("jump", true, "Start")]
-    public void CallSHowPP_jumps_without_looking_at_the_agreement(string message, bool agreed, string scene)
-    {
-        var t = new HostTestWorld();
-        t.World.LoadSceneNow("Launch");
-        var (_, view, _) = Policy(t, consent: true);
-        t.Step();
-        Assert.True(view.ActiveSelf); // not agreed yet: the consent screen waits
-        if (agreed) t.Store.SetString(JPrivacyPolicy.AgreeKey, JPrivacyPolicy.Agreed);
-
-        HostBridge.Answer(t.World, ClientIde.CallSHowPP, message);
-        t.Step();
-        Assert.Equal(scene, t.World.ActiveSceneName);
+        Assert.Equal(["Start"], loaded);
     }
 
     [Fact]
     public void The_policy_buttons_send_the_host_commands()
     {
         var t = new HostTestWorld();
-        var (p, _, _) = Policy(t, consent: true);
+        var (p, _, _) = Policy(t);
         p.showPP();
         p.onExit();
         Assert.Equal([("YinSiZhengCe", ""), ("ADShowQuit", "")], t.Host.Commands);
@@ -95,7 +97,7 @@ public class PrivacyAndServiceViewTests
     {
         var t = new HostTestWorld();
         t.World.Input().ScreenSize = new Vector2(w, h);
-        var (_, _, canvas) = Policy(t, consent: true);
+        var (_, _, canvas) = Policy(t);
         t.Step();
         Assert.Equal(match, canvas.MatchWidthOrHeight);
         Assert.Equal(new Vector2(refW, refH), canvas.ReferenceResolution);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Musterfray.Engine.Storage;
 using Musterfray.Engine.Diagnostics;
 using Musterfray.Engine.Navigation;
 
@@ -70,8 +71,8 @@ public static class LevelLoader
             var level = new LevelData
             {
                 Number = number,
-                Name = root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString() ?? "" : "",
-                Notes = root.TryGetProperty("notes", out var nt) && nt.ValueKind == JsonValueKind.String ? nt.GetString() ?? "" : "",
+                Name = root.TryGetProperty("name", out var n) && n.TryGetText(out string? name) ? name : "",
+                Notes = root.TryGetProperty("notes", out var nt) && nt.TryGetText(out string? notes) ? notes : "",
                 LeaderStart = root.TryGetProperty("leader", out var l) && Numbers(l, 2, out var ls) ? new Vector2(ls[0], ls[1]) : Vector2.Zero,
             };
             ReadWalkable(root, level, log);

@@ -8,7 +8,7 @@ namespace Musterfray.Game.UI.Panels;
 
 public sealed partial class GamePanel : IPanelLayout
 {
-    /// <summary>The level at the top, the goal at the top left, pause and settings at the top
+    /// <summary>The level at the top, the goal and the gun carried at the top left, pause and settings at the top
     /// right, the two timed boosts down the right edge. An empty first layer lets the pointer
     /// through to the joystick.</summary>
     public static PanelLayout Layout() => PanelLayout.Screen(
@@ -18,6 +18,9 @@ public sealed partial class GamePanel : IPanelLayout
         Ui.Box("hint", new Vector2(300f, 44f), Ink with { A = 0.5f }, null, 22f).At(Ui.TopLeft, 176f, -42f).With(
             Ui.Icon("icon", Icons.Star, GoldLight, new Vector2(28f, 28f)).At(Ui.Left, 26f, 0f),
             Ui.Label("TimeText", Texts.DefeatEveryEnemy, 22f, Color.White, new Vector2(240f, 40f), bold: true).At(Ui.Mid, 16f, 0f).Bind()),
+        // The gun the squad carries; Init sets its picture.
+        Ui.Box("gunBadge", new Vector2(150f, 70f), Ink with { A = 0.5f }, null, 22f).At(Ui.TopLeft, 101f, -112f).With(
+            Ui.Icon("gunPicture", Icons.GunPistol, Color.White, new Vector2(130f, 62f)).Bind()),
         Ui.Row(16f,
             Ui.Button("settingBtn", ButtonStyle.Round, new Vector2(76f, 76f), Icons.Settings),
             Ui.Button("pauseBtn", ButtonStyle.Round, new Vector2(76f, 76f), Icons.Pause)).At(Ui.TopRight, -104f, -54f),

@@ -30,6 +30,9 @@ public sealed partial class GamePanel : BasePanel, IPanelKeys
 
     public Label? LevelNo;
 
+    /// <summary>The picture of the gun the squad carries in this battle.</summary>
+    public Image? gunPicture;
+
     public override void Init()
     {
         pauseBtn?.OnClick.AddListener(() => { UIManager.Of(World).ShowPanel<PausePanel>(); PanelKit.Click(World); });
@@ -39,6 +42,12 @@ public sealed partial class GamePanel : BasePanel, IPanelKeys
 
         int n = GameServices.Of(World).Store.GetInt(BattleKeys.Level, 1);
         if (LevelNo != null) LevelNo.Text = LevelCaption(n, LanguageManager.LanguageOf(World));
+        if (gunPicture != null)
+        {
+            var gun = SquadLoadout.Of(World).Gun;
+            gunPicture.Icon = gun.Picture;
+            gunPicture.Color = gun.Color;
+        }
     }
 
     /// <summary>The level label: "第 n 关" in Chinese, "No: n" otherwise.</summary>

@@ -44,7 +44,10 @@ public sealed partial class MainPanel : IPanelLayout
         Ui.Grid(4, new Vector2(-FeatureStep.X, -FeatureStep.Y),
             Entrance("coinsBtn", Icons.Coin, 0x4DD6CF, 0x1E9A96, Texts.FreeCoins, CoinColor),
             Entrance("brawnBtn", Icons.Stamina, 0x6BE36F, 0x25A94B, Texts.FreeStamina),
-            Entrance("shopBtn", Icons.Heart, 0x7F8CFF, 0x4B55D6, Texts.Upgrade)).At(Ui.Right, -100f, 190f),
+            Entrance("shopBtn", Icons.Heart, 0x7F8CFF, 0x4B55D6, Texts.Upgrade),
+            Shop("gunsBtn", Icons.Gun, 0xFF9F6B, 0xE2572B, Texts.Guns),
+            Shop("skinsBtn", Icons.Skin, 0xF58BD8, 0xC2459F, Texts.Skins),
+            Shop("carsBtn", Icons.Car, 0x8FD3FF, 0x3C8FD9, Texts.Cars)).At(Ui.Right, -100f, 190f),
 
         Ui.Box("levelPill", new Vector2(220f, 44f), Ink with { A = 0.72f }, null, 22f, Color.White, 3f).At(Ui.Bottom, 0f, 206f).With(
             Ui.Plain("levelText", "", 26f, Color.White, new Vector2(210f, 40f), bold: true).Bind()),
@@ -60,6 +63,10 @@ public sealed partial class MainPanel : IPanelLayout
 
     private static UiNode Entrance(string name, string icon, uint top, uint bottom, UiText caption, Color? iconColor = null) =>
         Ui.Feature(name, icon, Color.FromHex(top), Color.FromHex(bottom), caption, iconColor: iconColor).Into(nameof(sceneEntrance));
+
+    /// <summary>A shop entrance: laid out with the others, but no host switch turns it off.</summary>
+    private static UiNode Shop(string name, string icon, uint top, uint bottom, UiText caption) =>
+        Ui.Feature(name, icon, Color.FromHex(top), Color.FromHex(bottom), caption);
 
     /// <summary>Stamina, with the time since the last grant in a chip at the right end while not full.</summary>
     private static UiNode StaminaCounter() =>
