@@ -38,6 +38,9 @@ public sealed class RainAnime : Behaviour
     private bool[] caught = Array.Empty<bool>();
 
     public bool Running => running;
+
+    /// <summary>While set, the rain waits (something covers it, such as a full-screen advert).</summary>
+    public bool Held { get; set; }
     public float Elapsed => elapsed;
     public int Started => started;
 
@@ -79,7 +82,7 @@ public sealed class RainAnime : Behaviour
 
     protected override void OnUpdate()
     {
-        if (!running) return;
+        if (!running || Held) return;
         elapsed += World.Time.UnscaledDeltaTime;
         var size = Owner.GetComponent<RectTransform>()?.Size ?? new Vector2(1280f, 720f);
         for (int i = 0; i < startAt.Length; i++)

@@ -7,6 +7,7 @@ using Musterfray.Game.Audio;
 using Musterfray.Game.Content;
 using Musterfray.Game.Economy;
 using Musterfray.Game.Host;
+using Musterfray.Game.Host.Native;
 using Musterfray.Game.UI.Events;
 using Musterfray.Game.UI.Scenes;
 
@@ -32,6 +33,7 @@ public sealed partial class FDYPanel : EventPanel<FDYPanel>
     public Label? summaryText;
 
     private RainAnime? rain;
+    private ADCanvasInfo? advert;
     private SceneObject? card, cardShadow;
     private int caught;
     private int shownSeconds = -1;
@@ -91,6 +93,8 @@ public sealed partial class FDYPanel : EventPanel<FDYPanel>
 
     protected override void OnUpdate()
     {
+        // A full advert over the rain would eat its seconds: the rain waits under it.
+        if (rain is not null) rain.Held = (advert ??= World.FindFirst<ADCanvasInfo>())?.IsShowing == true;
         // The "+20" marks rise and fade in real time.
         float dt = World.Time.UnscaledDeltaTime;
         for (int i = 0; i < pops.Count && i < popAge.Length; i++)

@@ -72,6 +72,25 @@ public class EventPanelTests
     }
 
     [Fact]
+    public void The_rain_waits_while_a_full_advert_covers_it()
+    {
+        var p = Menu();
+        var advert = Musterfray.Game.Host.Native.ADCanvasInfo.Ensure(p.W);
+        p.Answer("callAcceptOperate", JOperate.LBR);
+        p.Run(1f);
+        var rain = p.Ui.GetPanel<FDYPanel>()!.Rain!;
+        p.Answer("callNaviteData", """{"code":200,"adList":[{"adId":"a","creativeType":5}]}""");
+        float before = rain.Elapsed;
+        p.Run(3f);
+        Assert.True(advert.IsShowing);
+        Assert.InRange(rain.Elapsed - before, 0f, 0.05f);
+        advert.onNativeClose();
+        p.Run(1f);
+        Assert.InRange(rain.Elapsed - before, 0.9f, 1.1f);
+        Assert.True(rain.Running);
+    }
+
+    [Fact]
     public void Every_bag_caught_pays_at_most_fifteen_times_twenty()
     {
         var p = Menu(coins: 0);
