@@ -107,11 +107,16 @@ public sealed class RainAnime : Behaviour
             float x = column[i] * size.X + MathF.Sin(elapsed * 2.4f + phase[i]) * Sway;
             rect.AnchoredPosition = new Vector2(x, y);
         }
-        if (elapsed >= Duration)
-        {
-            running = false;
-            foreach (var b in bags) b.Owner.SetActive(false);
-            OnFinished?.Invoke();
-        }
+        if (elapsed >= Duration) EndNow();
+    }
+
+    /// <summary>Ends the rain now: the bags still falling are gone, and <see cref="OnFinished"/> runs.</summary>
+    public void EndNow()
+    {
+        if (!running) return;
+        running = false;
+        elapsed = MathF.Max(elapsed, Duration);
+        foreach (var b in bags) b.Owner.SetActive(false);
+        OnFinished?.Invoke();
     }
 }

@@ -26,6 +26,9 @@ public sealed partial class FDPanel : IPanelLayout
                     Ui.Button("doubleBtn", ButtonStyle.Gold, new Vector2(240f, 78f), Icons.Video, Texts.DoubleReward, 28f).Then(o => VideoBadge(o)),
                     Ui.Button("closeBtn", ButtonStyle.Go, new Vector2(220f, 78f), Icons.Check, Texts.Collect, 30f)).At(Ui.Mid, 0f, -262f));
 
+    /// <summary>The gallery shows a box picked.</summary>
+    public static void Sample(BasePanel panel) => ((FDPanel)panel).Pick(1);
+
     private static UiNode Box(string name) =>
         Ui.Button(name, ButtonStyle.Gold, new Vector2(150f, 150f), Icons.Gift, iconColor: Color.White).Into(nameof(props));
 }

@@ -49,6 +49,18 @@ public sealed partial class FDYPanel : IPanelLayout
                     Ui.Button("closeBtn", ButtonStyle.Go, new Vector2(220f, 78f), Icons.Check, Texts.Collect, 30f)).At(Ui.Mid, 0f, -252f));
     }
 
+    /// <summary>The gallery shows the summary of a rain that caught three bags.</summary>
+    public static void Sample(BasePanel panel)
+    {
+        var p = (FDYPanel)panel;
+        for (int i = 0; i < 3 && i < p.bags.Count; i++)
+        {
+            p.bags[i].Owner.SetActive(true);
+            p.Rain?.Catch(i);
+        }
+        p.Rain?.EndNow();
+    }
+
     /// <summary>A lucky bag: a red pouch with a gold rim and a gift mark, itself the button.</summary>
     private static UiNode Bag() =>
         // Every bag has the same name, so a script's "click bag" finds whichever is falling.
