@@ -31,7 +31,8 @@ public static class SceneContent
         world.Scenes.Add(Demo, static w => DemoContent.Build(w));
         world.Scenes.Add(Gallery, static w =>
         {
-            EnsureRunObjects(w);
+            // The gallery shows panels alone: no advert covers them.
+            EnsureRunObjects(w, adverts: false);
             w.CreateObject(nameof(GalleryScene)).Add<GalleryScene>();
         });
         EventContent.Register(world);
@@ -69,11 +70,12 @@ public static class SceneContent
     /// views), the first three made by the launch scene; made here too so that a run started at a
     /// later scene has them. Each is made once.
     /// </summary>
-    public static void EnsureRunObjects(World world)
+    public static void EnsureRunObjects(World world, bool adverts = true)
     {
         HostBridge.EnsureReceiver(world);
         LanguageManager.Ensure(world);
         BKMusic.Ensure(world);
+        if (!adverts) return;
         ADCanvasInfo.Ensure(world);
         ADCanvasIconInfo.Ensure(world);
     }

@@ -45,8 +45,8 @@ public abstract class SparePanel<TSelf> : BasePanel, IPanelKeys where TSelf : Sp
     protected static PanelLayout PlainLayout(UiText title, string icon) =>
         PanelLayout.Popup(PopupKind.Offer, title, Ribbon.Lilac, new Vector2(520f, 360f))
             .Card(
-                Ui.Disc("iconBack", 120f, Color.FromHex(0xEEF1FF), Color.FromHex(0xD9DFFF), Ink, 3f).At(Ui.Mid, 0f, 40f).With(
+                Ui.Disc("iconBack", 120f, Color.FromHex(0xEEF1FF), Color.FromHex(0xD9DFFF), Ink, 3f).At(Ui.Mid, 0f, 56f).With(
                     Ui.Icon("icon", icon, Color.FromHex(0x5B6FD6), new Vector2(72f, 72f))),
-                Ui.Label("soon", Texts.SpareSoon, 28f, InkSoft, new Vector2(440f, 44f), bold: true).At(Ui.Mid, 0f, -60f))
-            .Over(Ui.Button("closeBtn", ButtonStyle.Quiet, new Vector2(220f, 78f), Icons.Close, Texts.Close, 30f).At(Ui.Mid, 0f, -150f));
+                Ui.Label("soon", Texts.SpareSoon, 28f, InkSoft, new Vector2(440f, 44f), bold: true).At(Ui.Mid, 0f, -32f))
+            .Over(Ui.Button("closeBtn", ButtonStyle.Quiet, new Vector2(220f, 78f), Icons.Close, Texts.Close, 30f).At(Ui.Mid, 0f, -112f));
 }
