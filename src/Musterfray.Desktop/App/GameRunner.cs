@@ -234,7 +234,7 @@ public sealed class GameRunner : IScriptTarget
         long limit = options.Frames ?? long.MaxValue;
         while (world.Time.FrameCount < limit && !quitRequested)
         {
-            if (frontEnd.ShouldClose || session!.QuitConfirmed) break;
+            if (frontEnd.ShouldClose || session!.QuitConfirmed || world.QuitRequested) break;
             stats.BeginFrame();
             long frame = world.Time.FrameCount + 1;
             runner?.BeforeFrame(frame);

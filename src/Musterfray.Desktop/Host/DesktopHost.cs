@@ -180,6 +180,9 @@ public sealed class DesktopHost : IHostApp, IDisposable
             case ClientIde.ADShowQuit:
                 AskQuit();
                 break;
+            case ClientIde.OnLogout:
+                Overlay.AddToast(Overlay.LoggedOut, ToastSeconds);
+                break;
             case ClientIde.OnVibrateShort:
                 Shake(ShortShakeSeconds, 6f);
                 break;

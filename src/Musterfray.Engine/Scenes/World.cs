@@ -333,6 +333,12 @@ public sealed class World
 
     public bool SceneLoadPending => pendingSceneLoad >= 0;
 
+    /// <summary>True once game code asked the program to end (an exit confirmed in the game's own dialog).</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the program to end normally after this frame; the host saves and closes as at any normal end.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     private void DoLoadScene(int index)
     {
         for (int i = roots.Count - 1; i >= 0; i--)

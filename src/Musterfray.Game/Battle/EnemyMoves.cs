@@ -48,7 +48,7 @@ internal static class EnemyMoves
         if (controller is null) return;
         controller.CoinInst();
         if (!controller.coinBool) return;
-        int level = GameServices.Of(world).Store.GetInt(BattleKeys.Level, 1);
+        int level = Content.LevelScenes.Played(world);
         float height = level < 2 ? LowCoinHeight : HighCoinHeight;
         SpawnPool.Of(world).SpawnKeepRotation(coin, new Vector3(at.X, height, at.Z));
     }

@@ -78,7 +78,9 @@ public sealed class Gamemanager : Behaviour
         callAdGameCompleted = false;
         callAdGameOver = false;
 
-        int level = Services.Store.GetInt(BattleKeys.Level, 1);
+        int level = Content.LevelScenes.Played(World);
+        // Whichever route started the battle, a win of the highest unlocked level unlocks the next.
+        Economy.BrawnManager.Of(World).NoteLevelPlayed(level);
         int n = levels.Length;
         for (int i = 0; i < n; i++) levels[i]?.SetActive(false);
         if (n > 0)

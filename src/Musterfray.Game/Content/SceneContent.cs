@@ -29,6 +29,7 @@ public static class SceneContent
         world.Scenes.Add(Loading, BuildLoadingScene);
         world.Scenes.Add(MainMenu, BuildMainMenuScene);
         world.Scenes.Add(Demo, static w => DemoContent.Build(w));
+        world.Scenes.Add(LegacyMenuContent.SceneName, LegacyMenuContent.Build);
         world.Scenes.Add(Gallery, static w =>
         {
             // The gallery shows panels alone: no advert covers them.
@@ -36,6 +37,7 @@ public static class SceneContent
             w.CreateObject(nameof(GalleryScene)).Add<GalleryScene>();
         });
         EventContent.Register(world);
+        LevelScenes.Register(world, BuildBattleScene);
     }
 
     public static void BuildStartScene(World world)
@@ -63,6 +65,7 @@ public static class SceneContent
         EnsureRunObjects(world);
         world.CreateObject(nameof(MenuScene)).Add<MenuScene>();
         EventContent.AddOperations(world);
+        SignInContent.BuildSignView(world);
     }
 
     /// <summary>

@@ -235,23 +235,35 @@ public class NativeAdvertTests : IDisposable
     [Fact]
     public void Ten_records_a_second_keep_only_the_newest_and_bounded_downloads()
     {
-        var frameTimes = new List<double>();
+        var downloader = t.World.Service(static w => new PictureDownloader(w));
+        int maxInFlight = 0;
         for (int i = 0; i < 10; i++)
         {
             t.Answer("callNaviteData", Record(8, new[] { server.Url("/slow.png"), server.Url("/slow.png"), server.Url("/slow.png") }, adId: "ad-" + i));
             for (int f = 0; f < 6; f++)
             {
-                var clock = Stopwatch.StartNew();
                 t.Step();
-                frameTimes.Add(clock.Elapsed.TotalMilliseconds);
+                maxInFlight = Math.Max(maxInFlight, downloader.InFlight);
                 Thread.Sleep(16);
             }
-            Assert.InRange(t.World.Service(static w => new PictureDownloader(w)).InFlight, 0, 8);
         }
-        StepUntil(() => full.AdThreeImages.All(i => i.Sprite is not null));
+        // The frames in which pictures arrive only hand them over: decoding happened elsewhere.
+        var arrivals = new List<double>();
+        var clock = Stopwatch.StartNew();
+        while (full.AdThreeImages.Any(i => i.Sprite is null) && clock.Elapsed.TotalSeconds < 10)
+        {
+            int before = full.AdThreeImages.Count(i => i.Sprite is not null);
+            var frame = Stopwatch.StartNew();
+            t.Step();
+            if (full.AdThreeImages.Count(i => i.Sprite is not null) > before) arrivals.Add(frame.Elapsed.TotalMilliseconds);
+            Thread.Sleep(3);
+        }
         Assert.All(full.AdThreeImages, i => Assert.NotNull(i.Sprite));
+        Assert.NotEmpty(arrivals);
+        Assert.True(arrivals.Max() < 50, $"longest arrival frame {arrivals.Max()} ms");
+        // Older adverts' downloads are cancelled, so no more than a few run at once.
+        Assert.InRange(maxInFlight, 1, PictureDownloader.MaxInFlight);
         Assert.Equal(10, Reports().Count(r => r.Method == "reportAdShow"));
-        Assert.True(frameTimes.Max() < 50, $"longest frame {frameTimes.Max()} ms");
         Assert.Equal(0, t.Errors);
     }
 

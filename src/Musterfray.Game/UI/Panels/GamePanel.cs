@@ -40,7 +40,7 @@ public sealed partial class GamePanel : BasePanel, IPanelKeys
         doubleBtn?.OnClick.AddListener(Double);
         shieldBtn?.OnClick.AddListener(Shield);
 
-        int n = GameServices.Of(World).Store.GetInt(BattleKeys.Level, 1);
+        int n = Content.LevelScenes.Played(World);
         if (LevelNo != null) LevelNo.Text = LevelCaption(n, LanguageManager.LanguageOf(World));
         if (gunPicture != null)
         {

@@ -59,7 +59,7 @@ public sealed partial class MainPanel : IPanelLayout
             Ui.Button("moveBtn", ButtonStyle.Quiet, new Vector2(180f, 50f), Icons.More, Texts.MoreGames, 22f).NoPopIn()).At(Ui.BottomLeft, 207f, 40f),
         Ui.Button("debugBtn", ButtonStyle.Round, new Vector2(44f, 44f), Icons.Box).At(Ui.BottomRight, -34f, 34f).NoPopIn()
             .Then(o => o.Add<CanvasGroup>(g => g.Alpha = 0.35f))
-    ).PopIn(0.6f);
+    ).Over(DailyAndLevelButtons()).PopIn(0.6f);
 
     private static UiNode Entrance(string name, string icon, uint top, uint bottom, UiText caption, Color? iconColor = null) =>
         Ui.Feature(name, icon, Color.FromHex(top), Color.FromHex(bottom), caption, iconColor: iconColor).Into(nameof(sceneEntrance));

@@ -97,6 +97,7 @@ public sealed partial class MainPanel : BasePanel
         Wire(carsBtn, () => UIManager.Of(World).ShowPanel<CarShopPanel>());
         // The second opener of the draw is silent.
         debugBtn?.OnClick.AddListener(() => UIManager.Of(World).ShowPanel<GirdPanel>());
+        WireDailyAndLevels();
 
         ChangeCoins();
         ChangeBrawn();
@@ -131,7 +132,11 @@ public sealed partial class MainPanel : BasePanel
         if (brawnsTime != null) brawnsTime.Owner.SetActive(progress.Brawns < progress.BrawnsMax);
     }
 
-    protected override void OnUpdate() => GetBrawn();
+    protected override void OnUpdate()
+    {
+        GetBrawn();
+        CheckDailyBadgeDay();
+    }
 
     /// <summary>
     /// The stamina clock: every whole refill interval since the last grant adds a point (up to the
