@@ -53,6 +53,8 @@ public sealed class World
     public Log Log { get; }
     public FrameTime Time { get; } = new();
     public ObjectIndex Index { get; } = new();
+    /// <summary>Nearest-object queries by tag.</summary>
+    public SpatialIndex Spatial => Index.Spatial;
     public RoutineScheduler Routines { get; }
     public ContactSystem Contacts { get; }
     public MainThreadQueue Queue { get; } = new();
