@@ -14,6 +14,9 @@ public sealed class RunStats
     /// <summary>Frames at the start that warm-up (JIT, first layouts, loading) leaves out of the allocation mean.</summary>
     public const int WarmupFrames = 120;
 
+    /// <summary>Frames after this one count as steady for <c>msPerFrame.steady</c>: the runtime's tiering is over by then.</summary>
+    public const int SteadyFrom = 300;
+
     private readonly double[] frameMs;
     private long recorded;
     private long steadyFrames;
@@ -28,6 +31,9 @@ public sealed class RunStats
     }
 
     public long Frames => recorded;
+
+    /// <summary>The first frame of the last battle scene loaded (0 when none was).</summary>
+    public long BattleStartFrame { get; set; }
 
     public void BeginFrame()
     {
@@ -54,12 +60,19 @@ public sealed class RunStats
     public double WallSeconds => wall.Elapsed.TotalSeconds;
 
     /// <summary>The median and 99th percentile of the recorded frame times in milliseconds.</summary>
-    public (double Median, double P99) Percentiles()
+    public (double Median, double P99) Percentiles() => Percentiles(1, out _);
+
+    /// <summary>
+    /// The median and 99th percentile over the frames numbered <paramref name="firstFrame"/> (from 1)
+    /// and later that the buffer still holds; <paramref name="count"/> says how many those were.
+    /// </summary>
+    public (double Median, double P99) Percentiles(long firstFrame, out int count)
     {
-        int n = (int)Math.Min(recorded, frameMs.Length);
-        if (n == 0) return (0, 0);
-        var sorted = new double[n];
-        Array.Copy(frameMs, sorted, n);
+        long from = Math.Max(Math.Max(firstFrame, 1) - 1, recorded - frameMs.Length);
+        count = (int)Math.Max(0, recorded - from);
+        if (count == 0) return (0, 0);
+        var sorted = new double[count];
+        for (int i = 0; i < count; i++) sorted[i] = frameMs[(int)((from + i) % frameMs.Length)];
         Array.Sort(sorted);
         return (Percentile(sorted, 0.5), Percentile(sorted, 0.99));
     }
@@ -105,7 +118,15 @@ public sealed class RunStats
         w.WriteStartObject("msPerFrame");
         w.WriteNumber("median", Math.Round(median, 4));
         w.WriteNumber("p99", Math.Round(p99, 4));
+        var (steadyMedian, steadyP99) = Percentiles(SteadyFrom + 1, out int steadyCount);
+        w.WriteStartObject("steady");
+        w.WriteNumber("fromFrame", SteadyFrom + 1);
+        w.WriteNumber("frames", steadyCount);
+        w.WriteNumber("median", Math.Round(steadyMedian, 4));
+        w.WriteNumber("p99", Math.Round(steadyP99, 4));
         w.WriteEndObject();
+        w.WriteEndObject();
+        w.WriteNumber("battleStartFrame", BattleStartFrame);
         w.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 2));
         using (var self = Process.GetCurrentProcess())
             w.WriteNumber("peakWorkingSetMb", Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1));
