@@ -66,7 +66,7 @@ public sealed class SpatialIndex
         private Vector3[] sortedPositions = new Vector3[64];
         private int[] cellStart = new int[2];
         private int count;
-        private float minX, minZ, cell, inv;
+        private float minX, minZ, maxX, maxZ, cell, inv;
         private int width, height;
 
         public TagGrid(SpatialIndex owner, string tag)
@@ -106,6 +106,8 @@ public sealed class SpatialIndex
             inv = 1f / cell;
             minX = x0;
             minZ = z0;
+            maxX = x1;
+            maxZ = z1;
             width = Math.Clamp((int)(sx * inv) + 1, 1, MaxCellsPerAxis);
             height = Math.Clamp((int)(sz * inv) + 1, 1, MaxCellsPerAxis);
 
@@ -167,18 +169,25 @@ public sealed class SpatialIndex
                     if (xa >= 0) ScanColumn(xa, za + 1, zb - 1, from, margin, ref best, ref bestD2, ref bestId);
                     if (xb < width) ScanColumn(xb, za + 1, zb - 1, from, margin, ref best, ref bestD2, ref bestId);
                 }
-                // Every cell not visited yet lies beyond one side of the block visited so far.
-                float bound = float.PositiveInfinity;
+                // Every cell not visited yet lies in a strip beyond one side of the block visited
+                // so far; no object there is nearer than the nearest of those strips.
+                float bound2 = float.PositiveInfinity;
                 bool more = false;
-                if (xa > 0) { more = true; bound = MathF.Min(bound, MathF.Max(0f, from.X - (minX + xa * cell))); }
-                if (xb < width - 1) { more = true; bound = MathF.Min(bound, MathF.Max(0f, minX + (xb + 1) * cell - from.X)); }
-                if (za > 0) { more = true; bound = MathF.Min(bound, MathF.Max(0f, from.Z - (minZ + za * cell))); }
-                if (zb < height - 1) { more = true; bound = MathF.Min(bound, MathF.Max(0f, minZ + (zb + 1) * cell - from.Z)); }
-                if (!more) break;
-                bound = MathF.Max(0f, bound - margin);
-                if (bound * bound > bestD2) break;
+                if (xa > 0) { more = true; bound2 = MathF.Min(bound2, RectDistance2(from, minX, minX + xa * cell, minZ, maxZ, margin)); }
+                if (xb < width - 1) { more = true; bound2 = MathF.Min(bound2, RectDistance2(from, minX + (xb + 1) * cell, maxX, minZ, maxZ, margin)); }
+                if (za > 0) { more = true; bound2 = MathF.Min(bound2, RectDistance2(from, minX, maxX, minZ, minZ + za * cell, margin)); }
+                if (zb < height - 1) { more = true; bound2 = MathF.Min(bound2, RectDistance2(from, minX, maxX, minZ + (zb + 1) * cell, maxZ, margin)); }
+                if (!more || bound2 > bestD2) break;
             }
             return best;
+        }
+
+        /// <summary>Squared ground distance from <paramref name="p"/> to a rectangle widened by <paramref name="margin"/>.</summary>
+        private static float RectDistance2(Vector3 p, float x0, float x1, float z0, float z1, float margin)
+        {
+            float dx = MathF.Max(0f, MathF.Max(x0 - p.X, p.X - x1) - margin);
+            float dz = MathF.Max(0f, MathF.Max(z0 - p.Z, p.Z - z1) - margin);
+            return dx * dx + dz * dz;
         }
 
         private void ScanRow(int z, int xa, int xb, Vector3 from, float margin, ref SceneObject? best, ref float bestD2, ref long bestId)
@@ -200,14 +209,12 @@ public sealed class SpatialIndex
             int c = x + z * width;
             int start = cellStart[c], end = cellStart[c + 1];
             if (start == end) return;
-            // The cell's nearest point on the ground plane; the first and last cells reach to infinity.
-            float left = x == 0 ? float.NegativeInfinity : minX + x * cell;
-            float right = x == width - 1 ? float.PositiveInfinity : minX + (x + 1) * cell;
-            float bottom = z == 0 ? float.NegativeInfinity : minZ + z * cell;
-            float top = z == height - 1 ? float.PositiveInfinity : minZ + (z + 1) * cell;
-            float dx = MathF.Max(0f, MathF.Max(left - from.X, from.X - right) - margin);
-            float dz = MathF.Max(0f, MathF.Max(bottom - from.Z, from.Z - top) - margin);
-            if (dx * dx + dz * dz > bestD2) return;
+            // The cell's nearest point on the ground plane; the outer cells end at the objects' extent.
+            float left = x == 0 ? minX : minX + x * cell;
+            float right = x == width - 1 ? maxX : minX + (x + 1) * cell;
+            float bottom = z == 0 ? minZ : minZ + z * cell;
+            float top = z == height - 1 ? maxZ : minZ + (z + 1) * cell;
+            if (RectDistance2(from, left, right, bottom, top, margin) > bestD2) return;
             for (int i = start; i < end; i++)
             {
                 float d = Vector3.DistanceSquared(sortedPositions[i], from);
