@@ -22,9 +22,9 @@ public sealed class ContactSystem
     private int[] entryColliders = new int[256];
     private int entryCount;
     private readonly List<int> large = new();
-    private HashSet<long> previous = new();
-    private HashSet<long> currentPairs = new();
-    private readonly List<(Collider A, Collider B)> started = new();
+    private HashSet<long> previous = new(1024);
+    private HashSet<long> currentPairs = new(1024);
+    private readonly List<(Collider A, Collider B)> started = new(256);
     // Per collider, once per step: bounds, first cell, root, layer and the shape as a segment
     // with a radius (a sphere is a segment of length 0; boxes are tested by their component).
     private Vector3[] mins = new Vector3[64];

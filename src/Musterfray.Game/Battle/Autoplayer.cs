@@ -26,7 +26,7 @@ public sealed class Autoplayer : Behaviour
 
     private readonly List<SceneObject> enemies = new();
     private readonly List<NeutralPlayer> bystanders = new();
-    private readonly List<Vector3> path = new();
+    private readonly List<Vector3> path = new(64);
     private Vector3 pathGoal = new(float.NaN);
     private float repathLeft;
     private float strafeSign = 1f;

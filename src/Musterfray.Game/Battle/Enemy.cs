@@ -32,8 +32,6 @@ public sealed class Enemy : Behaviour
     public SceneObject? closestObject;
 
     private NavigationAgent? agent;
-    // Scratch for rebuilding a target's list; one per thread, as every world runs on one.
-    [ThreadStatic] private static List<SceneObject>? rebuild;
 
     protected override void OnStart()
     {
@@ -91,12 +89,7 @@ public sealed class Enemy : Behaviour
         if (!closestObject.Exists()) return;
         var list = closestObject!.GetComponent<EnemyList>();
         if (list is null) return;
-        var copy = rebuild ??= new List<SceneObject>(32);
-        copy.Clear();
-        copy.AddRange(list.enemies);
-        list.enemies.Clear();
-        for (int i = 0; i < copy.Count; i++)
-            if (copy[i].Exists()) list.enemies.Add(copy[i]);
-        copy.Clear();
+        // Keeping the living entries in order is the same as rebuilding the list from a copy.
+        list.enemies.RemoveAll(static o => !o.Exists());
     }
 }
