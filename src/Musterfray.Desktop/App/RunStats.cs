@@ -32,6 +32,9 @@ public sealed class RunStats
 
     public long Frames => recorded;
 
+    /// <summary>Battle frames from <see cref="BattleStartFrame"/> on that <c>msPerFrame.battleStart</c> covers.</summary>
+    public const int BattleStartFrames = 60;
+
     /// <summary>The first frame of the last battle scene loaded (0 when none was).</summary>
     public long BattleStartFrame { get; set; }
 
@@ -60,16 +63,18 @@ public sealed class RunStats
     public double WallSeconds => wall.Elapsed.TotalSeconds;
 
     /// <summary>The median and 99th percentile of the recorded frame times in milliseconds.</summary>
-    public (double Median, double P99) Percentiles() => Percentiles(1, out _);
+    public (double Median, double P99) Percentiles() => Percentiles(1, long.MaxValue, out _);
 
     /// <summary>
-    /// The median and 99th percentile over the frames numbered <paramref name="firstFrame"/> (from 1)
-    /// and later that the buffer still holds; <paramref name="count"/> says how many those were.
+    /// The median and 99th percentile over the frames numbered <paramref name="firstFrame"/> to
+    /// <paramref name="lastFrame"/> (from 1) that the buffer still holds; <paramref name="count"/>
+    /// says how many those were.
     /// </summary>
-    public (double Median, double P99) Percentiles(long firstFrame, out int count)
+    public (double Median, double P99) Percentiles(long firstFrame, long lastFrame, out int count)
     {
         long from = Math.Max(Math.Max(firstFrame, 1) - 1, recorded - frameMs.Length);
-        count = (int)Math.Max(0, recorded - from);
+        long to = Math.Min(lastFrame, recorded);
+        count = (int)Math.Max(0, to - from);
         if (count == 0) return (0, 0);
         var sorted = new double[count];
         for (int i = 0; i < count; i++) sorted[i] = frameMs[(int)((from + i) % frameMs.Length)];
@@ -118,7 +123,17 @@ public sealed class RunStats
         w.WriteStartObject("msPerFrame");
         w.WriteNumber("median", Math.Round(median, 4));
         w.WriteNumber("p99", Math.Round(p99, 4));
-        var (steadyMedian, steadyP99) = Percentiles(SteadyFrom + 1, out int steadyCount);
+        if (BattleStartFrame > 0)
+        {
+            // The battle's first second: as fast as the steady frames once the code is warm.
+            var (startMedian, startP99) = Percentiles(BattleStartFrame, BattleStartFrame + BattleStartFrames - 1, out int startCount);
+            w.WriteStartObject("battleStart");
+            w.WriteNumber("frames", startCount);
+            w.WriteNumber("median", Math.Round(startMedian, 4));
+            w.WriteNumber("p99", Math.Round(startP99, 4));
+            w.WriteEndObject();
+        }
+        var (steadyMedian, steadyP99) = Percentiles(SteadyFrom + 1, long.MaxValue, out int steadyCount);
         w.WriteStartObject("steady");
         w.WriteNumber("fromFrame", SteadyFrom + 1);
         w.WriteNumber("frames", steadyCount);
