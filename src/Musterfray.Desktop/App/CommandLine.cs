@@ -26,6 +26,7 @@ public static class CommandLine
           --autoplay          a built-in player steers the joystick in battle
           --stats FILE        write a JSON summary of the run at the end
           --stress E,M        the stress scene with E enemies and M squad members
+          --msaa auto|on|off  4x multisampling of the window (auto: on, except under software GL)
           --help              this text
 
         Development:
@@ -103,6 +104,7 @@ public static class CommandLine
             case "--stress":
             case "--bench-characters":
             case "--fps-cap":
+            case "--msaa":
                 takesValue = true;
                 return true;
             default:
@@ -184,6 +186,15 @@ public static class CommandLine
                 }
                 o.FpsCap = fps;
                 return true;
+            case "--msaa":
+                switch (value)
+                {
+                    case "auto": o.Multisampling = null; return true;
+                    case "on": o.Multisampling = true; return true;
+                    case "off": o.Multisampling = false; return true;
+                }
+                error = $"option '--msaa' takes auto, on or off, not '{value}'";
+                return false;
         }
         error = $"unknown option '{name}'";
         return false;

@@ -14,7 +14,8 @@ using RlColor = Raylib_cs.Color;
 namespace Musterfray.Desktop.App;
 
 /// <summary>
-/// The game window: a resizable 1280×720 raylib window with 4× multisampling. Each frame it
+/// The game window: a resizable 1280×720 raylib window, with 4× multisampling on a GPU (and
+/// without it under software GL, unless <c>--msaa on</c> asks). Each frame it
 /// reads the devices into the input snapshot and, after the world's frame, draws the 3D world
 /// and the marks over its characters, then the UI canvas, then the host's overlays, and writes
 /// any screenshot asked for.
@@ -70,17 +71,35 @@ internal sealed class WindowFrontEnd : IFrontEnd
         traceTarget = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnRaylibLog);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Musterfray");
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("no display could be opened (is DISPLAY set?)");
+        bool multisampling = options.Multisampling ?? !SoftwareGl.Expected();
+        InitWindow(multisampling);
+        string? glRenderer = SoftwareGl.RendererName();
+        if (options.Multisampling is null && multisampling && SoftwareGl.IsSoftware(glRenderer))
+        {
+            // Chosen before the window could say what draws it: open it again without.
+            log.Info($"GL renders in software ({glRenderer}): the window opens again without multisampling.");
+            Raylib.CloseWindow();
+            multisampling = false;
+            InitWindow(multisampling);
+        }
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         // Escape belongs to the game (pause, back), not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.FpsCap);
         var renderer = new WorldRenderer(world, log, static w => w.HasSystem<NavigationSystem>() ? w.Navigation.Mesh : null, shadowMapSize: 2048);
-        log.Info($"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, render {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()}.");
+        log.Info($"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, render {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()}, "
+            + $"GL renderer {glRenderer ?? "unknown"}, multisampling {(multisampling ? "on" : "off")}{(options.Multisampling is null ? " (auto)" : "")}.");
         return new WindowFrontEnd(world, log, renderer);
+    }
+
+    private static void InitWindow(bool multisampling)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (multisampling) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Musterfray");
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("no display could be opened (is DISPLAY set?)");
     }
 
     public bool ShouldClose => closed || Raylib.WindowShouldClose();

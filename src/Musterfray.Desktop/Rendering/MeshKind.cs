@@ -1,6 +1,9 @@
 namespace Musterfray.Desktop.Rendering;
 
-/// <summary>The unit meshes every 3D thing is built from; each fits the unit cube around the origin.</summary>
+/// <summary>
+/// The built-in unit meshes every 3D thing is built from; each fits the unit cube around the
+/// origin. Meshes registered with the <see cref="MeshLibrary"/> take the numbers after these.
+/// </summary>
 internal enum MeshKind
 {
     Cube,

@@ -128,7 +128,8 @@ internal sealed class WorldRenderer : IDisposable
         var sun = rig.LightDirection.LengthSquared() > 1e-6f ? Vector3.Normalize(rig.LightDirection) : new Vector3(-0.4f, -1f, -0.3f);
         var focus = GroundFocus(eye, forward, out float distance);
         bool shadows = false;
-        if (lighting.Valid && lighting.BeginShadowPass(focus, Math.Clamp(distance * 1.1f, 12f, 48f), sun))
+        // The shadow map costs a whole pass even when it would stay empty.
+        if (lighting.Valid && batch.ShadowCasters > 0 && lighting.BeginShadowPass(focus, Math.Clamp(distance * 1.1f, 12f, 48f), sun))
         {
             batch.DrawDepth(lighting);
             lighting.EndShadowPass();
