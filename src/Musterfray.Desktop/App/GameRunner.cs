@@ -153,6 +153,7 @@ public sealed class GameRunner : IScriptTarget
             // The next frame is the battle's first.
             world.SceneLoaded += name =>
             {
+                log.Info($"Scene '{name}' loaded; its first frame is {world.Time.FrameCount + 1}.");
                 if (name is SceneContent.Battle or SceneContent.Stress or BenchScene) stats.BattleStartFrame = world.Time.FrameCount + 1;
             };
             world.LoadSceneNow(scene);

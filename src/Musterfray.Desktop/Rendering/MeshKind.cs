@@ -13,4 +13,6 @@ internal enum MeshKind
     Cylinder,
     /// <summary>An upward-facing square in the x/z plane.</summary>
     Plane,
+    /// <summary>An upward-facing disc of diameter 1 in the x/z plane (blob shadows, marks on the floor).</summary>
+    Disc,
 }

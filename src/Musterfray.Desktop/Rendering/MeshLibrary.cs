@@ -52,6 +52,7 @@ internal sealed class MeshLibrary : IDisposable
         MeshKind.LowSphere => IndexedMeshes.Sphere(5, 8),
         MeshKind.Cylinder => IndexedMeshes.Cylinder(14),
         MeshKind.Plane => Raylib.GenMeshPlane(1, 1, 1, 1),
+        MeshKind.Disc => IndexedMeshes.Disc(16),
         _ => Raylib.GenMeshCube(1, 1, 1),
     };
 
