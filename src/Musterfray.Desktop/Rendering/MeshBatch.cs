@@ -32,6 +32,9 @@ internal sealed unsafe class MeshBatch
 
     public MeshBatch(MeshLibrary meshes) => this.meshes = meshes;
 
+    /// <summary>The meshes this batch draws; a painter registers its own (a crate, a barrel) here once, at its creation.</summary>
+    public MeshLibrary Meshes => meshes;
+
     /// <summary>Draws submitted this frame.</summary>
     public int DrawCount { get; private set; }
 
