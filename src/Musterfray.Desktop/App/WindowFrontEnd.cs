@@ -71,17 +71,12 @@ internal sealed class WindowFrontEnd : IFrontEnd
         traceTarget = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnRaylibLog);
+        // Chosen before the window exists, from what the machine shows of its GL.
         bool multisampling = options.Multisampling ?? !SoftwareGl.Expected();
         InitWindow(multisampling);
         string? glRenderer = SoftwareGl.RendererName();
         if (options.Multisampling is null && multisampling && SoftwareGl.IsSoftware(glRenderer))
-        {
-            // Chosen before the window could say what draws it: open it again without.
-            log.Info($"GL renders in software ({glRenderer}): the window opens again without multisampling.");
-            Raylib.CloseWindow();
-            multisampling = false;
-            InitWindow(multisampling);
-        }
+            log.Info($"GL renders in software ({glRenderer}) on a machine with a GPU: --msaa off about doubles the frame rate.");
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         // Escape belongs to the game (pause, back), not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
