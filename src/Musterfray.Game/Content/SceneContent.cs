@@ -1,4 +1,5 @@
 using Musterfray.Engine.Scenes;
+using Musterfray.Game.Battle;
 using Musterfray.Game.Audio;
 using Musterfray.Game.Host;
 using Musterfray.Game.Host.Native;
@@ -58,6 +59,8 @@ public static class SceneContent
     {
         EnsureRunObjects(world);
         world.CreateObject(nameof(LoadScene)).Add<LoadScene>();
+        // While the bar fills, a small battle of its own readies the battle's code.
+        world.CreateObject(nameof(BattleWarmup)).Add<BattleWarmup>();
     }
 
     public static void BuildMainMenuScene(World world)
