@@ -114,7 +114,8 @@ public class NativeAdvertTests : IDisposable
             Assert.NotNull(target.Sprite);
             if (creativeType == 8)
             {
-                // Addresses beyond the three images are not fetched.
+                // Pictures arrive in any order; addresses beyond the three images are not fetched.
+                StepUntil(() => full.AdThreeImages.All(i => i.Sprite is not null) && full.AdThreeGroup!.GetComponent<Image>()!.Sprite is not null);
                 Assert.Equal(4, full.num);
                 Assert.All(full.AdThreeImages, i => Assert.NotNull(i.Sprite));
                 Assert.NotNull(full.AdThreeGroup!.GetComponent<Image>()!.Sprite);
