@@ -316,7 +316,8 @@ public sealed class GameRunner : IScriptTarget
 
     void IScriptTarget.SetVideoOutcome(bool succeeds) => session!.SetVideoOutcome(succeeds);
 
-    void IScriptTarget.DeliverHostMessage(string method, string parameter) => session!.DeliverHostMessage(method, parameter);
+    void IScriptTarget.DeliverHostMessage(string method, string parameter) =>
+        session!.DeliverHostMessage(method, parameter, Path.GetDirectoryName(Path.GetFullPath(options.ScriptFile ?? ".")));
 
     bool IScriptTarget.RequestScreenshot(string path)
     {
