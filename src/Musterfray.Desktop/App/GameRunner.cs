@@ -181,10 +181,16 @@ public sealed class GameRunner : IScriptTarget
                 stderr.WriteLine("musterfray: " + sceneError);
                 return ExitCodes.Usage;
             }
+            var stats = new RunStats(options.Frames ?? 0);
+            // The next frame is the battle's first.
+            world.SceneLoaded += name =>
+            {
+                log.Info($"Scene '{name}' loaded; its first frame is {world.Time.FrameCount + 1}.");
+                if (name is SceneContent.Battle or SceneContent.Stress or BenchScene) stats.BattleStartFrame = world.Time.FrameCount + 1;
+            };
             world.LoadSceneNow(scene);
 
             var runner = script is null ? null : new ScriptRunner(script, this, world.Input(), stderr);
-            var stats = new RunStats(options.Frames ?? 0);
             using (CatchSignals())
                 Loop(runner, stats);
 
@@ -310,7 +316,8 @@ public sealed class GameRunner : IScriptTarget
 
     void IScriptTarget.SetVideoOutcome(bool succeeds) => session!.SetVideoOutcome(succeeds);
 
-    void IScriptTarget.DeliverHostMessage(string method, string parameter) => session!.DeliverHostMessage(method, parameter);
+    void IScriptTarget.DeliverHostMessage(string method, string parameter) =>
+        session!.DeliverHostMessage(method, parameter, Path.GetDirectoryName(Path.GetFullPath(options.ScriptFile ?? ".")));
 
     bool IScriptTarget.RequestScreenshot(string path)
     {

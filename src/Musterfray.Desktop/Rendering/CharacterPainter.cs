@@ -38,7 +38,7 @@ internal sealed class CharacterPainter
     public void Blob(in Matrix4x4 world, float radius)
     {
         var feet = Vector3.Transform(Vector3.Zero, world);
-        batch.Add(MeshKind.Cylinder, Matrix4x4.CreateScale(radius * 2f, 0.01f, radius * 2f) * Matrix4x4.CreateTranslation(feet.X, feet.Y + 0.015f, feet.Z),
+        batch.Add(MeshKind.Disc, Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateTranslation(feet.X, feet.Y + 0.02f, feet.Z),
             BlobColor, 0f, castsShadow: false);
     }
 

@@ -46,8 +46,6 @@ internal sealed class OverheadRenderer
     private static readonly RlColor Arrow = new(255, 214, 74, 255);
     private static readonly RlColor ArrowEdge = new(43, 35, 64, 255);
     private const float PulseSeconds = 0.45f;
-    /// <summary>How long a hit flashes a character (the battle's own flash length).</summary>
-    private const float HitFlashSeconds = 0.15f;
 
     private readonly World world;
     private readonly WorldRenderer view;
@@ -75,7 +73,9 @@ internal sealed class OverheadRenderer
     {
         if (!view.HasView || world.Index.All(characters) == 0) return;
         float s = MathF.Max(0.5f, MathF.Min(Raylib.GetScreenWidth() / 1280f, Raylib.GetScreenHeight() / 720f));
-        float dt = world.Time.UnscaledDeltaTime;
+        // Game time: a paused battle's badge stands still too.
+        float dt = world.Time.DeltaTime;
+        double now = world.Time.Elapsed;
         Rlgl.DisableBackfaceCulling();
 
         CharacterInfo? leader = null;
@@ -92,7 +92,7 @@ internal sealed class OverheadRenderer
             }
             if (info.MaxHealth <= 1 || info.Health <= 0 || info.Health >= info.MaxHealth) continue;
             if (!TryHead(info, shape, 0.2f, out var at)) continue;
-            if (info.Team is Team.Melee or Team.Gunner) EnemyBar(at, info, shape.Flash, s);
+            if (info.Team is Team.Melee or Team.Gunner) EnemyBar(at, info, shape.FlashStrength(now), s);
             else if (info.Team == Team.Squad) MemberBar(at, info, s);
         }
         RecruitArrow(leader, s);
@@ -260,7 +260,7 @@ internal sealed class OverheadRenderer
         float x = at.X - w * 0.5f, y = at.Y - h;
         shapes.FillRoundedBox(x - frame, y - frame, w + 2f * frame, h + 2f * frame, 2.5f * s, BarFrame, BarFrame);
         // The point just lost shows white for the length of the hit flash.
-        var lost = new RlColor(255, 255, 255, (int)(255 * Math.Clamp(flash / HitFlashSeconds, 0f, 1f)));
+        var lost = new RlColor(255, 255, 255, (int)(255 * Math.Clamp(flash, 0f, 1f)));
         if (max > MaxSegments)
         {
             float full = w * health / max, gone = w / max;

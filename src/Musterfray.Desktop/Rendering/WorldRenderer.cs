@@ -55,7 +55,7 @@ internal sealed class WorldRenderer : IDisposable
         lighting = new Lighting(log, shadowMapSize);
         characters = new CharacterPainter(batch);
         effects = new EffectPainter(batch);
-        deaths = new DeathBursts(world);
+        deaths = DeathBursts.Of(world);
         world.ObjectDestroyed += o => firstSeen.Remove(o.Id);
     }
 
@@ -122,11 +122,10 @@ internal sealed class WorldRenderer : IDisposable
 
         batch.Clear();
         drawnFrames++;
-        float dt = world.Time.DeltaTime;
         // Past a crowd size the shadow map would cost more than the whole rest of the frame.
         characters.CastShadows = characterCount <= CrowdShadowLimit;
         characterCount = 0;
-        int planes = AddShapes(dt);
+        int planes = AddShapes();
         AddDeathBursts();
         AddGround(drawWalkableMesh: planes == 0 || ShowWalkableMesh);
         LastDrawCount = batch.DrawCount;
@@ -135,7 +134,8 @@ internal sealed class WorldRenderer : IDisposable
         var sun = rig.LightDirection.LengthSquared() > 1e-6f ? Vector3.Normalize(rig.LightDirection) : new Vector3(-0.4f, -1f, -0.3f);
         var focus = GroundFocus(eye, forward, out float distance);
         bool shadows = false;
-        if (lighting.Valid && lighting.BeginShadowPass(focus, Math.Clamp(distance * 1.1f, 12f, 48f), sun))
+        // The shadow map costs a whole pass even when it would stay empty.
+        if (lighting.Valid && batch.ShadowCasters > 0 && lighting.BeginShadowPass(focus, Math.Clamp(distance * 1.1f, 12f, 48f), sun))
         {
             batch.DrawDepth(lighting);
             lighting.EndShadowPass();
@@ -308,25 +308,24 @@ internal sealed class WorldRenderer : IDisposable
     public bool ShowWalkableMesh { get; set; }
 
     /// <summary>Adds every active shape; returns how many were planes (floors).</summary>
-    private int AddShapes(float dt)
+    private int AddShapes()
     {
         int planes = 0;
         world.Index.All(shapes);
         double now = world.Time.Elapsed;
-        float clock = (float)(world.Time.UnscaledElapsed % 10_000.0);
+        float clock = AnimationClock(world);
         for (int i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
             if (!s.IsActiveAndEnabled) continue;
             if (s.Shape == ShapeKind.Plane && s.Model is null) planes++;
-            if (s.Flash > 0f) s.Flash = MathF.Max(0f, s.Flash - dt);
             var owner = s.Owner;
             var placement = owner.Transform.WorldMatrix;
             if (s.Offset != Vector3.Zero) placement = Matrix4x4.CreateTranslation(s.Offset) * placement;
 
             string? model = s.Model;
-            if (model is null || !AddModel(s, model, placement, now, clock, dt))
-                AddPrimitive(s, placement);
+            if (model is null || !AddModel(s, model, placement, now, clock))
+                AddPrimitive(s, placement, now);
         }
         return planes;
     }
@@ -353,7 +352,7 @@ internal sealed class WorldRenderer : IDisposable
     /// <see cref="ShapeRenderer.Offset"/>): characters stand on the box's bottom as tall as it is,
     /// effects scale with its width.
     /// </summary>
-    private bool AddModel(ShapeRenderer s, string model, in Matrix4x4 placement, double now, float clock, float dt)
+    private bool AddModel(ShapeRenderer s, string model, in Matrix4x4 placement, double now, float clock)
     {
         var owner = s.Owner;
         float width = MathF.Abs(s.Size.X);
@@ -366,7 +365,7 @@ internal sealed class WorldRenderer : IDisposable
             {
                 float h = MathF.Abs(s.Size.Y) > 1e-3f ? MathF.Abs(s.Size.Y) : CharacterHeight;
                 var feet = Matrix4x4.CreateScale(h / CharacterHeight) * Matrix4x4.CreateTranslation(0, -h * 0.5f, 0) * placement;
-                var pose = PoseOf(s, clock, dt);
+                var pose = PoseOf(s, now, clock);
                 characterCount++;
                 if (!characters.CastShadows) characters.Blob(feet, h * (model == "brute" ? 0.36f : 0.26f));
                 if (model == "soldier") characters.Soldier(feet, s.Color, pose, owner.GetComponent<SquadLook>());
@@ -409,27 +408,33 @@ internal sealed class WorldRenderer : IDisposable
         return (float)(now - seen.Start);
     }
 
-    private static CharacterPose PoseOf(ShapeRenderer s, float clock, float dt)
+    /// <summary>
+    /// The running clock of idle sways and spinning coins. Everything drawn moves by game time,
+    /// so a paused battle stands still (bursts, flashes and poses are game-time stamps too).
+    /// </summary>
+    internal static float AnimationClock(World world) => (float)(world.Time.Elapsed % 10_000.0);
+
+    /// <summary>How a character stands at game time <paramref name="now"/>, read from its animator and hit flash.</summary>
+    internal static CharacterPose PoseOf(ShapeRenderer s, double now, float clock)
     {
         var pose = new CharacterPose
         {
             Clock = clock + (s.Owner.Id % 97) * 0.613f,
-            Flash = Math.Clamp(s.Flash / 0.15f, 0f, 1f),
+            Flash = s.FlashStrength(now),
         };
         var animator = s.Owner.GetComponent<Animator>() ?? s.Owner.Parent?.GetComponent<Animator>();
         if (animator is null) return pose;
-        animator.StateTime += dt;
-        pose.StateTime = animator.StateTime;
+        pose.StateTime = (float)Math.Max(0.0, now - animator.StateStart);
         pose.Moving = AnimatorFlags.Moving(animator);
         pose.Attacking = AnimatorFlags.Attacking(animator);
         pose.Dead = AnimatorFlags.Dead(animator);
         return pose;
     }
 
-    private void AddPrimitive(ShapeRenderer s, in Matrix4x4 world)
+    private void AddPrimitive(ShapeRenderer s, in Matrix4x4 world, double now)
     {
         var color = s.Color.ToRaylib();
-        float glow = s.Flash > 0f ? Math.Clamp(s.Flash / 0.15f, 0f, 1f) * 0.7f : 0f;
+        float glow = s.FlashStrength(now) * 0.7f;
         if (glow > 0f) color = new RlColor((byte)255, (byte)120, (byte)110, color.A);
         var size = s.Size;
         // A flat or empty shape has nothing to light (and no normal matrix).

@@ -27,7 +27,8 @@ public sealed class EnemyGunner : Behaviour
     public Template? bullet;
     public SceneObject? gunPos;
     private float time;
-    public List<SceneObject> gos = new(32);
+    /// <summary>Left empty: the nearest search reads the world's spatial index instead of a copy of every &quot;Main Player&quot;.</summary>
+    public List<SceneObject> gos = new();
     public int index;
     public bool toBeAdded;
     public Template? blood;
@@ -78,8 +79,8 @@ public sealed class EnemyGunner : Behaviour
         }
     }
 
-    /// <summary>The nearest object tagged "Main Player" (first found wins a tie), or null; all of them land in <see cref="gos"/>.</summary>
-    public SceneObject? FindClosestEnemy() => Nearest.Find(World, BattleTags.MainPlayer, Transform.Position, gos);
+    /// <summary>The nearest object tagged "Main Player" (first found wins a tie), or null.</summary>
+    public SceneObject? FindClosestEnemy() => Nearest.Find(World, BattleTags.MainPlayer, Transform.Position);
 
     protected override void OnContact(Collider other)
     {

@@ -31,7 +31,8 @@ public sealed class MainPlayer : Behaviour
     public Template? bullet;
     private float time;
     public float distance;
-    public List<SceneObject> gos = new(32);
+    /// <summary>Left empty: the nearest search reads the world's spatial index instead of a copy of every &quot;Enemy&quot;.</summary>
+    public List<SceneObject> gos = new();
     private float inputSqrMagnitude;
     private Vector3 rotate;
     /// <summary>The member template, copied for the bought squad level.</summary>
@@ -106,8 +107,8 @@ public sealed class MainPlayer : Behaviour
         UpdateInfo();
     }
 
-    /// <summary>The nearest object tagged "Enemy" (first found wins a tie), or null; all of them land in <see cref="gos"/>.</summary>
-    public SceneObject? FindClosestEnemy() => Nearest.Find(World, BattleTags.Enemy, Transform.Position, gos);
+    /// <summary>The nearest object tagged "Enemy" (first found wins a tie), or null.</summary>
+    public SceneObject? FindClosestEnemy() => Nearest.Find(World, BattleTags.Enemy, Transform.Position);
 
     /// <summary>Moves the leader by this frame's input onto the walkable mesh; a point off the mesh leaves it in place.</summary>
     public void Step()

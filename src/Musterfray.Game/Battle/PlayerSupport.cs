@@ -25,7 +25,8 @@ public sealed class PlayerSupport : Behaviour
     public float distance;
     private bool attack = true;
     public Template? playerDie;
-    public List<SceneObject> gos = new(32);
+    /// <summary>Left empty: the nearest search reads the world's spatial index instead of a copy of every &quot;Enemy&quot;.</summary>
+    public List<SceneObject> gos = new();
     public Template? blood;
 
     private float rearmLeft;
@@ -53,7 +54,7 @@ public sealed class PlayerSupport : Behaviour
         float dt = Time.DeltaTime;
         Rearm.Tick(ref attack, ref rearmLeft, dt);
 
-        var nearest = Nearest.Find(World, BattleTags.Enemy, Transform.Position, gos);
+        var nearest = Nearest.Find(World, BattleTags.Enemy, Transform.Position);
         distance = nearest != null ? Vector3.Distance(nearest.Transform.Position, Transform.Position) : MainPlayer.NoEnemyDistance;
         if (nearest != null && distance < MainPlayer.CombatRange)
         {

@@ -63,9 +63,10 @@ public static class BattleContent
 
     private static readonly Vector3 GunOffset = new(0.3f, 1.25f, 0.75f);
 
-    /// <summary>Registers every battle template with the world.</summary>
+    /// <summary>Registers every battle template with the world, and which of their colliders can meet.</summary>
     public static void Register(World world)
     {
+        BattleContacts.Configure(world);
         var t = world.Templates;
         t.Register(BulletPath, static w => MakeBullet(w, "Bullet", BattleTags.Bullet, "bullet", SquadBulletColor, SquadBulletSpeed, 0.2f));
         t.Register(EnemyBulletPath, static w => MakeBullet(w, "Enemy Bullet", BattleTags.BulletEnemy, "enemybullet", EnemyBulletColor, EnemyBulletSpeed, 0.22f));
