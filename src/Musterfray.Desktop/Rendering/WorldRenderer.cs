@@ -61,6 +61,11 @@ internal sealed class WorldRenderer : IDisposable
 
     private Camera3D view;
     private Vector3 viewEye, viewForward;
+    // The window rectangle the world was drawn into, in screen pixels.
+    private Rectangle viewRect;
+
+    /// <summary>The window rectangle (screen pixels) the last <see cref="Draw"/> showed the world in.</summary>
+    public Rectangle ViewArea => viewRect;
 
     /// <summary>True when the last <see cref="Draw"/> drew the world through a camera.</summary>
     public bool HasView { get; private set; }
@@ -76,7 +81,8 @@ internal sealed class WorldRenderer : IDisposable
             screen = default;
             return false;
         }
-        screen = Raylib.GetWorldToScreen(Mirror(point), view);
+        screen = Raylib.GetWorldToScreenEx(Mirror(point), view, (int)viewRect.Width, (int)viewRect.Height)
+            + new Vector2(viewRect.X, viewRect.Y);
         return true;
     }
 
@@ -145,7 +151,9 @@ internal sealed class WorldRenderer : IDisposable
             FogColor = new Vector3(sky.R, sky.G, sky.B) / 255f,
             FogRange = new Vector2(distance * 2.2f + 20f, distance * 5f + 80f),
         };
+        viewRect = ViewRect(rig.Viewport);
         Raylib.BeginMode3D(camera);
+        bool inset = UseViewport(viewRect, camera.FovY);
         Rlgl.Scalef(-1f, 1f, 1f);
         // Mirroring turns every triangle's winding around.
         Rlgl.SetCullFace(CullFront);
@@ -153,6 +161,33 @@ internal sealed class WorldRenderer : IDisposable
         batch.DrawLit(lighting);
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
+        if (inset) Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        return true;
+    }
+
+    /// <summary>The camera's share of the window in screen pixels; the whole window when the share is unusable.</summary>
+    private static Rectangle ViewRect(Vector4 share)
+    {
+        float sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        float x = Math.Clamp(share.X, 0f, 1f), y = Math.Clamp(share.Y, 0f, 1f);
+        float w = Math.Clamp(share.Z, 0f, 1f - x), h = Math.Clamp(share.W, 0f, 1f - y);
+        if (!(w * sw >= 16f) || !(h * sh >= 16f)) return new Rectangle(0f, 0f, sw, sh);
+        return new Rectangle(MathF.Round(x * sw), MathF.Round(y * sh), MathF.Round(w * sw), MathF.Round(h * sh));
+    }
+
+    /// <summary>
+    /// Inside BeginMode3D: narrows drawing to <paramref name="rect"/> with a projection of its own
+    /// shape. False (nothing changed) when the rectangle is the whole window.
+    /// </summary>
+    private static bool UseViewport(Rectangle rect, float fovY)
+    {
+        float sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        if (rect.X == 0f && rect.Y == 0f && rect.Width >= sw && rect.Height >= sh) return false;
+        // GL counts framebuffer pixels from the bottom; high-DPI windows have more of them.
+        float kx = Raylib.GetRenderWidth() / sw, ky = Raylib.GetRenderHeight() / sh;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport((int)(rect.X * kx), (int)((sh - rect.Y - rect.Height) * ky), (int)(rect.Width * kx), (int)(rect.Height * ky));
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fovY * MathF.PI / 180f, rect.Width / rect.Height, 0.01, 1000.0));
         return true;
     }
 

@@ -52,6 +52,7 @@ public static class Icons
     public const string Up = "up";
     public const string Down = "down";
     public const string Flag = "flag";
+    public const string Enemy = "enemy";
 
     // Pictures of the shops' guns, skins and cars; the shop data names them.
     public const string GunPistol = "gun.pistol";

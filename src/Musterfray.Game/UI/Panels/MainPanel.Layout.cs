@@ -15,7 +15,8 @@ public sealed partial class MainPanel : IPanelLayout
     /// <summary>
     /// Sky and hills behind the title, the balances at the top left, the feature entrances in a
     /// grid on each side (four to a column; a further entrance is one more line, and a fifth on a
-    /// side starts a second column inward), the play button with the level over it at the bottom.
+    /// side starts a second column inward), the play button with the level over it at the bottom, the host services under it
+    /// (centred, so that narrow and portrait windows keep them clear of play).
     /// The entrances' order is the order of the host's entrance switches.
     /// </summary>
     public static PanelLayout Layout() => PanelLayout.Screen(
@@ -49,14 +50,14 @@ public sealed partial class MainPanel : IPanelLayout
             Shop("skinsBtn", Icons.Skin, 0xF58BD8, 0xC2459F, Texts.Skins),
             Shop("carsBtn", Icons.Car, 0x8FD3FF, 0x3C8FD9, Texts.Cars)).At(Ui.Right, -100f, 190f),
 
-        Ui.Box("levelPill", new Vector2(220f, 44f), Ink with { A = 0.72f }, null, 22f, Color.White, 3f).At(Ui.Bottom, 0f, 206f).With(
+        Ui.Box("levelPill", new Vector2(220f, 44f), Ink with { A = 0.72f }, null, 22f, Color.White, 3f).At(Ui.Bottom, 0f, 224f).With(
             Ui.Plain("levelText", "", 26f, Color.White, new Vector2(210f, 40f), bold: true).Bind()),
-        Ui.Button("playBtn", ButtonStyle.Go, new Vector2(400f, 124f), Icons.Play, Texts.Play, 46f).At(Ui.Bottom, 0f, 112f),
+        Ui.Button("playBtn", ButtonStyle.Go, new Vector2(400f, 124f), Icons.Play, Texts.Play, 46f).At(Ui.Bottom, 0f, 130f),
 
         // Host services, and the silent second opener of the draw.
         Ui.Row(14f,
             Ui.Button("privacyBtn", ButtonStyle.Quiet, new Vector2(180f, 50f), Icons.Privacy, Texts.Privacy, 22f).NoPopIn(),
-            Ui.Button("moveBtn", ButtonStyle.Quiet, new Vector2(180f, 50f), Icons.More, Texts.MoreGames, 22f).NoPopIn()).At(Ui.BottomLeft, 207f, 40f),
+            Ui.Button("moveBtn", ButtonStyle.Quiet, new Vector2(180f, 50f), Icons.More, Texts.MoreGames, 22f).NoPopIn()).At(Ui.Bottom, 0f, 36f),
         Ui.Button("debugBtn", ButtonStyle.Round, new Vector2(44f, 44f), Icons.Box).At(Ui.BottomRight, -34f, 34f).NoPopIn()
             .Then(o => o.Add<CanvasGroup>(g => g.Alpha = 0.35f))
     ).Over(DailyAndLevelButtons()).PopIn(0.6f);
