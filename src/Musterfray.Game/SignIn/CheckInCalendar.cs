@@ -121,8 +121,8 @@ public sealed class CheckInCalendar
     /// <summary>True for a slot before today that is not done: the only kind a make-up pays.</summary>
     public bool IsMissed(int slot) => slot >= 0 && slot < DiffDay && slot < Slots && Records[slot] != Done;
 
-    /// <summary>Today's slot has its check-in already.</summary>
-    public bool TodayDone => DiffDay < Slots && Records[DiffDay] == Done;
+    /// <summary>A cycle has begun and today is still its first day.</summary>
+    public bool FirstDaySigned => Count >= 1 && DiffDay <= 0;
 
     /// <summary>
     /// Checks in today's slot. Returns the slot paid, or -1 when nothing is due (today's slot is

@@ -19,11 +19,13 @@ public class MenuFeaturesEndToEndTests
     public void The_check_in_calendar_pays_its_days_across_restarts_by_the_clock()
     {
         using var game = new GameProcess();
-        var r = game.Run(new[] { "at 10 click agreeBtn", "at 150 click signBtn", "at 200 click day1", "at 260 quit" },
+        var r = game.Run(new[] { "at 10 click agreeBtn", "at 150 click signBtn", "at 200 click day1", "at 230 click day1", "at 260 quit" },
             "--frames", "400", "--clock", "2026-03-01T09:00:00");
         Assert.True(r.ExitCode == 0, r.StdErr);
         Assert.Equal(200, game.Int("Musterfray_Coins"));
         Assert.Equal("2026-03-01", game.Str("checkDay"));
+        // A second press on the cycle's first day pays nothing and says so.
+        Assert.Contains(game.HostLog(), l => l.Name == "ADShowAlert" && l.Param == "Signed in!");
 
         // Three days later slot 3 is today; slot 1 is made up by video (400), then today's check-in (700).
         r = game.Run(new[] { "at 150 click signBtn", "at 200 click makeup2", "at 260 click day4", "at 320 quit" },
@@ -34,13 +36,14 @@ public class MenuFeaturesEndToEndTests
         Assert.Equal(2, game.Int("CheckInRecord1"));
         Assert.Equal(2, game.Int("CheckInRecord3"));
 
-        // The seventh slot pays 5000; a second press the same day pays nothing.
+        // The seventh slot pays 5000; a second press the same (later) day pays nothing and alerts nothing.
         r = game.Run(new[] { "at 150 click signBtn", "at 200 click day7", "at 250 click day7", "at 300 quit" },
             "--frames", "400", "--clock", "2026-03-07T08:00:00");
         Assert.True(r.ExitCode == 0, r.StdErr);
         Assert.Equal(6300, game.Int("Musterfray_Coins"));
         Assert.Equal(3, game.Int("checkDayCount"));
-        Assert.Contains(game.HostLog(), l => l.Name == "ADShowAlert" && l.Param == "Signed in!");
+        Assert.Equal(new[] { "Congratulations on signing get 5000 coin rewards!" },
+            game.HostLog().Where(l => l.Name == "ADShowAlert").Select(l => l.Param));
         Assert.Equal(0, game.Stats().GetProperty("errors").GetInt32());
     }
 

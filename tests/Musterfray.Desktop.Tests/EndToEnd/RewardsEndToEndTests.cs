@@ -136,13 +136,17 @@ public class RewardsEndToEndTests
     private static int OpenBoxes(GameProcess game) => Enumerable.Range(0, 9).Count(i => game.Int("GirdBox" + i) == 1);
 
     [Fact]
-    public void The_legacy_menu_scene_starts_by_name_and_sells_a_squad_level()
+    public void The_legacy_menu_scene_starts_by_name_hides_the_squad_buttons_and_sells_a_health_level()
     {
         using var game = new GameProcess();
         Seed(game, 101);
-        var r = game.Run(new[] { "at 30 click squad2Btn", "at 60 quit" }, "--scene", "Legacy Menu", "--frames", "100");
-        Assert.True(r.ExitCode == 0, r.StdErr);
-        Assert.Equal(2, game.Int("Squad"));
+        var r = game.Run(new[] { "at 30 click squad2Btn", "at 40 click health2Btn", "at 70 quit" }, "--scene", "Legacy Menu", "--frames", "100");
+        // The hidden squad button is a click that finds nothing: the run ends with the script error.
+        Assert.Equal(3, r.ExitCode);
+        Assert.Contains("click 'squad2Btn'", r.StdErr);
+        Assert.DoesNotContain("click 'health2Btn'", r.StdErr);
+        Assert.Equal(-1, game.Int("Squad", -1));
+        Assert.Equal(2, game.Int("Health"));
         Assert.Equal(1, game.Int("Musterfray_Coins"));
         Assert.Equal("Legacy Menu", game.Stats().GetProperty("scene").GetString());
     }

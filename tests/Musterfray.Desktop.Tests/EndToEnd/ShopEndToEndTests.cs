@@ -38,11 +38,15 @@ public class ShopEndToEndTests
     }
 
     [Fact]
-    public void One_coin_short_of_a_gun_spends_nothing_and_shows_no_success()
+    public void One_coin_short_of_a_gun_opens_the_free_coins_panel_spends_nothing_and_shows_no_success()
     {
         using var game = new GameProcess();
         Seed(game, GunPrice - 1);
-        var r = game.Run(new[] { "at 120 click gunsBtn", "at 200 click NextBtn", "at 230 click buyBtn", "at 300 quit" }, "--frames", "400");
+        var r = game.Run(new[]
+        {
+            "at 120 click gunsBtn", "at 200 click NextBtn", "at 230 click buyBtn", "at 300 click GetCoinsPanel/noBtn", "at 360 quit",
+        }, "--frames", "400");
+        // A click that finds no button ends the run with the script error: the free-coins panel was open.
         Assert.True(r.ExitCode == 0, r.StdErr);
         Assert.Equal(GunPrice - 1, game.Int("Musterfray_Coins", -1));
         Assert.Equal(0, game.Int("BrambleboltGun1"));

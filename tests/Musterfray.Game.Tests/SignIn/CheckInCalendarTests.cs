@@ -78,8 +78,12 @@ public class CheckInCalendarTests
             panel = p.Ui.GetPanel<SignPanel>()!;
             p.Click("day7");
             Assert.Equal(6300, p.Progress.Coins);
+            // A second press on a later day pays nothing and says nothing: the calendar is only redrawn.
+            commands = p.CommandCount;
             p.Click("day7");
             Assert.Equal(6300, p.Progress.Coins);
+            Assert.Empty(Alerts(p, commands));
+            Assert.True(Marker(panel, 6, 5));
             Assert.Equal(new[] { false, false, true, false, true, true, false }, panel.makeupButtons.Select(b => b.Owner.ActiveSelf));
             Assert.Equal(3, p.T.Store.GetInt("checkDayCount")); // make-ups are not check-ins
             p.AssertNoErrors();

@@ -110,14 +110,9 @@ public sealed partial class GirdPanel : BasePanel, IPanelKeys
         if (drawCount == drawLimitCount) ToVideoPhase();
     }
 
-    /// <summary>A draw paid by a video. With every box open there is nothing to pay for: the alert comes at once.</summary>
+    /// <summary>A draw paid by a video. With every box open the watched video brings the all-collected alert.</summary>
     public void AdDrawBox()
     {
-        if (dwIds.Count == 0)
-        {
-            AllCollected();
-            return;
-        }
         var world = World;
         ClientIdeSystem.Control(ClientIde.ADShowVideo, "GirdDraw", (bool watched) =>
         {
@@ -167,7 +162,11 @@ public sealed partial class GirdPanel : BasePanel, IPanelKeys
         var closed = new List<int>(PrizeTable.BoxCount);
         for (int id = 0; id < PrizeTable.BoxCount; id++)
             if (store.GetInt(BoxKey + id.ToString(CultureInfo.InvariantCulture), 0) != 1) closed.Add(id);
-        if (closed.Count == 0) return;
+        if (closed.Count == 0)
+        {
+            AllCollected();
+            return;
+        }
         int box = closed[world.Random.Next(closed.Count)];
         store.SetInt(BoxKey + box.ToString(CultureInfo.InvariantCulture), 1);
         PrizeTable.Box(box).PayTo(BrawnManager.Of(world));

@@ -44,7 +44,10 @@ public sealed partial class GunShopPanel : ShopPanelBase
 
     public override void Init()
     {
-        GetGun(0);
+        // The panel is rebuilt on every opening: start on the saved gun, so showing it keeps
+        // "selectedgun" as it was instead of putting gun 0 back into the next battle.
+        pageIndex = SavedGunIndex();
+        GetGun(pageIndex);
         ChangeCoins();
         coinsBtn?.OnClick.AddListener(() => { OpenFreeCoins(); PanelKit.Click(World); });
         closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<GunShopPanel>(); PanelKit.Click(World); });
@@ -143,6 +146,13 @@ public sealed partial class GunShopPanel : ShopPanelBase
             yield return Wait.Seconds(FillStep);
             image.FillAmount = MathF.Min(1f, image.FillAmount + FillStep);
         }
+    }
+
+    /// <summary>"selectedgun" − 1 when it names a gun of the list, else 0.</summary>
+    private int SavedGunIndex()
+    {
+        int id = GameServices.Of(World).Store.GetInt(ShopKeys.SelectedGun, 1) - 1;
+        return id >= 0 && id < gunsItems.Count ? id : 0;
     }
 
     private Routine? Fill(Image? bar, float amount) => bar is null ? null : StartRoutine(SetFiller(bar, amount));

@@ -64,14 +64,22 @@ public sealed partial class SignPanel : BasePanel, IPanelKeys
         AdShow.AdHome();
     }
 
-    /// <summary>Checks in today's slot (whichever day button was pressed); a slot already done pays nothing.</summary>
+    /// <summary>
+    /// Checks in today's slot (whichever day button was pressed). A second press on the cycle's
+    /// first day says it is signed already; on a later day a done slot pays nothing and the
+    /// calendar is only redrawn.
+    /// </summary>
     public void Sign(int id)
     {
         signId = id - 1;
         var calendar = Load(World);
+        if (calendar.FirstDaySigned)
+        {
+            Alert(Texts.AlreadySigned);
+            return;
+        }
         int slot = calendar.CheckIn();
-        if (slot < 0) Alert(Texts.AlreadySigned);
-        else GetReward(World, slot);
+        if (slot >= 0) GetReward(World, slot);
         Redraw(calendar);
     }
 

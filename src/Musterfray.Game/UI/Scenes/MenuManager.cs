@@ -11,8 +11,8 @@ using Musterfray.Game.Host;
 namespace Musterfray.Game.UI.Scenes;
 
 /// <summary>
-/// The older menu of the "Legacy Menu" scene: sells squad and health levels 2 to 5, a coin advert
-/// when coins run short, a settings overlay with its own sound switch (the key "Sound"), and play.
+/// The older menu of the "Legacy Menu" scene: sells squad and health levels 2 to 5 (the squad
+/// buttons start hidden for every saved squad level 1–5), a coin advert when coins run short, a settings overlay with its own sound switch (the key "Sound"), and play.
 /// It reads and writes the coin key directly; the progress store reads it through.
 /// Buttons call its operations; every frame it shows the coins and mutes its music unless "Sound" is 1.
 /// </summary>
@@ -45,8 +45,7 @@ public sealed class MenuManager : Behaviour
         World.Time.TimeScale = 1f;
         loading?.SetActive(false);
         ShowNext(healthButtons, Store.GetInt(BattleKeys.Health, 1));
-        // The squad buttons follow the same rule as health, so every squad level can be bought here.
-        ShowNext(squadButtons, Store.GetInt(BattleKeys.Squad, 1));
+        HideSquad(Store.GetInt(BattleKeys.Squad, 1));
         soundToggleButton?.SetIsOnWithoutNotify(Store.GetInt(BattleKeys.Sound, 1) != 0);
         // This menu has its own music; the game's stays quiet meanwhile.
         if (BKMusic.In(World) is { } music)
@@ -160,6 +159,17 @@ public sealed class MenuManager : Behaviour
         Store.SetInt(BattleKeys.Coins, have - price);
         for (int i = 0; i < buttons.Length; i++) buttons[i]?.SetActive(i + 2 == level + 1);
         ClientIdeSystem.Control(ClientIde.ADShowNative, NativeSlot);
+    }
+
+    /// <summary>Any squad level 1–5 hides all four squad buttons at start; other values leave them as built.</summary>
+    private void HideSquad(int level)
+    {
+        if (level < 1 || level > 5)
+        {
+            World.Log.Warn($"Saved squad level {level} is outside 1–5; the legacy menu's squad buttons stay as built.");
+            return;
+        }
+        foreach (var b in squadButtons) b?.SetActive(false);
     }
 
     /// <summary>Level 1–4 shows the next level's button alone, 5 none; other values leave the buttons as built.</summary>

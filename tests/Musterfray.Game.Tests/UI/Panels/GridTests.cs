@@ -93,8 +93,11 @@ public class GridTests
         p.AssertNoErrors();
     }
 
-    [Fact]
-    public void With_every_box_open_both_buttons_only_alert_and_no_video_is_asked()
+    [Theory]
+    // video answer, alert after the answer
+    [InlineData("callMsg", AllCollected)]
+    [InlineData("callFail", "Failed to draw lottery!")]
+    public void With_every_box_open_the_free_draw_alerts_and_the_video_draw_alerts_after_a_watched_video(string answer, string alert)
     {
         var p = new PanelWorld();
         for (int i = 0; i < 9; i++) p.T.Store.SetInt("GirdBox" + i, 1);
@@ -103,11 +106,13 @@ public class GridTests
         int commands = p.CommandCount;
 
         grid.DrawBox();
-        p.Click("GirdPanel/openBtn");
+        Assert.Equal(new[] { ("ADShowAlert", AllCollected) }, p.CommandsSince(commands));
 
-        var sent = p.CommandsSince(commands);
-        Assert.Equal(2, sent.Count(c => c == ("ADShowAlert", AllCollected)));
-        Assert.DoesNotContain(sent, c => c.Method.Contains("Video"));
+        commands = p.CommandCount;
+        p.Click("GirdPanel/openBtn");
+        Assert.Equal(new[] { ("TestADShowVideo", "GirdDraw") }, p.CommandsSince(commands)); // no alert before the answer
+        p.Answer(answer);
+        Assert.Equal(new[] { ("ADShowAlert", alert) }, p.CommandsSince(commands + 1));
         Assert.Null(p.Ui.GetPanel<TipsPanel>());
         Assert.Equal(0, p.Progress.Coins);
     }

@@ -2,6 +2,7 @@ using Musterfray.Engine.Device;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.UI;
 using Musterfray.Game.Audio;
+using Musterfray.Game.Battle;
 using Musterfray.Game.Content.Shop;
 using Musterfray.Game.Economy;
 using Musterfray.Game.UI;
@@ -116,6 +117,27 @@ public class ShopsTests
         Assert.Equal(1, Int(p, "selectedgun"));
         Assert.Null(p.Ui.GetPanel<MsgPanel>());
         Assert.True(shop.buyBtn!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Reopening_the_shop_after_a_purchase_keeps_the_bought_gun_for_battle()
+    {
+        var (p, shop) = Open<GunShopPanel>(coins: Catalog.Guns[1].Price);
+        p.Click("GunShopPanel/NextBtn");
+        p.Click("GunShopPanel/buyBtn");
+        p.Click("GunShopPanel/closeBtn");
+        p.Run(1f);
+        Assert.Null(p.Ui.GetPanel<GunShopPanel>());
+
+        var again = p.Ui.ShowPanel<GunShopPanel>()!;
+        p.Step();
+        Assert.NotSame(shop, again);
+        Assert.Equal((1, 1), (again.pageIndex, again.selectGunId));
+        Assert.Equal("Owned", again.GunPrice!.Text);
+        Assert.Equal(2, Int(p, "selectedgun"));
+        Assert.Equal(1, SquadLoadout.ChosenGunId(p.W));
+        p.Click("GunShopPanel/NextBtn"); // paging goes on from the saved gun
+        Assert.Equal(2, again.selectGunId);
     }
 
     [Fact]

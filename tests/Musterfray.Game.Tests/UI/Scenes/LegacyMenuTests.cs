@@ -22,16 +22,17 @@ public class LegacyMenuTests
     }
 
     [Theory]
-    // button, coins, key, level after, coins after, popup shown
-    [InlineData("squad2Btn", 100, "Squad", 1, 100, true)]
-    [InlineData("squad2Btn", 101, "Squad", 2, 1, false)]
-    [InlineData("health2Btn", 100, "Health", 1, 100, true)]
-    [InlineData("health2Btn", 101, "Health", 2, 1, false)]
-    public void A_purchase_needs_strictly_more_coins_than_its_price(string button, int coins, string key, int level, int coinsAfter, bool popup)
+    // operation, coins, key, level after, coins after, popup shown
+    [InlineData(nameof(MenuManager.SquadLevel2), 100, "Squad", 1, 100, true)]
+    [InlineData(nameof(MenuManager.SquadLevel2), 101, "Squad", 2, 1, false)]
+    [InlineData(nameof(MenuManager.HealthLevel2), 100, "Health", 1, 100, true)]
+    [InlineData(nameof(MenuManager.HealthLevel2), 101, "Health", 2, 1, false)]
+    public void A_purchase_needs_strictly_more_coins_than_its_price(string operation, int coins, string key, int level, int coinsAfter, bool popup)
     {
         var (p, menu) = Scene(coins);
         int commands = p.CommandCount;
-        p.Click(button);
+        // The squad buttons start hidden, so the operations are called as the scene's buttons would.
+        typeof(MenuManager).GetMethod(operation)!.Invoke(menu, null);
         p.Step();
 
         Assert.Equal(level, p.T.Store.GetInt(key, 1));
@@ -64,13 +65,13 @@ public class LegacyMenuTests
     [InlineData(1, 0)]
     [InlineData(4, 3)]
     [InlineData(5, -1)]
-    public void The_next_level_button_alone_shows_at_start(int health, int shown)
+    public void The_next_health_button_alone_shows_at_start_and_no_squad_button_does(int level, int shown)
     {
-        var (_, menu) = Scene(0, health: health, squad: health);
+        var (_, menu) = Scene(0, health: level, squad: level);
         for (int i = 0; i < 4; i++)
         {
             Assert.Equal(i == shown, menu.healthButtons[i]!.ActiveSelf);
-            Assert.Equal(i == shown, menu.squadButtons[i]!.ActiveSelf);
+            Assert.False(menu.squadButtons[i]!.ActiveSelf);
         }
         Assert.False(menu.loading!.ActiveSelf);
     }
@@ -80,6 +81,7 @@ public class LegacyMenuTests
     {
         var (p, menu) = Scene(0, health: 9, squad: -4);
         Assert.All(menu.healthButtons, b => Assert.True(b!.ActiveSelf));
+        Assert.All(menu.squadButtons, b => Assert.True(b!.ActiveSelf));
         Assert.Equal(2, p.T.Warnings);
         p.AssertNoErrors();
     }
