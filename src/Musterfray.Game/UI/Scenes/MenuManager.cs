@@ -170,6 +170,9 @@ public sealed class MenuManager : Behaviour
             return;
         }
         foreach (var b in squadButtons) b?.SetActive(false);
+        // No squad level is sold here: the card says which level the squad has, not "maxed".
+        if (squadButtons[0]?.Parent?.Find("maxed")?.GetComponent<Label>() is { } caption)
+            caption.Text = Content.Texts.UpgradeLevel.Format(Audio.LanguageManager.LanguageOf(World), level);
     }
 
     /// <summary>Level 1–4 shows the next level's button alone, 5 none; other values leave the buttons as built.</summary>

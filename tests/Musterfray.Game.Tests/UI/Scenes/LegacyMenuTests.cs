@@ -73,6 +73,9 @@ public class LegacyMenuTests
             Assert.Equal(i == shown, menu.healthButtons[i]!.ActiveSelf);
             Assert.False(menu.squadButtons[i]!.ActiveSelf);
         }
+        // The squad card names the squad's level rather than claiming it is maxed.
+        var caption = menu.squadButtons[0]!.Parent!.Find("maxed")!.GetComponent<Musterfray.Engine.UI.Label>()!;
+        Assert.Equal($"Level: {level}", caption.Text);
         Assert.False(menu.loading!.ActiveSelf);
     }
 
