@@ -48,6 +48,8 @@ public static class AllocationReport
             for (int i = 0; i < 480; i++) battle.Step(1 / 60f); // the fight spreads and lists reach their size
             Report($"battle: stress scene {enemies} enemies, {members} members", battle, 600);
         }
+
+        RewardPanelReport.Run();
     }
 
     public static void Report(string label, World world, int frames)

@@ -6,10 +6,17 @@ public static class Program
 {
     /// <summary>
     /// `dotnet run -c Release -- --filter *` runs every benchmark; `-- alloc` prints the managed
-    /// bytes allocated per frame of steady scenes without the benchmark harness.
+    /// bytes allocated per frame of steady scenes without the benchmark harness; `-- bare-loop N
+    /// [frames] [msaa]` times the bare drawing loop that windowed drawing is measured against.
     /// </summary>
     public static void Main(string[] args)
     {
+        if (args.Length > 1 && args[0] == "bare-loop")
+        {
+            int frames = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 200;
+            BareLoop.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), frames, args.Length > 3 && args[3] == "msaa");
+            return;
+        }
         if (args.Length > 0 && args[0] == "alloc")
         {
             AllocationReport.Run();

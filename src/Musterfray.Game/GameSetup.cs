@@ -12,6 +12,8 @@ public static class GameSetup
     public static void Install(World world, GameServices services)
     {
         world.SetService(services);
+        // Read now, so a broken shop file stops the start with its file and line.
+        Content.Shop.ShopCatalog.Of(world);
         SceneContent.Register(world);
         PanelContent.Register(world);
         if (services.Store.SaveProblem is { } problem) TellOnceSavingIsOff(world, problem);

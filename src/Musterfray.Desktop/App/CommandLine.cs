@@ -27,6 +27,7 @@ public static class CommandLine
           --stats FILE        write a JSON summary of the run at the end
           --stress E,M        the stress scene with E enemies and M squad members
           --window WxH        open the window at this size (default 1280x720, each side at least 450)
+          --msaa auto|on|off  4x multisampling of the window (auto: on, except under software GL)
           --help              this text
 
         Development:
@@ -107,6 +108,7 @@ public static class CommandLine
             case "--fps-cap":
             case "--gallery-shots":
             case "--window":
+            case "--msaa":
                 takesValue = true;
                 return true;
             default:
@@ -203,6 +205,15 @@ public static class CommandLine
                 o.WindowSize = (w, h);
                 return true;
             }
+            case "--msaa":
+                switch (value)
+                {
+                    case "auto": o.Multisampling = null; return true;
+                    case "on": o.Multisampling = true; return true;
+                    case "off": o.Multisampling = false; return true;
+                }
+                error = $"option '--msaa' takes auto, on or off, not '{value}'";
+                return false;
         }
         error = $"unknown option '{name}'";
         return false;

@@ -38,6 +38,9 @@ public sealed class CommandLineOptions
     /// <summary>Shows this many lit characters in a plain arena (rendering measurements).</summary>
     public int? BenchCharacters { get; set; }
 
+    /// <summary>4× multisampling of the window; null chooses: on, except where GL runs in software.</summary>
+    public bool? Multisampling { get; set; }
+
     /// <summary>Frames per second the window aims at; 0 draws as fast as it can.</summary>
     public int FpsCap { get; set; } = 60;
 

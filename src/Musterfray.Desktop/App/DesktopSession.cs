@@ -1,8 +1,10 @@
 using System.Numerics;
 using Musterfray.Desktop.Audio;
 using Musterfray.Desktop.Host;
+using Musterfray.Desktop.Scripting;
 using Musterfray.Engine.Audio;
 using Musterfray.Engine.Diagnostics;
+using Musterfray.Engine.Rendering;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.UI;
 using Musterfray.Game.Content;
@@ -86,11 +88,28 @@ internal sealed class DesktopSession : IDisposable
         log.Info($"Script: rewarded videos now {(succeeds ? "succeed" : "fail")}.");
     }
 
-    /// <summary>Queues a host message for the receiver; it arrives (and is logged "in") at the start of the coming frame.</summary>
-    public void DeliverHostMessage(string method, string parameter) => HostBridge.Answer(world, method, parameter);
+    /// <summary>
+    /// Queues a host message for the receiver; it arrives (and is logged "in") at the start of the
+    /// coming frame. An advert record may be given as a file name instead of inline JSON
+    /// (relative names against <paramref name="baseFolder"/>); a file that cannot be read is
+    /// reported and nothing is delivered.
+    /// </summary>
+    public void DeliverHostMessage(string method, string parameter, string? baseFolder = null)
+    {
+        if (method is ClientIde.CallNaviteData or ClientIde.CallIconNaviteData && ScriptRecords.NamesFile(parameter))
+        {
+            if (!ScriptRecords.TryRead(parameter, baseFolder, out parameter, out string error))
+            {
+                log.Warn($"Script: '{method}' record file not read ({error}); nothing is delivered.");
+                return;
+            }
+        }
+        HostBridge.Answer(world, method, parameter);
+    }
 
     public void Dispose()
     {
+        world.TryGetService<PictureDownloader>()?.Dispose();
         host.Dispose();
         audio?.Dispose();
         audio = null;

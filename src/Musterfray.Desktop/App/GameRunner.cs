@@ -9,6 +9,7 @@ using Musterfray.Engine.Storage;
 using Musterfray.Engine.UI;
 using Musterfray.Game;
 using Musterfray.Game.Content;
+using Musterfray.Game.Content.Shop;
 
 namespace Musterfray.Desktop.App;
 
@@ -162,7 +163,17 @@ public sealed class GameRunner : IScriptTarget
                 RequestScreenshot = options.GalleryShots is { } shots ? file => GalleryShot(shots, file) : null,
             };
             session.ConfigureAudio(frontEnd is WindowFrontEnd);
-            GameSetup.Install(world, services);
+            try
+            {
+                GameSetup.Install(world, services);
+            }
+            catch (ShopDataException e)
+            {
+                // Shipped content that does not read is a broken build: say where, and do not start.
+                log.Error("Game content does not read: " + e.Message);
+                stderr.WriteLine("musterfray: game content does not read: " + e.Message);
+                return ExitCodes.Failure;
+            }
 
             string? scene = ChooseScene(out string sceneError);
             if (scene is null)
@@ -170,10 +181,16 @@ public sealed class GameRunner : IScriptTarget
                 stderr.WriteLine("musterfray: " + sceneError);
                 return ExitCodes.Usage;
             }
+            var stats = new RunStats(options.Frames ?? 0);
+            // The next frame is the battle's first.
+            world.SceneLoaded += name =>
+            {
+                log.Info($"Scene '{name}' loaded; its first frame is {world.Time.FrameCount + 1}.");
+                if (name is SceneContent.Battle or SceneContent.Stress or BenchScene) stats.BattleStartFrame = world.Time.FrameCount + 1;
+            };
             world.LoadSceneNow(scene);
 
             var runner = script is null ? null : new ScriptRunner(script, this, world.Input(), stderr);
-            var stats = new RunStats(options.Frames ?? 0);
             using (CatchSignals())
                 Loop(runner, stats);
 
@@ -223,7 +240,7 @@ public sealed class GameRunner : IScriptTarget
         long limit = options.Frames ?? long.MaxValue;
         while (world.Time.FrameCount < limit && !quitRequested)
         {
-            if (frontEnd.ShouldClose || session!.QuitConfirmed) break;
+            if (frontEnd.ShouldClose || session!.QuitConfirmed || world.QuitRequested) break;
             stats.BeginFrame();
             long frame = world.Time.FrameCount + 1;
             runner?.BeforeFrame(frame);
@@ -299,7 +316,8 @@ public sealed class GameRunner : IScriptTarget
 
     void IScriptTarget.SetVideoOutcome(bool succeeds) => session!.SetVideoOutcome(succeeds);
 
-    void IScriptTarget.DeliverHostMessage(string method, string parameter) => session!.DeliverHostMessage(method, parameter);
+    void IScriptTarget.DeliverHostMessage(string method, string parameter) =>
+        session!.DeliverHostMessage(method, parameter, Path.GetDirectoryName(Path.GetFullPath(options.ScriptFile ?? ".")));
 
     bool IScriptTarget.RequestScreenshot(string path)
     {

@@ -14,6 +14,9 @@ public sealed class RunStats
     /// <summary>Frames at the start that warm-up (JIT, first layouts, loading) leaves out of the allocation mean.</summary>
     public const int WarmupFrames = 120;
 
+    /// <summary>Frames after this one count as steady for <c>msPerFrame.steady</c>: the runtime's tiering is over by then.</summary>
+    public const int SteadyFrom = 300;
+
     private readonly double[] frameMs;
     private long recorded;
     private long steadyFrames;
@@ -28,6 +31,12 @@ public sealed class RunStats
     }
 
     public long Frames => recorded;
+
+    /// <summary>Battle frames from <see cref="BattleStartFrame"/> on that <c>msPerFrame.battleStart</c> covers.</summary>
+    public const int BattleStartFrames = 60;
+
+    /// <summary>The first frame of the last battle scene loaded (0 when none was).</summary>
+    public long BattleStartFrame { get; set; }
 
     public void BeginFrame()
     {
@@ -54,12 +63,21 @@ public sealed class RunStats
     public double WallSeconds => wall.Elapsed.TotalSeconds;
 
     /// <summary>The median and 99th percentile of the recorded frame times in milliseconds.</summary>
-    public (double Median, double P99) Percentiles()
+    public (double Median, double P99) Percentiles() => Percentiles(1, long.MaxValue, out _);
+
+    /// <summary>
+    /// The median and 99th percentile over the frames numbered <paramref name="firstFrame"/> to
+    /// <paramref name="lastFrame"/> (from 1) that the buffer still holds; <paramref name="count"/>
+    /// says how many those were.
+    /// </summary>
+    public (double Median, double P99) Percentiles(long firstFrame, long lastFrame, out int count)
     {
-        int n = (int)Math.Min(recorded, frameMs.Length);
-        if (n == 0) return (0, 0);
-        var sorted = new double[n];
-        Array.Copy(frameMs, sorted, n);
+        long from = Math.Max(Math.Max(firstFrame, 1) - 1, recorded - frameMs.Length);
+        long to = Math.Min(lastFrame, recorded);
+        count = (int)Math.Max(0, to - from);
+        if (count == 0) return (0, 0);
+        var sorted = new double[count];
+        for (int i = 0; i < count; i++) sorted[i] = frameMs[(int)((from + i) % frameMs.Length)];
         Array.Sort(sorted);
         return (Percentile(sorted, 0.5), Percentile(sorted, 0.99));
     }
@@ -105,7 +123,25 @@ public sealed class RunStats
         w.WriteStartObject("msPerFrame");
         w.WriteNumber("median", Math.Round(median, 4));
         w.WriteNumber("p99", Math.Round(p99, 4));
+        if (BattleStartFrame > 0)
+        {
+            // The battle's first second: as fast as the steady frames once the code is warm.
+            var (startMedian, startP99) = Percentiles(BattleStartFrame, BattleStartFrame + BattleStartFrames - 1, out int startCount);
+            w.WriteStartObject("battleStart");
+            w.WriteNumber("frames", startCount);
+            w.WriteNumber("median", Math.Round(startMedian, 4));
+            w.WriteNumber("p99", Math.Round(startP99, 4));
+            w.WriteEndObject();
+        }
+        var (steadyMedian, steadyP99) = Percentiles(SteadyFrom + 1, long.MaxValue, out int steadyCount);
+        w.WriteStartObject("steady");
+        w.WriteNumber("fromFrame", SteadyFrom + 1);
+        w.WriteNumber("frames", steadyCount);
+        w.WriteNumber("median", Math.Round(steadyMedian, 4));
+        w.WriteNumber("p99", Math.Round(steadyP99, 4));
         w.WriteEndObject();
+        w.WriteEndObject();
+        w.WriteNumber("battleStartFrame", BattleStartFrame);
         w.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 2));
         using (var self = Process.GetCurrentProcess())
             w.WriteNumber("peakWorkingSetMb", Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1));

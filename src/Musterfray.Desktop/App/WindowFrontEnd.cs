@@ -14,7 +14,8 @@ using RlColor = Raylib_cs.Color;
 namespace Musterfray.Desktop.App;
 
 /// <summary>
-/// The game window: a resizable raylib window (1280×720 unless <c>--window</c> says otherwise) with 4× multisampling. Each frame it
+/// The game window: a resizable raylib window (1280×720 unless <c>--window</c> says otherwise), with 4×
+/// multisampling on a GPU (and without it under software GL, unless <c>--msaa on</c> asks). Each frame it
 /// reads the devices into the input snapshot and, after the world's frame, draws the 3D world
 /// and the marks over its characters, then the UI canvas, then the host's overlays, and writes
 /// any screenshot asked for.
@@ -81,10 +82,13 @@ internal sealed class WindowFrontEnd : IFrontEnd
         WindowFrontEnd.openFailed = openFailed;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnRaylibLog);
+        // Chosen before the window exists, from what the machine shows of its GL.
+        bool multisampling = options.Multisampling ?? !SoftwareGl.Expected();
         // No high-DPI mode on Linux: X11 has no framebuffer scaling, and raylib would take a window
         // that a window manager resized while it opened for a scaled display, keep that scale for
         // good and draw every later layout magnified. The canvases scale with the window anyway.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (multisampling) flags |= ConfigFlags.Msaa4xHint;
         if (!OperatingSystem.IsLinux()) flags |= ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(flags);
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
@@ -93,14 +97,19 @@ internal sealed class WindowFrontEnd : IFrontEnd
         DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("no display could be opened (is DISPLAY set?)");
+        string? glRenderer = SoftwareGl.RendererName();
+        if (options.Multisampling is null && multisampling && SoftwareGl.IsSoftware(glRenderer))
+            log.Info($"GL renders in software ({glRenderer}) on a machine with a GPU: --msaa off about doubles the frame rate.");
         Raylib.SetWindowMinSize(MinimumSide, MinimumSide);
         // Escape belongs to the game (pause, back), not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.FpsCap);
         var renderer = new WorldRenderer(world, log, static w => w.HasSystem<NavigationSystem>() ? w.Navigation.Mesh : null, shadowMapSize: 2048);
-        log.Info($"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, render {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()}.");
+        log.Info($"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, render {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()}, "
+            + $"GL renderer {glRenderer ?? "unknown"}, multisampling {(multisampling ? "on" : "off")}{(options.Multisampling is null ? " (auto)" : "")}.");
         return new WindowFrontEnd(world, log, renderer);
     }
+
 
     public bool ShouldClose => closed || Raylib.WindowShouldClose();
 

@@ -44,6 +44,8 @@ public sealed class DesktopHost : IHostApp, IDisposable
     private double videoEnd;
     private double lastUpdate;
     private HostLog? hostLog;
+    private DesktopAdNetwork network;
+    private LoopbackPictureServer? pictureServer;
 
     /// <param name="now">The host's clock in seconds (real time; a test steps it by hand).</param>
     /// <param name="answer">Where answers go (method, parameter); called on the main thread.</param>
@@ -59,6 +61,39 @@ public sealed class DesktopHost : IHostApp, IDisposable
         VideoMode = settings.Video ?? (headless ? VideoMode.Success : VideoMode.Interactive);
         AutoConfirmQuit = headless;
         lastUpdate = now();
+        network = Network(settings.NativeAds ?? new List<string>(), settings.IconAds ?? new List<string>(), 0, headless);
+    }
+
+    /// <summary>Seconds between two full native adverts of the built-in inventory.</summary>
+    public const double DemoNativeCooldown = 45;
+
+    private DesktopAdNetwork Network(IReadOnlyList<string> natives, IReadOnlyList<string> icons, double cooldown, bool headless) =>
+        NetworkOf(() => natives, () => icons, cooldown, headless);
+
+    private DesktopAdNetwork NetworkOf(Func<IReadOnlyList<string>> natives, Func<IReadOnlyList<string>> icons, double cooldown, bool headless) =>
+        new(natives, icons, settings.Operations ?? new Dictionary<string, string>(),
+            menuEvents: !headless && settings.Operations is null, cooldown, now, answer, log);
+
+    /// <summary>The advert network and operation desk.</summary>
+    public DesktopAdNetwork AdNetwork => network;
+
+    /// <summary>The built-in pictures' server, when the demo inventory runs.</summary>
+    public LoopbackPictureServer? PictureServer => pictureServer;
+
+    /// <summary>
+    /// Windowed runs whose settings list no adverts: the built-in inventory about the game, its
+    /// pictures served from the loopback address. False (after a warning) when no server starts.
+    /// </summary>
+    public bool StartDemoInventory()
+    {
+        if (pictureServer is not null) return true;
+        pictureServer = LoopbackPictureServer.TryStart(DemoAdverts.Pictures(log), log);
+        if (pictureServer is null) return false;
+        var server = pictureServer;
+        network = NetworkOf(() => DemoAdverts.NativeRecords(server.Url, chinese()), () => DemoAdverts.IconRecords(server.Url, chinese()),
+            DemoNativeCooldown, headless: false);
+        log.Info($"Demo adverts: pictures served at {server.Url("/")}.");
+        return true;
     }
 
     /// <summary>
@@ -78,6 +113,7 @@ public sealed class DesktopHost : IHostApp, IDisposable
             host.hostLog = HostLog.TryOpen(hostLogFile, () => world.Time.FrameCount, world.Log);
             host.hostLog?.Attach(HostBridge.Of(world));
         }
+        if (!headless && settings.NativeAds is null && settings.IconAds is null) host.StartDemoInventory();
         return host;
     }
 
@@ -144,11 +180,27 @@ public sealed class DesktopHost : IHostApp, IDisposable
             case ClientIde.ADShowQuit:
                 AskQuit();
                 break;
+            case ClientIde.OnLogout:
+                Overlay.AddToast(Overlay.LoggedOut, ToastSeconds);
+                break;
             case ClientIde.OnVibrateShort:
                 Shake(ShortShakeSeconds, 6f);
                 break;
             case ClientIde.OnVibrateLong:
                 Shake(LongShakeSeconds, 14f);
+                break;
+            case ClientIde.ADShowNative:
+            case ClientIde.TestPrefix + ClientIde.ADShowNative:
+                network.OnSlot(parameter);
+                break;
+            case ClientIde.ShowIconNavtive:
+                network.OnIconRequest();
+                break;
+            case ClientIde.OnReqOperate:
+                network.OnReqOperate(parameter);
+                break;
+            default:
+                if (network.OnReport(method, parameter, Overlay.Chinese) is { } toast) Overlay.AddToast(toast, ToastSeconds);
                 break;
         }
     }
@@ -166,6 +218,7 @@ public sealed class DesktopHost : IHostApp, IDisposable
         double t = now();
         float dt = (float)Math.Max(0, t - lastUpdate);
         lastUpdate = t;
+        network.Update();
         if (Overlay.VideoShown)
         {
             Overlay.VideoSecondsLeft = (float)Math.Max(0, videoEnd - t);
@@ -242,6 +295,8 @@ public sealed class DesktopHost : IHostApp, IDisposable
     {
         hostLog?.Dispose();
         hostLog = null;
+        pictureServer?.Dispose();
+        pictureServer = null;
     }
 
     private void ShowVideo(string tag)

@@ -89,6 +89,7 @@ public sealed class DesktopHostOverlay
     public string VideoTitle => Chinese ? "观看广告视频" : "Rewarded video";
     public string VideoBody => Chinese ? "看完视频即可领取奖励" : "Watch to the end to earn your reward";
     public string VideoDone => Chinese ? "奖励已发放" : "Reward earned";
+    public string LoggedOut => Chinese ? "已退出登录" : "Logged out";
     public string CloseLabel => Chinese ? "关闭" : "Close";
     public string QuitTitle => Chinese ? "退出游戏" : "Quit the game";
     public string QuitBody => Chinese ? "确定要退出游戏吗？" : "Do you really want to quit?";

@@ -18,10 +18,11 @@ public enum VideoMode
 
 /// <summary>
 /// The <c>--host</c> settings file: <c>{"channel":{…the channel record…},"video":"interactive",
-/// "images":{"1":"bg.png"},"privacyText":"…"}</c>. Every key is optional; picture paths are relative
+/// "images":{"1":"bg.png"},"privacyText":"…","nativeAds":[…records…],"iconAds":[…],
+/// "operations":{"1":"Lucky bag rain"}}</c>. Every key is optional; picture paths are relative
 /// to the settings file. A file or value that does not read gives a warning and the default.
 /// </summary>
-public sealed class DesktopHostSettings
+public sealed partial class DesktopHostSettings
 {
     /// <summary>Largest settings file read.</summary>
     public const int MaxFileBytes = 1 << 20;
@@ -107,6 +108,15 @@ public sealed class DesktopHostSettings
                         break;
                     case "images":
                         ReadImages(p.Value, baseDir, settings.Images, log, source);
+                        break;
+                    case "nativeAds":
+                        settings.NativeAds = ReadRecords(p.Value, log, source, p.Name);
+                        break;
+                    case "iconAds":
+                        settings.IconAds = ReadRecords(p.Value, log, source, p.Name);
+                        break;
+                    case "operations":
+                        settings.Operations = ReadOperations(p.Value, log, source);
                         break;
                     case "privacyText":
                         if (p.Value.TryGetText(out string? privacy)) settings.PrivacyText = privacy;

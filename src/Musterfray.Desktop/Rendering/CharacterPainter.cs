@@ -1,4 +1,5 @@
 using System.Numerics;
+using Musterfray.Game.Battle;
 using RlColor = Raylib_cs.Color;
 
 namespace Musterfray.Desktop.Rendering;
@@ -37,17 +38,18 @@ internal sealed class CharacterPainter
     public void Blob(in Matrix4x4 world, float radius)
     {
         var feet = Vector3.Transform(Vector3.Zero, world);
-        batch.Add(MeshKind.Cylinder, Matrix4x4.CreateScale(radius * 2f, 0.01f, radius * 2f) * Matrix4x4.CreateTranslation(feet.X, feet.Y + 0.015f, feet.Z),
+        batch.Add(MeshKind.Disc, Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateTranslation(feet.X, feet.Y + 0.02f, feet.Z),
             BlobColor, 0f, castsShadow: false);
     }
 
-    public void Soldier(in Matrix4x4 world, Engine.Color team, in CharacterPose pose) =>
-        Trooper(world, team, pose, helmet: true);
+    /// <summary>A squad soldier; <paramref name="look"/> (the skin's trim and headgear, the gun carried) when the game gave one.</summary>
+    public void Soldier(in Matrix4x4 world, Engine.Color team, in CharacterPose pose, SquadLook? look = null) =>
+        Trooper(world, team, pose, helmet: true, look);
 
     public void Gunner(in Matrix4x4 world, Engine.Color team, in CharacterPose pose) =>
-        Trooper(world, team, pose, helmet: false);
+        Trooper(world, team, pose, helmet: false, null);
 
-    private void Trooper(in Matrix4x4 world, Engine.Color team, in CharacterPose pose, bool helmet)
+    private void Trooper(in Matrix4x4 world, Engine.Color team, in CharacterPose pose, bool helmet, SquadLook? look)
     {
         Begin(world, pose);
         var main = team.ToRaylib();
@@ -68,10 +70,15 @@ internal sealed class CharacterPainter
         var body = Matrix4x4.CreateRotationX(lean) * Matrix4x4.CreateTranslation(0, bob, 0);
         Part(MeshKind.Cube, new Vector3(0.44f, 0.18f, 0.26f), new Vector3(0, 0.92f, 0), body, pants);
         Part(MeshKind.Cube, new Vector3(0.48f, 0.54f, 0.28f), new Vector3(0, 1.24f, 0), body, main);
-        Part(MeshKind.Cube, new Vector3(0.52f, 0.3f, 0.32f), new Vector3(0, 1.3f, 0.01f), body, dark, shadow: false);
+        var trim = look is null ? dark : look.Trim.ToRaylib();
+        Part(MeshKind.Cube, new Vector3(0.52f, 0.3f, 0.32f), new Vector3(0, 1.3f, 0.01f), body, trim, shadow: false);
         Part(MeshKind.Cube, new Vector3(0.32f, 0.34f, 0.14f), new Vector3(0, 1.26f, -0.21f), body, Shade(main, 0.35f), shadow: false);
         Part(MeshKind.Sphere, new Vector3(0.3f, 0.32f, 0.3f), new Vector3(0, 1.66f, 0.01f), body, Skin);
-        if (helmet)
+        if (look is not null)
+        {
+            Headgear(look.Accessory, main, dark, trim, body);
+        }
+        else if (helmet)
         {
             Part(MeshKind.Sphere, new Vector3(0.36f, 0.24f, 0.37f), new Vector3(0, 1.74f, -0.005f), body, dark, shadow: false);
         }
@@ -87,12 +94,86 @@ internal sealed class CharacterPainter
         Limb(armSize, new Vector3(0.31f, 1.44f, 0), -1.35f + sway, -0.25f, kick, body, main);
         Limb(armSize, new Vector3(-0.31f, 1.44f, 0), -1.2f - sway, 0.45f, kick, body, main);
         var gunAt = new Vector3(0.08f, 1.33f, 0.42f - kick);
-        Part(MeshKind.Cube, new Vector3(0.09f, 0.13f, 0.62f), gunAt, body, GunMetal);
+        var (length, bulk) = GunShape(look?.Gun);
+        Part(MeshKind.Cube, new Vector3(0.09f * bulk, 0.13f * bulk, length), gunAt + new Vector3(0, 0, (length - 0.62f) * 0.5f), body, GunMetal);
         Part(MeshKind.Cube, new Vector3(0.07f, 0.16f, 0.1f), gunAt + new Vector3(0, -0.12f, 0.05f), body, GunMetal, shadow: false);
+        if (look is not null) GunDetail(look.Gun, gunAt, length, trim, body);
         if ((pose.Attacking || pose.ShotAge >= 0f) && cycle < 0.35f)
         {
-            float s = 0.16f + 0.14f * (1f - cycle / 0.35f);
-            Glow(MeshKind.LowSphere, new Vector3(s, s, s * 1.6f), gunAt + new Vector3(0, 0.02f, 0.4f), body, Muzzle);
+            float s = (0.16f + 0.14f * (1f - cycle / 0.35f)) * bulk;
+            Glow(MeshKind.LowSphere, new Vector3(s, s, s * 1.6f), gunAt + new Vector3(0, 0.02f, length - 0.22f), body, Muzzle);
+        }
+    }
+
+    private static readonly RlColor Gold = new(250, 204, 21, 255);
+    private static readonly RlColor Ivory = new(250, 240, 214, 255);
+
+    /// <summary>What the skin puts on the head; the trim colours cloth and glow.</summary>
+    private void Headgear(Accessory accessory, RlColor main, RlColor dark, RlColor trim, in Matrix4x4 body)
+    {
+        switch (accessory)
+        {
+            case Accessory.Helmet:
+                Part(MeshKind.Sphere, new Vector3(0.36f, 0.24f, 0.37f), new Vector3(0, 1.74f, -0.005f), body, dark, shadow: false);
+                break;
+            case Accessory.Bandana:
+                Part(MeshKind.Cube, new Vector3(0.33f, 0.08f, 0.33f), new Vector3(0, 1.74f, 0.005f), body, trim, shadow: false);
+                Part(MeshKind.Cube, new Vector3(0.06f, 0.05f, 0.18f), new Vector3(0.06f, 1.72f, -0.22f), body, trim, shadow: false);
+                break;
+            case Accessory.Cap:
+                Part(MeshKind.Cube, new Vector3(0.32f, 0.1f, 0.32f), new Vector3(0, 1.8f, 0), body, trim);
+                Part(MeshKind.Cube, new Vector3(0.3f, 0.03f, 0.16f), new Vector3(0, 1.77f, 0.2f), body, trim, shadow: false);
+                break;
+            case Accessory.Visor:
+                Part(MeshKind.Sphere, new Vector3(0.36f, 0.26f, 0.37f), new Vector3(0, 1.74f, -0.005f), body, Shade(main, 0.9f), shadow: false);
+                Glow(MeshKind.Cube, new Vector3(0.3f, 0.07f, 0.06f), new Vector3(0, 1.68f, 0.15f), body, trim);
+                break;
+            case Accessory.Horns:
+                Part(MeshKind.Sphere, new Vector3(0.36f, 0.24f, 0.37f), new Vector3(0, 1.74f, -0.005f), body, dark, shadow: false);
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    var horn = Matrix4x4.CreateScale(0.06f, 0.2f, 0.06f) * Matrix4x4.CreateRotationZ(-0.6f * side)
+                        * Matrix4x4.CreateTranslation(0.2f * side, 1.86f, 0) * body;
+                    Add(MeshKind.Cube, horn, Ivory, shadow: false);
+                }
+                break;
+            case Accessory.Crown:
+                Part(MeshKind.Cube, new Vector3(0.3f, 0.09f, 0.3f), new Vector3(0, 1.82f, 0), body, Gold, shadow: false);
+                for (int i = -1; i <= 1; i++)
+                    Part(MeshKind.Cube, new Vector3(0.06f, 0.08f, 0.06f), new Vector3(0.1f * i, 1.9f, 0.12f), body, Gold, shadow: false);
+                break;
+        }
+    }
+
+    /// <summary>Barrel length and thickness of the gun named by its picture.</summary>
+    private static (float Length, float Bulk) GunShape(string? gun) => gun switch
+    {
+        "gun.pistol" => (0.44f, 0.9f),
+        "gun.smg" => (0.56f, 1f),
+        "gun.shotgun" => (0.74f, 1.1f),
+        "gun.rifle" => (0.86f, 0.9f),
+        "gun.minigun" => (0.72f, 1.5f),
+        "gun.blaster" => (0.62f, 1.25f),
+        _ => (0.62f, 1f),
+    };
+
+    /// <summary>A mark of the gun in the trim colour: a scope, a drum, a glowing tip.</summary>
+    private void GunDetail(string gun, Vector3 gunAt, float length, RlColor trim, in Matrix4x4 body)
+    {
+        switch (gun)
+        {
+            case "gun.rifle":
+                Part(MeshKind.Cube, new Vector3(0.06f, 0.06f, 0.24f), gunAt + new Vector3(0, 0.1f, 0.05f), body, trim, shadow: false);
+                break;
+            case "gun.minigun":
+                Part(MeshKind.Sphere, new Vector3(0.2f, 0.2f, 0.2f), gunAt + new Vector3(0, -0.04f, -0.1f), body, trim, shadow: false);
+                break;
+            case "gun.blaster":
+                Glow(MeshKind.Cube, new Vector3(0.13f, 0.05f, 0.06f), gunAt + new Vector3(0, 0.02f, length - 0.3f), body, trim);
+                break;
+            case "gun.shotgun":
+                Part(MeshKind.Cube, new Vector3(0.12f, 0.1f, 0.16f), gunAt + new Vector3(0, -0.02f, 0.22f), body, trim, shadow: false);
+                break;
         }
     }
 

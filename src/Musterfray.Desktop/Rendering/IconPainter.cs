@@ -16,17 +16,20 @@ internal sealed class IconPainter
     private readonly ShapePainter shapes;
     private readonly Log log;
     private readonly HashSet<string> unknown = new(StringComparer.Ordinal);
+    private readonly ShopIconPainter shopPictures;
 
     public IconPainter(ShapePainter shapes, Log log)
     {
         this.shapes = shapes;
         this.log = log;
+        shopPictures = new ShopIconPainter(shapes);
     }
 
     /// <summary>The icon <paramref name="name"/> draws; null for a name with no icon.</summary>
     internal static IconKind? KindOf(string name) => name switch
     {
         Icons.Coin => IconKind.Coin,
+        Icons.Enemy => IconKind.Enemy,
         Icons.Stamina or "energy" or "lightning" => IconKind.Stamina,
         Icons.Gift => IconKind.Gift,
         Icons.Wheel => IconKind.Wheel,
@@ -71,6 +74,7 @@ internal sealed class IconPainter
         Icons.Coins => IconKind.Coins,
         Icons.Brawns or "strength" or "dumbbell" => IconKind.Brawns,
         Icons.Flag => IconKind.Flag,
+        _ when ShopIconPainter.Knows(name) => IconKind.ShopPicture,
         _ => null,
     };
 
@@ -88,6 +92,7 @@ internal sealed class IconPainter
         switch (kind.Value)
         {
             case IconKind.Coin: Coin(s, c); return true;
+            case IconKind.Enemy: Enemy(s, c); return true;
             case IconKind.Stamina: Lightning(s, c); return true;
             case IconKind.Gift: Gift(s, c); return true;
             case IconKind.Wheel: Wheel(s, c); return true;
@@ -132,6 +137,7 @@ internal sealed class IconPainter
             case IconKind.Coins: Coins(s, c); return true;
             case IconKind.Brawns: Dumbbell(s, c); return true;
             case IconKind.Flag: Flag(s, c); return true;
+            case IconKind.ShopPicture: return shopPictures.Draw(name, s, c);
         }
         return true;
     }
@@ -156,6 +162,22 @@ internal sealed class IconPainter
         // A diamond mark in the middle, lit from the top left.
         Span<Vector2> gem = [P(s, 0, -0.17f), P(s, 0.12f, 0), P(s, 0, 0.17f), P(s, -0.12f, 0)];
         shapes.Polygon(gem, Light(c, 0.55f));
+    }
+
+    /// <summary>A horned head with angry eyes: the brute the battle counts down.</summary>
+    private void Enemy(float s, RlColor c)
+    {
+        Span<Vector2> hornLeft = [P(s, -0.34f, -0.12f), P(s, -0.42f, -0.46f), P(s, -0.12f, -0.26f)];
+        Span<Vector2> hornRight = [P(s, 0.12f, -0.26f), P(s, 0.42f, -0.46f), P(s, 0.34f, -0.12f)];
+        shapes.Polygon(hornLeft, c);
+        shapes.Polygon(hornRight, c);
+        shapes.FillEllipse(0, s * 0.06f, s * 0.36f, s * 0.34f, c, c);
+        var eye = new RlColor((byte)40, (byte)44, (byte)60, c.A);
+        Span<Vector2> eyeLeft = [P(s, -0.24f, -0.02f), P(s, -0.05f, 0.07f), P(s, -0.2f, 0.13f)];
+        Span<Vector2> eyeRight = [P(s, 0.05f, 0.07f), P(s, 0.24f, -0.02f), P(s, 0.2f, 0.13f)];
+        shapes.Polygon(eyeLeft, eye);
+        shapes.Polygon(eyeRight, eye);
+        shapes.Line(P(s, -0.14f, 0.27f), P(s, 0.14f, 0.27f), s * 0.05f, eye);
     }
 
     private void Lightning(float s, RlColor c)
@@ -530,6 +552,7 @@ internal sealed class IconPainter
 internal enum IconKind
 {
     Coin,
+    Enemy,
     Stamina,
     Gift,
     Wheel,
@@ -574,4 +597,6 @@ internal enum IconKind
     Coins,
     Brawns,
     Flag,
+    /// <summary>A gun, skin or car picture of the shops (<see cref="ShopIconPainter"/>).</summary>
+    ShopPicture,
 }

@@ -83,6 +83,22 @@ internal static unsafe class IndexedMeshes
         return Upload(mesh);
     }
 
+    /// <summary>A flat disc of radius 0.5 in the y = 0 plane, facing up: a tenth of a cylinder's vertices for a mark on the floor.</summary>
+    public static Mesh Disc(int slices)
+    {
+        var mesh = Allocate(slices + 2, slices);
+        int v = 0;
+        Put(mesh, v++, Vector3.Zero, Vector3.UnitY);
+        for (int s = 0; s <= slices; s++)
+        {
+            float theta = MathF.Tau * s / slices;
+            Put(mesh, v++, new Vector3(MathF.Cos(theta), 0f, MathF.Sin(theta)) * 0.5f, Vector3.UnitY);
+        }
+        int i = 0;
+        for (int s = 0; s < slices; s++) Tri(mesh, ref i, 0, 2 + s, 1 + s);
+        return Upload(mesh);
+    }
+
     private static Mesh Allocate(int vertexCount, int triangles)
     {
         var mesh = new Mesh { VertexCount = vertexCount, TriangleCount = triangles };

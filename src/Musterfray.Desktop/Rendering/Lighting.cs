@@ -13,15 +13,11 @@ internal sealed unsafe class Lighting : IDisposable
 {
     private const int ShadowSlot = 10;
 
-    private readonly Shader lit;
+    // Every 3D draw is instanced (see MeshBatch), so each pass has one shader.
     private readonly Shader litInstanced;
-    private readonly Shader depth;
     private readonly Shader depthInstanced;
-    private Material litMaterial;
     private Material litInstancedMaterial;
-    private Material depthMaterial;
     private Material depthInstancedMaterial;
-    private readonly LitLocations litLocs;
     private readonly LitLocations litInstancedLocs;
     private readonly RenderTexture2D shadowMap;
     private readonly int shadowSize;
@@ -29,22 +25,16 @@ internal sealed unsafe class Lighting : IDisposable
 
     public Lighting(Log log, int shadowMapSize)
     {
-        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         litInstanced = Raylib.LoadShaderFromMemory(Shaders.LitInstancedVertex, Shaders.LitFragment);
-        depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         depthInstanced = Raylib.LoadShaderFromMemory(Shaders.DepthInstancedVertex, Shaders.DepthFragment);
-        Valid = Raylib.IsShaderValid(lit) && Raylib.IsShaderValid(litInstanced)
-            && Raylib.IsShaderValid(depth) && Raylib.IsShaderValid(depthInstanced);
+        Valid = Raylib.IsShaderValid(litInstanced) && Raylib.IsShaderValid(depthInstanced);
         if (!Valid) log.Warn("The lighting shaders did not compile; the world is drawn unlit.");
 
         litInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(litInstanced, "instanceTransform");
         depthInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depthInstanced, "instanceTransform");
-        litLocs = new LitLocations(lit);
         litInstancedLocs = new LitLocations(litInstanced);
 
-        litMaterial = MakeMaterial(lit);
         litInstancedMaterial = MakeMaterial(litInstanced);
-        depthMaterial = MakeMaterial(depth);
         depthInstancedMaterial = MakeMaterial(depthInstanced);
 
         shadowSize = shadowMapSize;
@@ -55,8 +45,8 @@ internal sealed unsafe class Lighting : IDisposable
     public bool Valid { get; }
     public bool ShadowsOn { get; set; }
 
-    public ref Material LitMaterial(bool instancedDraw) => ref instancedDraw ? ref litInstancedMaterial : ref litMaterial;
-    public ref Material DepthMaterial(bool instancedDraw) => ref instancedDraw ? ref depthInstancedMaterial : ref depthMaterial;
+    public ref Material LitMaterial() => ref litInstancedMaterial;
+    public ref Material DepthMaterial() => ref depthInstancedMaterial;
 
     private static Material MakeMaterial(Shader shader)
     {
@@ -90,12 +80,8 @@ internal sealed unsafe class Lighting : IDisposable
     }
 
     /// <summary>Sets the glow (0 lit … 1 self-lit) for the next lit draws.</summary>
-    public void SetGlow(bool instancedDraw, float glow)
-    {
-        var s = instancedDraw ? litInstanced : lit;
-        var l = instancedDraw ? litInstancedLocs : litLocs;
-        Raylib.SetShaderValue(s, l.Glow, glow, ShaderUniformDataType.Float);
-    }
+    public void SetGlow(float glow) =>
+        Raylib.SetShaderValue(litInstanced, litInstancedLocs.Glow, glow, ShaderUniformDataType.Float);
 
     /// <summary>Starts drawing depth from the sun over a square of half size <paramref name="radius"/> around <paramref name="center"/>.</summary>
     public bool BeginShadowPass(Vector3 center, float radius, Vector3 sunDirection)
@@ -125,7 +111,6 @@ internal sealed unsafe class Lighting : IDisposable
     /// <summary>Sets the per-frame light uniforms; call inside BeginMode3D of the camera.</summary>
     public void BeginLitPass(in SceneLight light, Vector3 viewPosition, bool shadowsDrawn)
     {
-        Apply(lit, litLocs, light, viewPosition, shadowsDrawn);
         Apply(litInstanced, litInstancedLocs, light, viewPosition, shadowsDrawn);
     }
 
@@ -158,9 +143,7 @@ internal sealed unsafe class Lighting : IDisposable
             Rlgl.UnloadTexture(shadowMap.Depth.Id);
             Rlgl.UnloadFramebuffer(shadowMap.Id);
         }
-        Raylib.UnloadShader(lit);
         Raylib.UnloadShader(litInstanced);
-        Raylib.UnloadShader(depth);
         Raylib.UnloadShader(depthInstanced);
     }
 

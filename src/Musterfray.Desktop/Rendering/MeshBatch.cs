@@ -5,14 +5,14 @@ using RlColor = Raylib_cs.Color;
 namespace Musterfray.Desktop.Rendering;
 
 /// <summary>
-/// This frame's 3D draws, grouped by mesh, colour and glow. A group of a few or more is drawn
-/// with one instanced call; the groups and their buffers are kept from frame to frame, so a
-/// steady scene adds draws without allocating.
+/// This frame's 3D draws, grouped by mesh, colour and glow, and every group drawn with one
+/// instanced call (a lone crate as much as a crowd). The groups and their buffers are kept from
+/// frame to frame, so a steady scene adds draws without allocating. Anything new to draw, a
+/// crate, a barrel or a wall, is a mesh of the <see cref="MeshLibrary"/> (a built-in
+/// <see cref="MeshKind"/> scaled, or one registered there) added here once a frame.
 /// </summary>
 internal sealed unsafe class MeshBatch
 {
-    private const int InstancedFrom = 4;
-
     private sealed class Group
     {
         public MeshKind Mesh;
@@ -32,13 +32,22 @@ internal sealed unsafe class MeshBatch
 
     public MeshBatch(MeshLibrary meshes) => this.meshes = meshes;
 
+    /// <summary>The meshes this batch draws; a painter registers its own (a crate, a barrel) here once, at its creation.</summary>
+    public MeshLibrary Meshes => meshes;
+
     /// <summary>Draws submitted this frame.</summary>
     public int DrawCount { get; private set; }
 
     /// <summary>Triangles submitted this frame (one pass).</summary>
     public long Triangles { get; private set; }
 
-    /// <summary>Adds a unit mesh placed by a System.Numerics world matrix.</summary>
+    /// <summary>Draws this frame that cast a shadow; with none, the shadow pass is skipped.</summary>
+    public int ShadowCasters { get; private set; }
+
+    /// <summary>Instanced draw calls of the last lit pass.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Adds a mesh of the library placed by a System.Numerics world matrix.</summary>
     /// <param name="isGround">Floors and grass: drawn after everything else, so the depth test spares their covered pixels.</param>
     public void Add(MeshKind mesh, in Matrix4x4 world, RlColor color, float glow = 0f, bool castsShadow = true, bool isGround = false)
     {
@@ -53,6 +62,7 @@ internal sealed unsafe class MeshBatch
         if (g.Count == g.Items.Length) Array.Resize(ref g.Items, g.Items.Length * 2);
         g.Items[g.Count++] = Matrix4x4.Transpose(meshes.Fix(mesh) * world);
         DrawCount++;
+        if (castsShadow) ShadowCasters++;
         Triangles += meshes.TrianglesOf(mesh);
     }
 
@@ -63,6 +73,7 @@ internal sealed unsafe class MeshBatch
         foreach (var g in translucent) g.Count = 0;
         DrawCount = 0;
         Triangles = 0;
+        ShadowCasters = 0;
     }
 
     /// <summary>Depth of every shadow caster, inside the lighting's shadow pass.</summary>
@@ -75,16 +86,13 @@ internal sealed unsafe class MeshBatch
     private void DrawDepth(Lighting lighting, List<Group> groups)
     {
         foreach (var g in groups)
-        {
-            if (g.Count == 0 || !g.CastsShadow) continue;
-            bool inst = g.Count >= InstancedFrom;
-            Draw(g, ref lighting.DepthMaterial(inst), inst);
-        }
+            if (g.Count > 0 && g.CastsShadow) Draw(g, ref lighting.DepthMaterial());
     }
 
     /// <summary>Everything lit, inside the camera's 3D mode: opaque groups, the static solids, the static ground, the batch's ground, then the see-through.</summary>
     public void DrawLit(Lighting lighting, StaticMeshes? statics = null)
     {
+        LastDrawCalls = 0;
         DrawLit(lighting, opaque);
         if (statics is not null)
         {
@@ -104,25 +112,18 @@ internal sealed unsafe class MeshBatch
         foreach (var g in groups)
         {
             if (g.Count == 0) continue;
-            bool inst = g.Count >= InstancedFrom;
-            ref var material = ref lighting.LitMaterial(inst);
+            ref var material = ref lighting.LitMaterial();
             material.Maps[(int)MaterialMapIndex.Albedo].Color = g.Color;
-            lighting.SetGlow(inst, g.Glow);
-            Draw(g, ref material, inst);
+            lighting.SetGlow(g.Glow);
+            Draw(g, ref material);
+            LastDrawCalls++;
         }
-        lighting.SetGlow(false, 0f);
-        lighting.SetGlow(true, 0f);
+        lighting.SetGlow(0f);
     }
 
-    private void Draw(Group g, ref Material material, bool inst)
+    private void Draw(Group g, ref Material material)
     {
-        if (inst)
-        {
-            fixed (Matrix4x4* items = g.Items)
-                Raylib.DrawMeshInstanced(meshes.Instanced(g.Mesh), material, items, g.Count);
-            return;
-        }
-        var mesh = meshes.Single(g.Mesh);
-        for (int i = 0; i < g.Count; i++) Raylib.DrawMesh(mesh, material, g.Items[i]);
+        fixed (Matrix4x4* items = g.Items)
+            Raylib.DrawMeshInstanced(meshes.Mesh(g.Mesh), material, items, g.Count);
     }
 }

@@ -1,6 +1,9 @@
 namespace Musterfray.Desktop.Rendering;
 
-/// <summary>The unit meshes every 3D thing is built from; each fits the unit cube around the origin.</summary>
+/// <summary>
+/// The built-in unit meshes every 3D thing is built from; each fits the unit cube around the
+/// origin. Meshes registered with the <see cref="MeshLibrary"/> take the numbers after these.
+/// </summary>
 internal enum MeshKind
 {
     Cube,
@@ -10,4 +13,6 @@ internal enum MeshKind
     Cylinder,
     /// <summary>An upward-facing square in the x/z plane.</summary>
     Plane,
+    /// <summary>An upward-facing disc of diameter 1 in the x/z plane (blob shadows, marks on the floor).</summary>
+    Disc,
 }

@@ -4,33 +4,43 @@ using Raylib_cs;
 namespace Musterfray.Desktop.Rendering;
 
 /// <summary>
-/// The unit meshes, each uploaded twice: one copy for single draws and one for instanced draws
-/// (raylib loses a mesh drawn both ways in one frame). Cylinders are made base-up by raylib and
-/// are centred here by a fix-up matrix.
+/// The meshes the batch draws, all instanced: the built-in unit meshes of <see cref="MeshKind"/>
+/// and any registered later (<see cref="Register"/>), each with a fix-up matrix applied before
+/// its placement (raylib makes cylinders base-up; they are centred here).
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
-    public const int Count = 5;
+    /// <summary>Meshes at most: the batch keys a mesh by one byte.</summary>
+    public const int Capacity = 256;
 
-    private readonly Mesh[] single = new Mesh[Count];
-    private readonly Mesh[] instanced = new Mesh[Count];
-    private readonly Matrix4x4[] fix = new Matrix4x4[Count];
+    private readonly Mesh[] meshes = new Mesh[Capacity];
+    private readonly Matrix4x4[] fix = new Matrix4x4[Capacity];
+    private int count;
 
     public MeshLibrary()
     {
-        for (int i = 0; i < Count; i++)
+        foreach (MeshKind kind in Enum.GetValues<MeshKind>())
         {
-            single[i] = Make((MeshKind)i);
-            instanced[i] = Make((MeshKind)i);
-            fix[i] = Matrix4x4.Identity;
+            var made = Register(Make(kind), kind == MeshKind.Cylinder ? Matrix4x4.CreateTranslation(0, -0.5f, 0) : Matrix4x4.Identity);
+            if (made != kind) throw new InvalidOperationException("The built-in meshes must come first, in order.");
         }
-        fix[(int)MeshKind.Cylinder] = Matrix4x4.CreateTranslation(0, -0.5f, 0);
     }
 
-    public int TrianglesOf(MeshKind kind) => single[(int)kind].TriangleCount;
+    /// <summary>
+    /// Adds an uploaded mesh (say a crate or a barrel from <see cref="IndexedMeshes"/> or raylib's
+    /// generators) and returns its kind for <see cref="MeshBatch.Add"/>; the library unloads it.
+    /// </summary>
+    public MeshKind Register(Mesh mesh, Matrix4x4 fixUp)
+    {
+        if (count == Capacity) throw new InvalidOperationException($"No more than {Capacity} meshes.");
+        meshes[count] = mesh;
+        fix[count] = fixUp;
+        return (MeshKind)count++;
+    }
 
-    public ref readonly Mesh Single(MeshKind kind) => ref single[(int)kind];
-    public ref readonly Mesh Instanced(MeshKind kind) => ref instanced[(int)kind];
+    public int TrianglesOf(MeshKind kind) => meshes[(int)kind].TriangleCount;
+
+    public ref readonly Mesh Mesh(MeshKind kind) => ref meshes[(int)kind];
 
     /// <summary>Applied before the part's own matrix so that every mesh is centred on the origin.</summary>
     public ref readonly Matrix4x4 Fix(MeshKind kind) => ref fix[(int)kind];
@@ -42,15 +52,13 @@ internal sealed class MeshLibrary : IDisposable
         MeshKind.LowSphere => IndexedMeshes.Sphere(5, 8),
         MeshKind.Cylinder => IndexedMeshes.Cylinder(14),
         MeshKind.Plane => Raylib.GenMeshPlane(1, 1, 1, 1),
+        MeshKind.Disc => IndexedMeshes.Disc(16),
         _ => Raylib.GenMeshCube(1, 1, 1),
     };
 
     public void Dispose()
     {
-        for (int i = 0; i < Count; i++)
-        {
-            Raylib.UnloadMesh(single[i]);
-            Raylib.UnloadMesh(instanced[i]);
-        }
+        for (int i = 0; i < count; i++) Raylib.UnloadMesh(meshes[i]);
+        count = 0;
     }
 }

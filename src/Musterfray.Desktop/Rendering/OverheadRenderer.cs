@@ -1,7 +1,9 @@
 using System.Numerics;
 using Musterfray.Engine.Rendering;
 using Musterfray.Engine.Scenes;
+using Musterfray.Game.Audio;
 using Musterfray.Game.Battle;
+using Musterfray.Game.Content;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -37,9 +39,13 @@ internal sealed class OverheadRenderer
     private static readonly RlColor MemberEmpty = new(30, 40, 70, 220);
 
     private const float BadgeFont = 21f;
+    /// <summary>The badge never shrinks below this share of its size: its numbers stay readable (17 px) in small windows.</summary>
+    private const float BadgeMinScale = 0.8f;
+    private static readonly RlColor HeartOut = new(150, 150, 160, 255);
+    private static readonly RlColor NoteBack = new(200, 40, 48, 240);
+    private static readonly RlColor Arrow = new(255, 214, 74, 255);
+    private static readonly RlColor ArrowEdge = new(43, 35, 64, 255);
     private const float PulseSeconds = 0.45f;
-    /// <summary>How long a hit flashes a character (the battle's own flash length).</summary>
-    private const float HitFlashSeconds = 0.15f;
 
     private readonly World world;
     private readonly WorldRenderer view;
@@ -67,7 +73,9 @@ internal sealed class OverheadRenderer
     {
         if (!view.HasView || world.Index.All(characters) == 0) return;
         float s = MathF.Max(0.5f, MathF.Min(Raylib.GetScreenWidth() / 1280f, Raylib.GetScreenHeight() / 720f));
-        float dt = world.Time.UnscaledDeltaTime;
+        // Game time: a paused battle's badge stands still too.
+        float dt = world.Time.DeltaTime;
+        double now = world.Time.Elapsed;
         Rlgl.DisableBackfaceCulling();
 
         CharacterInfo? leader = null;
@@ -84,11 +92,12 @@ internal sealed class OverheadRenderer
             }
             if (info.MaxHealth <= 1 || info.Health <= 0 || info.Health >= info.MaxHealth) continue;
             if (!TryHead(info, shape, 0.2f, out var at)) continue;
-            if (info.Team is Team.Melee or Team.Gunner) EnemyBar(at, info, shape.Flash, s);
+            if (info.Team is Team.Melee or Team.Gunner) EnemyBar(at, info, shape.FlashStrength(now), s);
             else if (info.Team == Team.Squad) MemberBar(at, info, s);
         }
+        RecruitArrow(leader, s);
         // Last, so that it stays over any bar near it.
-        if (leader is not null) Badge(leader, dt, s);
+        if (leader is not null) Badge(leader, dt, MathF.Max(s, BadgeMinScale));
         else badgeOwner = -1;
     }
 
@@ -153,8 +162,70 @@ internal sealed class OverheadRenderer
             shapes.FillRoundedBox(cx - 0.75f * s, y + h * 0.22f, 1.5f * s, h * 0.56f, 0f, Divider, Divider);
             cx += between * 0.5f;
         }
-        Group("heart", pool, cx, cy, icon, px, HeartIcon, poolPulse, poolGained);
+        bool outOfHealth = leader.SquadHealth <= 0;
+        Group("heart", pool, cx, cy, icon, px, outOfHealth ? HeartOut : HeartIcon, poolPulse, poolGained);
+        // The heart counts the squad's shared health, not the leader's: at 0 the leader still
+        // stands but no longer shoots, and the badge says so.
+        if (outOfHealth) Note(Texts.SquadHealthOut.In(LanguageManager.LanguageOf(world)), head.X, y - 5f * s, s);
         if (popped) Rlgl.PopMatrix();
+    }
+
+    /// <summary>A red tag centred on <paramref name="cx"/> whose bottom is at <paramref name="bottom"/>.</summary>
+    private void Note(string text, float cx, float bottom, float s)
+    {
+        float px = 17f * s;
+        float w = fonts.Measure(text, px, true) + 20f * s, h = px * 1.5f;
+        float screenW = Raylib.GetScreenWidth();
+        float x = Math.Clamp(cx - w * 0.5f, 4f, MathF.Max(4f, screenW - w - 4f));
+        float y = MathF.Max(4f, bottom - h);
+        shapes.FillRoundedBox(x, y, w, h, h * 0.5f, NoteBack, NoteBack);
+        fonts.DrawLine(text, new Vector2(x + 10f * s, y + (h - px * 1.12f) * 0.5f), px, RlColor.White);
+    }
+
+    /// <summary>
+    /// The first battle's arrow: it bobs over the bystander the recruit hint points at, or, while
+    /// that bystander is out of view, stands beside the leader pointing its way.
+    /// </summary>
+    private void RecruitArrow(CharacterInfo? leader, float s)
+    {
+        var hint = world.FindFirst<RecruitHint>();
+        var target = hint is { Showing: true } ? hint.Target : null;
+        if (target is null || !target.Exists()) return;
+        var shape = target.GetComponent<ShapeRenderer>();
+        var info = target.GetComponent<CharacterInfo>();
+        if (shape is null || info is null) return;
+        s = MathF.Max(s, BadgeMinScale);
+        float bob = MathF.Abs(MathF.Sin((float)Raylib.GetTime() * 5f)) * 10f * s;
+        var rect = view.ViewArea;
+        if (TryHead(info, shape, 0.3f, out var at) && at.X >= rect.X && at.X <= rect.X + rect.Width && at.Y >= rect.Y + 40f * s && at.Y <= rect.Y + rect.Height)
+        {
+            DrawArrow(at - new Vector2(0f, bob), new Vector2(0f, 1f), s);
+            return;
+        }
+        // Out of view: from the leader toward it, on the ground's plane as the camera sees it.
+        if (leader is null || !view.TryProject(leader.Owner.Transform.Position + new Vector3(0f, 1f, 0f), out var from)) return;
+        var toward = target.Transform.Position - leader.Owner.Transform.Position;
+        if (!view.TryProject(leader.Owner.Transform.Position + new Vector3(0f, 1f, 0f) + Vector3.Normalize(toward) * 2f, out var ahead)) return;
+        var dir = ahead - from;
+        if (dir.LengthSquared() < 1e-4f) return;
+        dir = Vector2.Normalize(dir);
+        DrawArrow(from + dir * (78f * s + bob), dir, s);
+    }
+
+    /// <summary>A fat arrow whose tip is at <paramref name="tip"/>, pointing along <paramref name="dir"/> (unit length).</summary>
+    private void DrawArrow(Vector2 tip, Vector2 dir, float s)
+    {
+        var side = new Vector2(-dir.Y, dir.X);
+        float w = 17f * s, head = 20f * s, stem = 4f * s, len = 22f * s, edge = 3f * s;
+        var baseMid = tip - dir * head;
+        Span<Vector2> outline = [tip + dir * edge * 1.6f, baseMid - dir * edge - side * (w + edge), baseMid - dir * edge + side * (w + edge)];
+        Span<Vector2> face = [tip, baseMid - side * w, baseMid + side * w];
+        Span<Vector2> stemOutline = [baseMid + side * (stem + edge), baseMid - side * (stem + edge), baseMid - dir * (len + edge) - side * (stem + edge), baseMid - dir * (len + edge) + side * (stem + edge)];
+        Span<Vector2> stemFace = [baseMid + side * stem + dir, baseMid - side * stem + dir, baseMid - dir * len - side * stem, baseMid - dir * len + side * stem];
+        shapes.Polygon(outline, ArrowEdge);
+        shapes.Polygon(stemOutline, ArrowEdge);
+        shapes.Polygon(face, Arrow);
+        shapes.Polygon(stemFace, Arrow);
     }
 
     /// <summary>An icon and its number from <paramref name="left"/>; a fresh change pops and tints both.</summary>
@@ -201,7 +272,7 @@ internal sealed class OverheadRenderer
         float x = at.X - w * 0.5f, y = at.Y - h;
         shapes.FillRoundedBox(x - frame, y - frame, w + 2f * frame, h + 2f * frame, 2.5f * s, BarFrame, BarFrame);
         // The point just lost shows white for the length of the hit flash.
-        var lost = new RlColor(255, 255, 255, (int)(255 * Math.Clamp(flash / HitFlashSeconds, 0f, 1f)));
+        var lost = new RlColor(255, 255, 255, (int)(255 * Math.Clamp(flash, 0f, 1f)));
         if (max > MaxSegments)
         {
             float full = w * health / max, gone = w / max;

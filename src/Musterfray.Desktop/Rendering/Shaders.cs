@@ -18,21 +18,6 @@ internal static class Shaders
         out vec4 fragLightPos;
         """;
 
-    public const string LitVertex = "#version 330\n" + LitVertexBody + """
-
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        void main()
-        {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            fragLightPos = lightVP * world;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     /// <summary>Instanced: raylib sends view × projection as mvp and each model matrix as an attribute.</summary>
     public const string LitInstancedVertex = "#version 330\n" + LitVertexBody + """
 
@@ -110,13 +95,6 @@ internal static class Shaders
             float fog = clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog * fog), base.a);
         }
-        """;
-
-    public const string DepthVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
     public const string DepthInstancedVertex = """

@@ -39,7 +39,7 @@ internal sealed unsafe class StaticMeshes : IDisposable
     /// <summary>Adds a unit mesh placed by a System.Numerics world matrix to a layer (before <see cref="Bake"/>).</summary>
     public void Add(Layer layer, MeshKind kind, in Matrix4x4 world, RlColor color)
     {
-        ref readonly var unit = ref units.Single(kind);
+        ref readonly var unit = ref units.Mesh(kind);
         var b = building[(int)layer];
         int indexCount = unit.Indices != null ? unit.TriangleCount * 3 : unit.VertexCount;
         if (b.Vertices + unit.VertexCount > MaxVertices) Flush(layer);
@@ -79,7 +79,14 @@ internal sealed unsafe class StaticMeshes : IDisposable
     /// <summary>Depth of the casters, inside the lighting's shadow pass.</summary>
     public void DrawDepth(Lighting lighting)
     {
-        foreach (var mesh in baked[(int)Layer.Casters]) Raylib.DrawMesh(mesh, lighting.DepthMaterial(false), Matrix4x4.Identity);
+        foreach (var mesh in baked[(int)Layer.Casters]) Draw(mesh, ref lighting.DepthMaterial());
+    }
+
+    /// <summary>Through the same instanced path as everything else, as one instance placed where it was baked.</summary>
+    private static void Draw(in Mesh mesh, ref Material material)
+    {
+        var place = Matrix4x4.Identity;
+        Raylib.DrawMeshInstanced(mesh, material, &place, 1);
     }
 
     /// <summary>One layer lit, inside the camera's 3D mode.</summary>
@@ -87,10 +94,10 @@ internal sealed unsafe class StaticMeshes : IDisposable
     {
         var list = baked[(int)layer];
         if (list.Count == 0) return;
-        ref var material = ref lighting.LitMaterial(false);
+        ref var material = ref lighting.LitMaterial();
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
-        lighting.SetGlow(false, 0f);
-        foreach (var mesh in list) Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        lighting.SetGlow(0f);
+        foreach (var mesh in list) Draw(mesh, ref material);
     }
 
     public void Clear()

@@ -57,13 +57,18 @@ internal sealed class WorldRenderer : IDisposable
         lighting = new Lighting(log, shadowMapSize);
         characters = new CharacterPainter(batch);
         effects = new EffectPainter(batch);
-        deaths = new DeathBursts(world);
+        deaths = DeathBursts.Of(world);
         arena = new ArenaPainter(meshes);
         world.ObjectDestroyed += o => firstSeen.Remove(o.Id);
     }
 
     private Camera3D view;
     private Vector3 viewEye, viewForward;
+    // The window rectangle the world was drawn into, in screen pixels.
+    private Rectangle viewRect;
+
+    /// <summary>The window rectangle (screen pixels) the last <see cref="Draw"/> showed the world in.</summary>
+    public Rectangle ViewArea => viewRect;
 
     /// <summary>True when the last <see cref="Draw"/> drew the world through a camera.</summary>
     public bool HasView { get; private set; }
@@ -79,7 +84,8 @@ internal sealed class WorldRenderer : IDisposable
             screen = default;
             return false;
         }
-        screen = Raylib.GetWorldToScreen(Mirror(point), view);
+        screen = Raylib.GetWorldToScreenEx(Mirror(point), view, (int)viewRect.Width, (int)viewRect.Height)
+            + new Vector2(viewRect.X, viewRect.Y);
         return true;
     }
 
@@ -118,11 +124,10 @@ internal sealed class WorldRenderer : IDisposable
         bool arenaDrawn = arena.Prepare(world);
         var sky = arenaDrawn ? arena.Sky : rig.Background.ToRaylib();
         drawnFrames++;
-        float dt = world.Time.DeltaTime;
         // Past a crowd size the shadow map would cost more than the whole rest of the frame.
         characters.CastShadows = characterCount <= CrowdShadowLimit;
         characterCount = 0;
-        int planes = AddShapes(dt);
+        int planes = AddShapes();
         AddDeathBursts();
         AddFeel();
         AddGround(drawWalkableMesh: (planes == 0 && !arenaDrawn) || ShowWalkableMesh, grass: !arenaDrawn);
@@ -132,7 +137,8 @@ internal sealed class WorldRenderer : IDisposable
         var sun = rig.LightDirection.LengthSquared() > 1e-6f ? Vector3.Normalize(rig.LightDirection) : new Vector3(-0.4f, -1f, -0.3f);
         var focus = GroundFocus(eye, forward, out float distance);
         bool shadows = false;
-        if (lighting.Valid && lighting.BeginShadowPass(focus, Math.Clamp(distance * 1.1f, 12f, 48f), sun))
+        // The shadow map costs a whole pass even when it would stay empty.
+        if (lighting.Valid && batch.ShadowCasters > 0 && lighting.BeginShadowPass(focus, Math.Clamp(distance * 1.1f, 12f, 48f), sun))
         {
             batch.DrawDepth(lighting);
             if (arenaDrawn) arena.Meshes.DrawDepth(lighting);
@@ -150,7 +156,9 @@ internal sealed class WorldRenderer : IDisposable
             FogRange = new Vector2(distance * 2.2f + 20f, distance * 5f + 80f),
         };
         Raylib.ClearBackground(sky);
+        viewRect = ViewRect(rig.Viewport);
         Raylib.BeginMode3D(camera);
+        bool inset = UseViewport(viewRect, camera.FovY);
         Rlgl.Scalef(-1f, 1f, 1f);
         // Mirroring turns every triangle's winding around.
         Rlgl.SetCullFace(CullFront);
@@ -158,6 +166,33 @@ internal sealed class WorldRenderer : IDisposable
         batch.DrawLit(lighting, arenaDrawn ? arena.Meshes : null);
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
+        if (inset) Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        return true;
+    }
+
+    /// <summary>The camera's share of the window in screen pixels; the whole window when the share is unusable.</summary>
+    private static Rectangle ViewRect(Vector4 share)
+    {
+        float sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        float x = Math.Clamp(share.X, 0f, 1f), y = Math.Clamp(share.Y, 0f, 1f);
+        float w = Math.Clamp(share.Z, 0f, 1f - x), h = Math.Clamp(share.W, 0f, 1f - y);
+        if (!(w * sw >= 16f) || !(h * sh >= 16f)) return new Rectangle(0f, 0f, sw, sh);
+        return new Rectangle(MathF.Round(x * sw), MathF.Round(y * sh), MathF.Round(w * sw), MathF.Round(h * sh));
+    }
+
+    /// <summary>
+    /// Inside BeginMode3D: narrows drawing to <paramref name="rect"/> with a projection of its own
+    /// shape. False (nothing changed) when the rectangle is the whole window.
+    /// </summary>
+    private static bool UseViewport(Rectangle rect, float fovY)
+    {
+        float sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        if (rect.X == 0f && rect.Y == 0f && rect.Width >= sw && rect.Height >= sh) return false;
+        // GL counts framebuffer pixels from the bottom; high-DPI windows have more of them.
+        float kx = Raylib.GetRenderWidth() / sw, ky = Raylib.GetRenderHeight() / sh;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport((int)(rect.X * kx), (int)((sh - rect.Y - rect.Height) * ky), (int)(rect.Width * kx), (int)(rect.Height * ky));
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fovY * MathF.PI / 180f, rect.Width / rect.Height, 0.01, 1000.0));
         return true;
     }
 
@@ -279,25 +314,24 @@ internal sealed class WorldRenderer : IDisposable
     public bool ShowWalkableMesh { get; set; }
 
     /// <summary>Adds every active shape; returns how many were planes (floors).</summary>
-    private int AddShapes(float dt)
+    private int AddShapes()
     {
         int planes = 0;
         world.Index.All(shapes);
         double now = world.Time.Elapsed;
-        float clock = (float)(world.Time.UnscaledElapsed % 10_000.0);
+        float clock = AnimationClock(world);
         for (int i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
             if (!s.IsActiveAndEnabled) continue;
             if (s.Shape == ShapeKind.Plane && s.Model is null) planes++;
-            if (s.Flash > 0f) s.Flash = MathF.Max(0f, s.Flash - dt);
             var owner = s.Owner;
             var placement = owner.Transform.WorldMatrix;
             if (s.Offset != Vector3.Zero) placement = Matrix4x4.CreateTranslation(s.Offset) * placement;
 
             string? model = s.Model;
-            if (model is null || !AddModel(s, model, placement, now, clock, dt))
-                AddPrimitive(s, placement);
+            if (model is null || !AddModel(s, model, placement, now, clock))
+                AddPrimitive(s, placement, now);
         }
         return planes;
     }
@@ -337,7 +371,7 @@ internal sealed class WorldRenderer : IDisposable
     /// <see cref="ShapeRenderer.Offset"/>): characters stand on the box's bottom as tall as it is,
     /// effects scale with its width.
     /// </summary>
-    private bool AddModel(ShapeRenderer s, string model, in Matrix4x4 placement, double now, float clock, float dt)
+    private bool AddModel(ShapeRenderer s, string model, in Matrix4x4 placement, double now, float clock)
     {
         var owner = s.Owner;
         float width = MathF.Abs(s.Size.X);
@@ -357,11 +391,11 @@ internal sealed class WorldRenderer : IDisposable
                     float k = 1f - info.KnockAge / BattleFeel.KnockSeconds;
                     feet *= Matrix4x4.CreateTranslation(info.KnockDirection * (0.32f * k * k));
                 }
-                var pose = PoseOf(s, clock, dt);
+                var pose = PoseOf(s, now, clock);
                 pose.ShotAge = info?.ShotAge ?? -1f;
                 characterCount++;
                 if (!characters.CastShadows) characters.Blob(feet, h * (model == "brute" ? 0.36f : 0.26f));
-                if (model == "soldier") characters.Soldier(feet, s.Color, pose);
+                if (model == "soldier") characters.Soldier(feet, s.Color, pose, owner.GetComponent<SquadLook>());
                 else if (model == "gunner") characters.Gunner(feet, s.Color, pose);
                 else if (model == "brute") characters.Brute(feet, s.Color, pose);
                 else characters.Bystander(feet, s.Color, pose, owner.Id);
@@ -401,27 +435,33 @@ internal sealed class WorldRenderer : IDisposable
         return (float)(now - seen.Start);
     }
 
-    private static CharacterPose PoseOf(ShapeRenderer s, float clock, float dt)
+    /// <summary>
+    /// The running clock of idle sways and spinning coins. Everything drawn moves by game time,
+    /// so a paused battle stands still (bursts, flashes and poses are game-time stamps too).
+    /// </summary>
+    internal static float AnimationClock(World world) => (float)(world.Time.Elapsed % 10_000.0);
+
+    /// <summary>How a character stands at game time <paramref name="now"/>, read from its animator and hit flash.</summary>
+    internal static CharacterPose PoseOf(ShapeRenderer s, double now, float clock)
     {
         var pose = new CharacterPose
         {
             Clock = clock + (s.Owner.Id % 97) * 0.613f,
-            Flash = Math.Clamp(s.Flash / 0.15f, 0f, 1f),
+            Flash = s.FlashStrength(now),
         };
         var animator = s.Owner.GetComponent<Animator>() ?? s.Owner.Parent?.GetComponent<Animator>();
         if (animator is null) return pose;
-        animator.StateTime += dt;
-        pose.StateTime = animator.StateTime;
+        pose.StateTime = (float)Math.Max(0.0, now - animator.StateStart);
         pose.Moving = AnimatorFlags.Moving(animator);
         pose.Attacking = AnimatorFlags.Attacking(animator);
         pose.Dead = AnimatorFlags.Dead(animator);
         return pose;
     }
 
-    private void AddPrimitive(ShapeRenderer s, in Matrix4x4 world)
+    private void AddPrimitive(ShapeRenderer s, in Matrix4x4 world, double now)
     {
         var color = s.Color.ToRaylib();
-        float glow = s.Flash > 0f ? Math.Clamp(s.Flash / 0.15f, 0f, 1f) * 0.7f : 0f;
+        float glow = s.FlashStrength(now) * 0.7f;
         if (glow > 0f) color = new RlColor((byte)255, (byte)120, (byte)110, color.A);
         var size = s.Size;
         // A flat or empty shape has nothing to light (and no normal matrix).

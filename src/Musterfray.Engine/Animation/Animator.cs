@@ -7,14 +7,14 @@ public sealed class Animator : Component
 {
     private readonly Dictionary<string, bool> flags = new(StringComparer.Ordinal);
 
-    /// <summary>Seconds since any flag last changed, advanced by the renderer for its poses.</summary>
-    public float StateTime;
+    /// <summary>Game time (<see cref="Timing.FrameTime.Elapsed"/>) at which a flag last changed; the renderer poses by the time since.</summary>
+    public double StateStart { get; private set; }
 
     public void SetBool(string name, bool value)
     {
         if (flags.TryGetValue(name, out var old) && old == value) return;
         flags[name] = value;
-        StateTime = 0f;
+        StateStart = Owner is null ? 0.0 : World.Time.Elapsed;
     }
 
     public bool GetBool(string name) => flags.TryGetValue(name, out var v) && v;

@@ -17,6 +17,11 @@ public abstract class Collider : Component
     /// <summary>Collider slot in the contact system, -1 while not registered.</summary>
     internal int Slot = -1;
 
+    /// <summary>The contact layer of the owner's tag, cached by the contact system.</summary>
+    internal int Layer;
+    internal string? LayerTag;
+    internal int LayersVersion = -1;
+
     public Vector3 WorldCenter => Vector3.Transform(Center, Transform.WorldMatrix);
 
     /// <summary>Horizontal/vertical half extents of the world-space bounds, for the broad phase.</summary>

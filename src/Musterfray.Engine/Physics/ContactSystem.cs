@@ -5,11 +5,15 @@ namespace Musterfray.Engine.Physics;
 
 /// <summary>
 /// Finds trigger contacts that start this frame. A uniform grid on the ground plane limits the
-/// pair tests to colliders that share a cell; pairs seen last frame are not reported again.
-/// Colliders of the same root object never touch each other.
+/// pair tests to colliders that share a cell, and a pair is tested only in the first cell both
+/// cover, so never twice; pairs seen last frame are not reported again. Colliders of the same
+/// root object never touch each other, and neither do colliders whose objects' tags were told
+/// to <see cref="Ignore"/> each other (pairs no behaviour reacts to).
 /// </summary>
 public sealed class ContactSystem
 {
+    private const int MaxLayers = 64;
+
     private readonly World world;
     private readonly List<Collider> colliders = new();
     // Broad phase: one (cell key, collider) entry per covered cell, sorted by key so that each
@@ -18,14 +22,26 @@ public sealed class ContactSystem
     private int[] entryColliders = new int[256];
     private int entryCount;
     private readonly List<int> large = new();
-    private HashSet<long> previous = new();
-    private HashSet<long> currentPairs = new();
-    private readonly HashSet<long> tested = new();
-    private readonly List<(Collider A, Collider B)> started = new();
+    private HashSet<long> previous = new(1024);
+    private HashSet<long> currentPairs = new(1024);
+    private readonly List<(Collider A, Collider B)> started = new(256);
+    // Per collider, once per step: bounds, first cell, root, layer and the shape as a segment
+    // with a radius (a sphere is a segment of length 0; boxes are tested by their component).
     private Vector3[] mins = new Vector3[64];
     private Vector3[] maxs = new Vector3[64];
+    private int[] firstCellX = new int[64];
+    private int[] firstCellZ = new int[64];
     private SceneObject?[] rootsOf = new SceneObject?[64];
+    private int[] layerOf = new int[64];
+    private Vector3[] segA = new Vector3[64];
+    private Vector3[] segB = new Vector3[64];
+    private float[] radius = new float[64];
     private int nextContactId = 1;
+
+    // Layer 0 is every tag never named in Ignore: it meets everything.
+    private readonly Dictionary<string, int> layerOfTag = new(StringComparer.Ordinal);
+    private readonly ulong[] meets = new ulong[MaxLayers];
+    private int layersVersion;
 
     /// <summary>Edge of a broad-phase cell in world units.</summary>
     public float CellSize { get; set; } = 2f;
@@ -35,7 +51,49 @@ public sealed class ContactSystem
     /// <summary>Contacts reported in the last step (for statistics).</summary>
     public int LastStartedCount { get; private set; }
 
-    internal ContactSystem(World world) => this.world = world;
+    /// <summary>Pairs whose bounds were compared in the last step (for statistics and tests).</summary>
+    public int LastPairTests { get; private set; }
+
+    internal ContactSystem(World world)
+    {
+        this.world = world;
+        Array.Fill(meets, ulong.MaxValue);
+    }
+
+    /// <summary>
+    /// Colliders on objects tagged <paramref name="tagA"/> and <paramref name="tagB"/> (the same tag
+    /// twice for pairs within one tag) are never tested against each other from now on.
+    /// </summary>
+    public void Ignore(string tagA, string tagB)
+    {
+        int a = NamedLayer(tagA), b = NamedLayer(tagB);
+        if (a < 0 || b < 0)
+        {
+            world.Log.Warn($"Contacts: no room for another layer; '{tagA}' and '{tagB}' keep meeting.");
+            return;
+        }
+        meets[a] &= ~(1UL << b);
+        meets[b] &= ~(1UL << a);
+        layersVersion++;
+    }
+
+    /// <summary>Whether colliders on objects with these tags are tested against each other.</summary>
+    public bool Meet(string tagA, string tagB)
+    {
+        int a = LayerOf(tagA), b = LayerOf(tagB);
+        return (meets[a] & (1UL << b)) != 0;
+    }
+
+    private int NamedLayer(string tag)
+    {
+        if (layerOfTag.TryGetValue(tag, out int layer)) return layer;
+        if (layerOfTag.Count + 1 >= MaxLayers) return -1;
+        layer = layerOfTag.Count + 1;
+        layerOfTag[tag] = layer;
+        return layer;
+    }
+
+    private int LayerOf(string tag) => layerOfTag.TryGetValue(tag, out int layer) ? layer : 0;
 
     internal void Register(Collider c)
     {
@@ -60,27 +118,22 @@ public sealed class ContactSystem
     internal void Step()
     {
         int n = colliders.Count;
-        if (mins.Length < n)
-        {
-            int cap = Math.Max(n, mins.Length * 2);
-            mins = new Vector3[cap];
-            maxs = new Vector3[cap];
-            rootsOf = new SceneObject?[cap];
-        }
+        if (mins.Length < n) Grow(n);
         entryCount = 0;
         large.Clear();
-        tested.Clear();
         currentPairs.Clear();
         started.Clear();
+        LastPairTests = 0;
 
         float inv = 1f / CellSize;
         for (int i = 0; i < n; i++)
         {
             var c = colliders[i];
-            c.GetBounds(out mins[i], out maxs[i]);
-            rootsOf[i] = RootOf(c.Owner);
+            Prepare(c, i);
             int x0 = (int)MathF.Floor(mins[i].X * inv), x1 = (int)MathF.Floor(maxs[i].X * inv);
             int z0 = (int)MathF.Floor(mins[i].Z * inv), z1 = (int)MathF.Floor(maxs[i].Z * inv);
+            firstCellX[i] = x0;
+            firstCellZ[i] = z0;
             if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > 64) { large.Add(i); continue; }
             for (int x = x0; x <= x1; x++)
                 for (int z = z0; z <= z1; z++)
@@ -93,14 +146,33 @@ public sealed class ContactSystem
             int runEnd = runStart + 1;
             long key = entryKeys[runStart];
             while (runEnd < entryCount && entryKeys[runEnd] == key) runEnd++;
+            int cellX = (int)(key >> 32), cellZ = (int)(uint)key;
             for (int a = runStart; a < runEnd; a++)
+            {
+                int i = entryColliders[a];
+                ulong meetsI = meets[layerOf[i]];
                 for (int b = a + 1; b < runEnd; b++)
-                    Consider(entryColliders[a], entryColliders[b]);
+                {
+                    int j = entryColliders[b];
+                    if ((meetsI & (1UL << layerOf[j])) == 0) continue;
+                    // Tested only in the first cell the two share.
+                    if (Math.Max(firstCellX[i], firstCellX[j]) != cellX || Math.Max(firstCellZ[i], firstCellZ[j]) != cellZ) continue;
+                    Consider(i, j);
+                }
+            }
             runStart = runEnd;
         }
+        // Large colliders are in no cell: each meets every other collider once.
         for (int a = 0; a < large.Count; a++)
+        {
+            int i = large[a];
             for (int j = 0; j < n; j++)
-                if (j != large[a]) Consider(large[a], j);
+            {
+                if (j == i || (meets[layerOf[i]] & (1UL << layerOf[j])) == 0) continue;
+                if (j < i && IsLarge(j)) continue;
+                Consider(i, j);
+            }
+        }
 
         (previous, currentPairs) = (currentPairs, previous);
         LastStartedCount = started.Count;
@@ -112,6 +184,65 @@ public sealed class ContactSystem
             Notify(b, a);
         }
         started.Clear();
+    }
+
+    private bool IsLarge(int i)
+    {
+        for (int k = 0; k < large.Count; k++) if (large[k] == i) return true;
+        return false;
+    }
+
+    private void Grow(int n)
+    {
+        int cap = Math.Max(n, mins.Length * 2);
+        mins = new Vector3[cap];
+        maxs = new Vector3[cap];
+        firstCellX = new int[cap];
+        firstCellZ = new int[cap];
+        rootsOf = new SceneObject?[cap];
+        layerOf = new int[cap];
+        segA = new Vector3[cap];
+        segB = new Vector3[cap];
+        radius = new float[cap];
+    }
+
+    /// <summary>Reads collider <paramref name="c"/>'s world shape, bounds, root and layer once for the step.</summary>
+    private void Prepare(Collider c, int i)
+    {
+        switch (c)
+        {
+            case SphereCollider s:
+            {
+                var center = s.WorldCenter;
+                float r = s.WorldRadius;
+                segA[i] = segB[i] = center;
+                radius[i] = r;
+                mins[i] = center - new Vector3(r);
+                maxs[i] = center + new Vector3(r);
+                break;
+            }
+            case CapsuleCollider cap:
+            {
+                cap.GetSegment(out segA[i], out segB[i], out float r);
+                radius[i] = r;
+                mins[i] = Vector3.Min(segA[i], segB[i]) - new Vector3(r);
+                maxs[i] = Vector3.Max(segA[i], segB[i]) + new Vector3(r);
+                break;
+            }
+            default:
+                c.GetBounds(out mins[i], out maxs[i]);
+                radius[i] = -1f; // tested by its component
+                break;
+        }
+        rootsOf[i] = RootOf(c.Owner);
+        var tag = c.Owner.Tag;
+        if (!ReferenceEquals(tag, c.LayerTag) || c.LayersVersion != layersVersion)
+        {
+            c.LayerTag = tag;
+            c.LayersVersion = layersVersion;
+            c.Layer = LayerOf(tag);
+        }
+        layerOf[i] = c.Layer;
     }
 
     private void AddEntry(long key, int collider)
@@ -128,16 +259,19 @@ public sealed class ContactSystem
 
     private void Consider(int i, int j)
     {
-        var a = colliders[i];
-        var b = colliders[j];
         if (rootsOf[i] == rootsOf[j]) return;
-        int ida = a.ContactId, idb = b.ContactId;
-        long key = ida < idb ? ((long)ida << 32) | (uint)idb : ((long)idb << 32) | (uint)ida;
-        if (!tested.Add(key)) return;
+        LastPairTests++;
         if (mins[i].X > maxs[j].X || mins[j].X > maxs[i].X ||
             mins[i].Y > maxs[j].Y || mins[j].Y > maxs[i].Y ||
             mins[i].Z > maxs[j].Z || mins[j].Z > maxs[i].Z) return;
-        if (!Overlap(a, b)) return;
+        var a = colliders[i];
+        var b = colliders[j];
+        bool touching = radius[i] >= 0f && radius[j] >= 0f
+            ? SegmentSegmentDistanceSquared(segA[i], segB[i], segA[j], segB[j]) <= (radius[i] + radius[j]) * (radius[i] + radius[j])
+            : Overlap(a, b);
+        if (!touching) return;
+        int ida = a.ContactId, idb = b.ContactId;
+        long key = ida < idb ? ((long)ida << 32) | (uint)idb : ((long)idb << 32) | (uint)ida;
         currentPairs.Add(key);
         if (!previous.Contains(key)) started.Add((a, b));
     }

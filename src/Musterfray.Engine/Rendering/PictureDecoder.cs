@@ -5,7 +5,7 @@ namespace Musterfray.Engine.Rendering;
 
 /// <summary>
 /// Turns PNG or JPEG bytes from outside (host answers, downloads) into a sprite. Anything else,
-/// a picture larger than <see cref="MaxSide"/> on a side or bytes beyond <see cref="MaxEncodedBytes"/>
+/// a picture larger than <see cref="MaxSide"/> (or the caller's smaller limit) on a side or bytes beyond <see cref="MaxEncodedBytes"/>
 /// is refused with a warning; nothing here throws.
 /// </summary>
 public static class PictureDecoder
@@ -13,9 +13,10 @@ public static class PictureDecoder
     public const int MaxSide = 4096;
     public const int MaxEncodedBytes = 16 * 1024 * 1024;
 
-    public static bool TryDecode(byte[]? data, out Sprite? sprite, Log? log, string name = "picture")
+    public static bool TryDecode(byte[]? data, out Sprite? sprite, Log? log, string name = "picture", int maxSide = MaxSide)
     {
         sprite = null;
+        maxSide = Math.Clamp(maxSide, 1, MaxSide);
         if (data is null || data.Length == 0) return Refuse(log, name, "no bytes");
         if (data.Length > MaxEncodedBytes) return Refuse(log, name, $"{data.Length} bytes, more than {MaxEncodedBytes}");
         if (!IsPng(data) && !IsJpeg(data)) return Refuse(log, name, "neither PNG nor JPEG");
@@ -27,8 +28,8 @@ public static class PictureDecoder
                 var info = ImageInfo.FromStream(stream);
                 if (info is null) return Refuse(log, name, "unreadable header");
                 var (w, h) = (info.Value.Width, info.Value.Height);
-                if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide)
-                    return Refuse(log, name, $"{w}x{h}, outside 1..{MaxSide} a side");
+                if (w <= 0 || h <= 0 || w > maxSide || h > maxSide)
+                    return Refuse(log, name, $"{w}x{h}, outside 1..{maxSide} a side");
             }
             var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
             if (image.Data is null || image.Data.Length != image.Width * image.Height * 4)

@@ -7,21 +7,29 @@ namespace Musterfray.Engine.Rendering;
 /// <summary>
 /// Fetches a PNG or JPEG by http(s) address and decodes it off the main thread. Every call ends
 /// with exactly one <c>done</c> call, made through the world's main-thread queue: the sprite, or
-/// null after a logged warning (refused address, bad status, too big, too slow, undecodable).
-/// Nothing here throws into the caller. If the callback's owner may be gone by then, the
-/// callback checks.
+/// null after a logged warning (refused address, bad status, too many redirects, too big in
+/// bytes or pixels, too slow, undecodable, too many downloads at once) or after the caller
+/// cancelled it. Nothing here throws into the caller. If the callback's owner may be gone by
+/// then, the callback checks. Downloaded bytes are only ever decoded as a picture.
 /// </summary>
 public sealed class PictureDownloader : IDisposable
 {
     public const int MaxAddressLength = 2048;
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
-    public const long DefaultMaxBytes = 8 * 1024 * 1024;
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
+    public const long DefaultMaxBytes = 4 * 1024 * 1024;
+    public const int DefaultMaxSide = 2048;
+    public const int MaxRedirects = 3;
+
+    /// <summary>Downloads running at once; more are refused, so a flood of requests cannot pile up sockets.</summary>
+    public const int MaxInFlight = 16;
 
     private readonly World world;
     private readonly HttpClient client;
     private readonly CancellationTokenSource lifetime = new();
     private TimeSpan timeout = DefaultTimeout;
     private long maxBytes = DefaultMaxBytes;
+    private int maxSide = DefaultMaxSide;
+    private int inFlight;
     private volatile bool disposed;
 
     public PictureDownloader(World world, HttpMessageHandler? handler = null)
@@ -57,11 +65,25 @@ public sealed class PictureDownloader : IDisposable
         }
     }
 
+    /// <summary>Largest width or height decoded, in pixels.</summary>
+    public int MaxSide
+    {
+        get => Volatile.Read(ref maxSide);
+        set
+        {
+            if (value <= 0) throw new ArgumentOutOfRangeException(nameof(value), "The side limit must be positive.");
+            Volatile.Write(ref maxSide, Math.Min(value, PictureDecoder.MaxSide));
+        }
+    }
+
+    /// <summary>Downloads started and not yet delivered.</summary>
+    public int InFlight => Volatile.Read(ref inFlight);
+
     /// <summary>Follows at most three redirects (never https to http), sends no cookies or credentials.</summary>
     internal static HttpClientHandler CreateDefaultHandler() => new()
     {
         AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 3,
+        MaxAutomaticRedirections = MaxRedirects,
         UseCookies = false,
         UseDefaultCredentials = false,
         Credentials = null,
@@ -70,8 +92,11 @@ public sealed class PictureDownloader : IDisposable
         AutomaticDecompression = System.Net.DecompressionMethods.None,
     };
 
-    /// <summary>Starts a download; <paramref name="done"/> runs on the main thread in a later frame.</summary>
-    public void Download(string address, Action<Sprite?> done)
+    /// <summary>
+    /// Starts a download; <paramref name="done"/> runs on the main thread in a later frame.
+    /// Cancelling <paramref name="cancel"/> ends it early with null (logged as information).
+    /// </summary>
+    public void Download(string address, Action<Sprite?> done, CancellationToken cancel = default)
     {
         if (done is null)
         {
@@ -92,9 +117,15 @@ public sealed class PictureDownloader : IDisposable
                 Deliver(done, null);
                 return;
             }
-            var limit = Timeout;
-            var cap = MaxBytes;
-            _ = Task.Run(() => FetchAsync(uri, address, limit, cap, done));
+            if (Interlocked.Increment(ref inFlight) > MaxInFlight)
+            {
+                Interlocked.Decrement(ref inFlight);
+                world.Log.Warn($"Picture download '{Shown(address)}' refused: {MaxInFlight} downloads are already running.");
+                Deliver(done, null);
+                return;
+            }
+            var job = new Job(uri, address, Timeout, MaxBytes, MaxSide, cancel);
+            _ = Task.Run(() => FetchAsync(job, done));
         }
         catch (Exception e)
         {
@@ -118,31 +149,39 @@ public sealed class PictureDownloader : IDisposable
         return true;
     }
 
-    private async Task FetchAsync(Uri uri, string address, TimeSpan limit, long cap, Action<Sprite?> done)
+    /// <summary>What one download was asked for, with the limits as they were when it started.</summary>
+    private sealed record Job(Uri Uri, string Address, TimeSpan Limit, long Cap, int MaxSide, CancellationToken Cancel);
+
+    private async Task FetchAsync(Job job, Action<Sprite?> done)
     {
         Sprite? sprite = null;
         try
         {
-            var bytes = await ReadBodyAsync(uri, address, limit, cap).ConfigureAwait(false);
-            if (bytes is not null) PictureDecoder.TryDecode(bytes, out sprite, world.Log, address);
+            var bytes = await ReadBodyAsync(job).ConfigureAwait(false);
+            // Decoded here, on the worker: a large picture never costs the main thread a frame.
+            if (bytes is not null && !job.Cancel.IsCancellationRequested)
+                PictureDecoder.TryDecode(bytes, out sprite, world.Log, job.Address, job.MaxSide);
+            if (job.Cancel.IsCancellationRequested) sprite = null;
         }
         catch (Exception e)
         {
             sprite = null;
-            try { world.Log.Warn($"Picture download '{Shown(address)}' failed: {e.Message}"); }
+            try { world.Log.Warn($"Picture download '{Shown(job.Address)}' failed: {e.Message}"); }
             catch { /* a failing sink must not cost the callback */ }
         }
         finally
         {
+            Interlocked.Decrement(ref inFlight);
             Deliver(done, sprite);
         }
     }
 
-    /// <summary>The body, or null after a warning.</summary>
-    private async Task<byte[]?> ReadBodyAsync(Uri uri, string address, TimeSpan limit, long cap)
+    /// <summary>The body, or null after a warning (or information, when the caller cancelled).</summary>
+    private async Task<byte[]?> ReadBodyAsync(Job job)
     {
+        var (uri, address, limit, cap) = (job.Uri, job.Address, job.Limit, job.Cap);
         using var timer = new CancellationTokenSource(limit);
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(timer.Token, lifetime.Token);
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(timer.Token, lifetime.Token, job.Cancel);
         var token = linked.Token;
         try
         {
@@ -150,8 +189,12 @@ public sealed class PictureDownloader : IDisposable
             request.Headers.Accept.ParseAdd("image/png");
             request.Headers.Accept.ParseAdd("image/jpeg");
             using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            int status = (int)response.StatusCode;
+            // The handler hands back the redirect it would not follow.
+            if (status is >= 300 and < 400)
+                return Fail(address, $"status {status}: more than {MaxRedirects} redirects, or one that is not followed");
             if (!response.IsSuccessStatusCode)
-                return Fail(address, $"status {(int)response.StatusCode} {response.ReasonPhrase}");
+                return Fail(address, $"status {status} {response.ReasonPhrase}");
 
             // A declared size over the cap is refused before any of the body is read.
             var declared = response.Content.Headers.ContentLength;
@@ -178,6 +221,11 @@ public sealed class PictureDownloader : IDisposable
         catch (OperationCanceledException) when (lifetime.IsCancellationRequested)
         {
             return Fail(address, "the downloader was closed");
+        }
+        catch (OperationCanceledException) when (job.Cancel.IsCancellationRequested)
+        {
+            world.Log.Info($"Picture download '{Shown(address)}' cancelled: no longer wanted.");
+            return null;
         }
     }
 

@@ -11,16 +11,23 @@ public sealed class ObjectIndex
     private readonly Dictionary<Type, List<Component>> byType = new();
     private static readonly Dictionary<Type, Type[]> typeChains = new();
 
+    public ObjectIndex() => Spatial = new SpatialIndex(this);
+
+    /// <summary>Nearest-object queries by tag, kept in step with this index.</summary>
+    public SpatialIndex Spatial { get; }
+
     internal void Added(SceneObject o)
     {
         Insert(byName, o.Name, o);
         Insert(byTag, o.Tag, o);
+        Spatial.Tagged(o);
     }
 
     internal void Removed(SceneObject o)
     {
         Remove(byName, o.Name, o);
         Remove(byTag, o.Tag, o);
+        Spatial.Untracked(o);
     }
 
     internal void Renamed(SceneObject o, string old)
@@ -35,6 +42,7 @@ public sealed class ObjectIndex
         if (o.IsDestroyed) return;
         Remove(byTag, old, o);
         Insert(byTag, o.Tag, o);
+        Spatial.Tagged(o);
     }
 
     internal void ComponentAdded(Component c)

@@ -88,7 +88,17 @@ public sealed class SceneObject
         var now = activeSelf && !IsDestroyed && (Parent?.ActiveInHierarchy ?? true);
         var changed = now != ActiveInHierarchy;
         ActiveInHierarchy = now;
+        if (changed && TrackedBy is { } grid) grid.Dirty = true;
         return changed;
+    }
+
+    /// <summary>The nearest-object grid of this object's tag, when that tag has one.</summary>
+    internal SpatialIndex.TagGrid? TrackedBy;
+
+    /// <summary>Called by the transform when the world position may have changed.</summary>
+    internal void WorldPositionChanged()
+    {
+        if (TrackedBy is { } grid) grid.Dirty = true;
     }
 
     internal void OnParentChanged()

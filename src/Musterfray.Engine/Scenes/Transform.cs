@@ -4,7 +4,8 @@ namespace Musterfray.Engine.Scenes;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, with the ordered
-/// list of children. World values are computed from the parent chain on demand.
+/// list of children. World values are cached: a change of the local values (or a new parent)
+/// marks this transform and its descendants stale, and the next read recomputes them once.
 /// </summary>
 public sealed class Transform
 {
@@ -12,6 +13,14 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+
+    // World values, valid while !stale. A stale transform has only stale descendants, and a
+    // fresh one only fresh ancestors (a read refreshes the parent chain first).
+    private bool stale = true;
+    private Matrix4x4 worldMatrix;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation;
+    private Vector3 lossyScale;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -21,9 +30,35 @@ public sealed class Transform
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkStale(moved: true);
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            MarkStale(moved: false);
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MarkStale(moved: false);
+        }
+    }
 
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll).</summary>
     public Vector3 LocalEulerAngles
@@ -35,26 +70,83 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (stale) Refresh();
+            return worldMatrix;
+        }
+    }
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.WorldMatrix);
+        get
+        {
+            if (stale) Refresh();
+            return worldPosition;
+        }
         set
         {
-            if (Parent is null) { localPosition = value; return; }
+            if (Parent is null) { LocalPosition = value; return; }
             Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
-            localPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, inv);
         }
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (stale) Refresh();
+            return worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
-    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (stale) Refresh();
+            return lossyScale;
+        }
+    }
+
+    /// <summary>True while the world values are known to be current (for tests of the cache).</summary>
+    internal bool IsFresh => !stale;
+
+    private void Refresh()
+    {
+        var parent = Parent;
+        if (parent is null)
+        {
+            worldMatrix = LocalMatrix;
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            lossyScale = localScale;
+        }
+        else
+        {
+            if (parent.stale) parent.Refresh();
+            worldMatrix = LocalMatrix * parent.worldMatrix;
+            worldPosition = Vector3.Transform(localPosition, parent.worldMatrix);
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            lossyScale = localScale * parent.lossyScale;
+        }
+        stale = false;
+    }
+
+    /// <summary>
+    /// Marks the world values stale here and below. <paramref name="moved"/>: this transform's own
+    /// world position changed (a turn or a new scale moves only the descendants).
+    /// </summary>
+    private void MarkStale(bool moved)
+    {
+        stale = true;
+        if (moved) Owner.WorldPositionChanged();
+        for (int i = 0; i < children.Count; i++) children[i].MarkStale(moved: true);
+    }
 
     /// <summary>The object's forward axis (+Z) in world space.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -117,6 +209,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        MarkStale(moved: true);
         if (keepWorldPosition)
         {
             Position = worldPos;
@@ -153,5 +246,6 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        MarkStale(moved: true);
     }
 }

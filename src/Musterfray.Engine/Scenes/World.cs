@@ -22,14 +22,14 @@ public sealed class World
     private readonly List<SceneObject> roots = new();
     private readonly List<Component> updaters = new();
     private readonly List<Component> lateUpdaters = new();
-    private readonly List<Component> pendingUpdaters = new();
-    private readonly List<Component> pendingStarts = new();
-    private readonly List<SceneObject> pendingDestroy = new();
-    private readonly List<(SceneObject Obj, float Left)> delayedDestroy = new();
+    private readonly List<Component> pendingUpdaters = new(256);
+    private readonly List<Component> pendingStarts = new(256);
+    private readonly List<SceneObject> pendingDestroy = new(256);
+    private readonly List<(SceneObject Obj, float Left)> delayedDestroy = new(256);
     private readonly List<IWorldSystem> systems = new();
     private readonly Dictionary<Type, IWorldSystem> systemsByType = new();
     private readonly Dictionary<Type, object> services = new();
-    private readonly List<Component> activationQueue = new();
+    private readonly List<Component> activationQueue = new(256);
     private int constructionDepth;
     private bool updatersDirty;
     private int pendingSceneLoad = -1;
@@ -53,6 +53,8 @@ public sealed class World
     public Log Log { get; }
     public FrameTime Time { get; } = new();
     public ObjectIndex Index { get; } = new();
+    /// <summary>Nearest-object queries by tag.</summary>
+    public SpatialIndex Spatial => Index.Spatial;
     public RoutineScheduler Routines { get; }
     public ContactSystem Contacts { get; }
     public MainThreadQueue Queue { get; } = new();
@@ -332,6 +334,12 @@ public sealed class World
     }
 
     public bool SceneLoadPending => pendingSceneLoad >= 0;
+
+    /// <summary>True once game code asked the program to end (an exit confirmed in the game's own dialog).</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the program to end normally after this frame; the host saves and closes as at any normal end.</summary>
+    public void RequestQuit() => QuitRequested = true;
 
     private void DoLoadScene(int index)
     {

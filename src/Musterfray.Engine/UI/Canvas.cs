@@ -17,6 +17,7 @@ public sealed class Canvas : Component
     private Vector2 referenceResolution = new(1280f, 720f);
     private float match = 0.5f;
     private int sortOrder;
+    private Vector2 minimumSize;
 
     // Written by the layout pass: the window size the last layout used.
     internal Vector2 LayoutScreen;
@@ -35,6 +36,16 @@ public sealed class Canvas : Component
         set { match = float.IsNaN(value) ? 0.5f : Math.Clamp(value, 0f, 1f); Changed(); }
     }
 
+    /// <summary>
+    /// The fewest canvas units across and down: where the scaler rule would give a narrower (or
+    /// lower) canvas, as in a portrait window, the scale shrinks until it fits. Zero for none.
+    /// </summary>
+    public Vector2 MinimumSize
+    {
+        get => minimumSize;
+        set { minimumSize = new Vector2(value.X > 0f && float.IsFinite(value.X) ? value.X : 0f, value.Y > 0f && float.IsFinite(value.Y) ? value.Y : 0f); Changed(); }
+    }
+
     public int SortOrder
     {
         get => sortOrder;
@@ -45,7 +56,7 @@ public sealed class Canvas : Component
     public Vector2 ScreenSize => Owner is null ? referenceResolution : World.Input().ScreenSize;
 
     /// <summary>Pixels per canvas unit for the current window.</summary>
-    public float Scale => ComputeScale(ScreenSize, referenceResolution, match);
+    public float Scale => ScaleFor(ScreenSize);
 
     /// <summary>The canvas size in canvas units (window size / <see cref="Scale"/>).</summary>
     public Vector2 Size
@@ -53,7 +64,7 @@ public sealed class Canvas : Component
         get
         {
             var screen = SafeScreen(ScreenSize);
-            return screen / ComputeScale(screen, referenceResolution, match);
+            return screen / ScaleFor(screen);
         }
     }
 
@@ -72,7 +83,7 @@ public sealed class Canvas : Component
     public Vector2 ScreenToCanvas(Vector2 pixels)
     {
         var screen = SafeScreen(ScreenSize);
-        float s = ComputeScale(screen, referenceResolution, match);
+        float s = ScaleFor(screen);
         return new Vector2(pixels.X / s, (screen.Y - pixels.Y) / s);
     }
 
@@ -80,8 +91,18 @@ public sealed class Canvas : Component
     public Vector2 CanvasToScreen(Vector2 canvasPoint)
     {
         var screen = SafeScreen(ScreenSize);
-        float s = ComputeScale(screen, referenceResolution, match);
+        float s = ScaleFor(screen);
         return new Vector2(canvasPoint.X * s, screen.Y - canvasPoint.Y * s);
+    }
+
+    /// <summary>Pixels per canvas unit for a window of <paramref name="screen"/> pixels: the scaler rule, within <see cref="MinimumSize"/>.</summary>
+    public float ScaleFor(Vector2 screen)
+    {
+        screen = SafeScreen(screen);
+        float s = ComputeScale(screen, referenceResolution, match);
+        if (minimumSize.X > 0f) s = MathF.Min(s, screen.X / minimumSize.X);
+        if (minimumSize.Y > 0f) s = MathF.Min(s, screen.Y / minimumSize.Y);
+        return s;
     }
 
     /// <summary>The scaler rule: 2^lerp(log2(screen.x/ref.x), log2(screen.y/ref.y), match).</summary>

@@ -69,7 +69,7 @@ public sealed class UiLayout
             {
                 var canvas = canvases[slot];
                 canvas.LayoutScreen = screen;
-                canvas.LayoutScale = Canvas.ComputeScale(screen, canvas.ReferenceResolution, canvas.MatchWidthOrHeight);
+                canvas.LayoutScale = canvas.ScaleFor(screen);
                 canvasStart.Add(nodeCount);
                 var size = canvas.Size;
                 var frame = new Frame { ToCanvas = Matrix3x2.Identity, Min = Vector2.Zero, Max = size, Alpha = 1f, Interactable = true, Blocks = true };

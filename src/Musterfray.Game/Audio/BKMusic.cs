@@ -25,6 +25,8 @@ public sealed class BKMusic : Behaviour
     public const string Lost = "Sounds/Lost";
     public const string FDBtn = "Sounds/FDBtn";
     public const string BGM = "Sounds/BGM";
+    /// <summary>The chime of a reward being paid.</summary>
+    public const string Coin = "Sounds/Coin";
 
     public AudioSource? bkSource;
 

@@ -27,8 +27,8 @@ public sealed class LanguageManager : Behaviour
         set { if (State(World.CurrentOrNull) is { } s) s.Language = value; }
     }
 
-    /// <summary>The language of <paramref name="world"/>'s texts.</summary>
-    public static Language LanguageOf(World world) => State(world)!.Language;
+    /// <summary>The language of <paramref name="world"/>'s texts; English in a world without a language manager.</summary>
+    public static Language LanguageOf(World world) => State(world)?.Language ?? Language.English;
 
     /// <summary>Sets <paramref name="world"/>'s language for texts made from now on (see <see cref="ChangLanguge"/> for existing ones).</summary>
     public static void SetLanguage(World world, Language language) => State(world)!.Language = language;

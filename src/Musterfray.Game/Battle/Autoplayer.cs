@@ -25,9 +25,8 @@ public sealed class Autoplayer : Behaviour
     public float coinDistance = 10f;
 
     private readonly List<SceneObject> enemies = new();
-    private readonly List<SceneObject> coins = new();
     private readonly List<NeutralPlayer> bystanders = new();
-    private readonly List<Vector3> path = new();
+    private readonly List<Vector3> path = new(64);
     private Vector3 pathGoal = new(float.NaN);
     private float repathLeft;
     private float strafeSign = 1f;
@@ -58,11 +57,13 @@ public sealed class Autoplayer : Behaviour
             return;
         }
         var here = leader.Transform.Position;
-        var enemy = Nearest.Find(World, BattleTags.Enemy, here, enemies);
+        var enemy = Nearest.Find(World, BattleTags.Enemy, here);
+        // Circling keeps clear of every enemy close by, not only the nearest.
+        World.FindAllWithTag(BattleTags.Enemy, enemies);
         float enemyDistance = enemy != null ? Flat(enemy.Transform.Position - here).Length() : float.PositiveInfinity;
 
         var bystander = NearestBystander(here);
-        var coin = Nearest.Find(World, BattleTags.Coin, here, coins);
+        var coin = Nearest.Find(World, BattleTags.Coin, here);
         bool coinNear = coin != null && Flat(coin.Transform.Position - here).LengthSquared() < coinDistance * coinDistance;
         Vector2 direction;
         if (bystander != null && enemyDistance > dangerDistance)

@@ -13,6 +13,9 @@ public sealed class Bullet : Behaviour
 
     public float speed = 5f;
 
+    /// <summary>Hit points a squad bullet takes off an enemy; set by the squad's gun when fired.</summary>
+    public float damage = 1f;
+
     private float left;
 
     protected override void OnEnabled() => left = Lifetime;
@@ -23,5 +26,19 @@ public sealed class Bullet : Behaviour
         Transform.LocalPosition += Transform.Forward * dt * speed;
         left -= dt;
         if (left <= 0f) SpawnPool.Release(Owner);
+    }
+
+    /// <summary>
+    /// Whole points a hit by <paramref name="bullet"/> takes: its damage plus the fraction
+    /// <paramref name="wounds"/> carried from earlier hits, which keeps the rest.
+    /// </summary>
+    public static int Wound(SceneObject bullet, ref float wounds)
+    {
+        float damage = bullet.GetComponent<Bullet>()?.damage ?? 1f;
+        wounds += MathF.Max(0f, damage);
+        // A hair over the sum, so 0.2 + 0.8 counts as the whole point it is.
+        int points = (int)(wounds + 1e-4f);
+        wounds = MathF.Max(0f, wounds - points);
+        return points;
     }
 }

@@ -22,8 +22,11 @@ public sealed class Enemy : Behaviour
     public float speed = 5f;
     public float distanceBetween;
     public int health = 1;
+    /// <summary>Damage short of a whole point, carried to the next hit.</summary>
+    private float wounds;
     public Animator? animator;
-    public List<SceneObject> gos = new(32);
+    /// <summary>Left empty: the nearest search reads the world's spatial index instead of a copy of every &quot;Main Player&quot;.</summary>
+    public List<SceneObject> gos = new();
     public int index;
     public bool toBeAdded;
     public Template? blood;
@@ -31,8 +34,6 @@ public sealed class Enemy : Behaviour
     public SceneObject? closestObject;
 
     private NavigationAgent? agent;
-    // Scratch for rebuilding a target's list; one per thread, as every world runs on one.
-    [ThreadStatic] private static List<SceneObject>? rebuild;
 
     protected override void OnStart()
     {
@@ -75,13 +76,13 @@ public sealed class Enemy : Behaviour
         }
     }
 
-    /// <summary>The nearest object tagged "Main Player" (first found wins a tie), or null; all of them land in <see cref="gos"/>.</summary>
-    public SceneObject? FindClosestEnemy() => Nearest.Find(World, BattleTags.MainPlayer, Transform.Position, gos);
+    /// <summary>The nearest object tagged "Main Player" (first found wins a tie), or null.</summary>
+    public SceneObject? FindClosestEnemy() => Nearest.Find(World, BattleTags.MainPlayer, Transform.Position);
 
     protected override void OnContact(Collider other)
     {
         if (other.Owner.Tag != BattleTags.Bullet) return;
-        if (EnemyMoves.TakeBullet(Owner, ref health, other.Owner, blood, Transform.Position, coin)) ReArrangeEnemies();
+        if (EnemyMoves.TakeBullet(Owner, ref health, ref wounds, other.Owner, blood, Transform.Position, coin)) ReArrangeEnemies();
     }
 
     /// <summary>Rebuilds the current target's attacker list without the entries whose objects are gone.</summary>
@@ -90,12 +91,7 @@ public sealed class Enemy : Behaviour
         if (!closestObject.Exists()) return;
         var list = closestObject!.GetComponent<EnemyList>();
         if (list is null) return;
-        var copy = rebuild ??= new List<SceneObject>(32);
-        copy.Clear();
-        copy.AddRange(list.enemies);
-        list.enemies.Clear();
-        for (int i = 0; i < copy.Count; i++)
-            if (copy[i].Exists()) list.enemies.Add(copy[i]);
-        copy.Clear();
+        // Keeping the living entries in order is the same as rebuilding the list from a copy.
+        list.enemies.RemoveAll(static o => !o.Exists());
     }
 }

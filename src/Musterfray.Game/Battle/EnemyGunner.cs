@@ -21,11 +21,14 @@ public sealed class EnemyGunner : Behaviour
     public float speed = 5f;
     public float distanceBetween;
     public int health = 1;
+    /// <summary>Damage short of a whole point, carried to the next hit.</summary>
+    private float wounds;
     public Animator? animator;
     public Template? bullet;
     public SceneObject? gunPos;
     private float time;
-    public List<SceneObject> gos = new(32);
+    /// <summary>Left empty: the nearest search reads the world's spatial index instead of a copy of every &quot;Main Player&quot;.</summary>
+    public List<SceneObject> gos = new();
     public int index;
     public bool toBeAdded;
     public Template? blood;
@@ -79,13 +82,13 @@ public sealed class EnemyGunner : Behaviour
         }
     }
 
-    /// <summary>The nearest object tagged "Main Player" (first found wins a tie), or null; all of them land in <see cref="gos"/>.</summary>
-    public SceneObject? FindClosestEnemy() => Nearest.Find(World, BattleTags.MainPlayer, Transform.Position, gos);
+    /// <summary>The nearest object tagged "Main Player" (first found wins a tie), or null.</summary>
+    public SceneObject? FindClosestEnemy() => Nearest.Find(World, BattleTags.MainPlayer, Transform.Position);
 
     protected override void OnContact(Collider other)
     {
         if (other.Owner.Tag != BattleTags.Bullet) return;
         var p = Transform.Position;
-        EnemyMoves.TakeBullet(Owner, ref health, other.Owner, blood, new Vector3(p.X, BloodHeight, p.Z), coin);
+        EnemyMoves.TakeBullet(Owner, ref health, ref wounds, other.Owner, blood, new Vector3(p.X, BloodHeight, p.Z), coin);
     }
 }

@@ -10,8 +10,9 @@ namespace Musterfray.Game.Battle;
 /// </summary>
 public sealed class EnemyList : Behaviour
 {
-    public List<SceneObject> enemies = new();
-    public List<Vector3> targetPositionList = new();
+    // Sized for a crowd up front, so attackers joining mid-battle allocate nothing.
+    public List<SceneObject> enemies = new(64);
+    public List<Vector3> targetPositionList = new(64);
     public bool addingPlacesForEnemies;
 
     protected override void OnUpdate()

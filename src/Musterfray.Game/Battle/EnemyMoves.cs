@@ -48,18 +48,19 @@ internal static class EnemyMoves
         if (controller is null) return;
         controller.CoinInst();
         if (!controller.coinBool) return;
-        int level = GameServices.Of(world).Store.GetInt(BattleKeys.Level, 1);
+        int level = Content.LevelScenes.Played(world);
         float height = level < 2 ? LowCoinHeight : HighCoinHeight;
         SpawnPool.Of(world).SpawnKeepRotation(coin, new Vector3(at.X, height, at.Z));
     }
 
     /// <summary>
-    /// A squad bullet on an enemy: one point off <paramref name="health"/>, and the last point leaves
-    /// blood at <paramref name="bloodAt"/>, counts the kill and destroys the enemy. An enemy already
-    /// at 0 bleeds and goes without a counted kill. The bullet always goes back to its pool.
+    /// A squad bullet on an enemy: the bullet's damage off <paramref name="health"/> in whole points,
+    /// the fraction kept in <paramref name="wounds"/> for the next hit; the last point leaves blood at
+    /// <paramref name="bloodAt"/>, counts the kill and destroys the enemy. An enemy already at 0
+    /// bleeds and goes without a counted kill. The bullet always goes back to its pool.
     /// True when this hit was the counted kill.
     /// </summary>
-    public static bool TakeBullet(SceneObject enemy, ref int health, SceneObject bullet, Template? blood, Vector3 bloodAt, Template? coin)
+    public static bool TakeBullet(SceneObject enemy, ref int health, ref float wounds, SceneObject bullet, Template? blood, Vector3 bloodAt, Template? coin)
     {
         var world = enemy.World;
         var rotation = enemy.Transform.Rotation;
@@ -70,7 +71,7 @@ internal static class EnemyMoves
             world.Destroy(enemy);
             return false;
         }
-        health--;
+        health = Math.Max(0, health - Bullet.Wound(bullet, ref wounds));
         HitFlash.Show(enemy, health);
         // Knocked along the bullet's flight.
         BattleFeel.Struck(enemy, bullet.Transform.Position - bullet.Transform.Forward);

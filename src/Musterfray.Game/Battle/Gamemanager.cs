@@ -67,6 +67,18 @@ public sealed class Gamemanager : Behaviour
     private int shownRemaining = int.MinValue;
     private int shownCounter = int.MinValue;
 
+    /// <summary>Share of the boost countdown still to run: 1 when bought, falling to 0; 0 while idle.</summary>
+    public float BoostFraction => startTimer ? Math.Clamp(counterFloat / BoostSeconds, 0f, 1f) : 0f;
+
+    /// <summary>The shield is on the running countdown.</summary>
+    public bool ShieldRunning => startTimer && guardMethod;
+
+    /// <summary>The double squad is on the running countdown.</summary>
+    public bool DoubleRunning => startTimer && doubleCharacter;
+
+    /// <summary>Whole seconds the countdown shows, rounded as its counter shows them.</summary>
+    public int BoostSecondsShown => startTimer ? Math.Max(0, (int)MathF.Round(counterFloat, MidpointRounding.ToEven)) : 0;
+
     /// <summary>Index in <see cref="levels"/> of the level object this battle activated (-1 before the start).</summary>
     public int ActiveLevelIndex { get; private set; } = -1;
 
@@ -81,7 +93,9 @@ public sealed class Gamemanager : Behaviour
         callAdGameCompleted = false;
         callAdGameOver = false;
 
-        int level = Services.Store.GetInt(BattleKeys.Level, 1);
+        int level = Content.LevelScenes.Played(World);
+        // Whichever route started the battle, a win of the highest unlocked level unlocks the next.
+        Economy.BrawnManager.Of(World).NoteLevelPlayed(level);
         int n = levels.Length;
         for (int i = 0; i < n; i++) levels[i]?.SetActive(false);
         if (n > 0)

@@ -6,12 +6,9 @@ namespace Musterfray.Game.Battle;
 /// <summary>Shows a hit on a character: a short flash of its shape and its health on the overhead bar.</summary>
 internal static class HitFlash
 {
-    public const float Seconds = 0.15f;
-
     public static void Show(SceneObject character, int health)
     {
-        var shape = character.GetComponentInChildren<ShapeRenderer>();
-        if (shape != null) shape.Flash = Seconds;
+        character.GetComponentInChildren<ShapeRenderer>()?.StartFlash();
         var info = character.GetComponent<CharacterInfo>();
         if (info != null) info.Health = health;
     }

@@ -31,11 +31,13 @@ public sealed class MainPlayer : Behaviour
     public Template? bullet;
     private float time;
     public float distance;
-    public List<SceneObject> gos = new(32);
+    /// <summary>Left empty: the nearest search reads the world's spatial index instead of a copy of every &quot;Enemy&quot;.</summary>
+    public List<SceneObject> gos = new();
     private float inputSqrMagnitude;
     private Vector3 rotate;
     /// <summary>The member template, copied for the bought squad level.</summary>
     public Template? player;
+    private SquadLoadout? gear;
 
     internal float FireTimer => time;
     internal Vector3 Move => move;
@@ -45,6 +47,8 @@ public sealed class MainPlayer : Behaviour
         isMoving = true;
         playerAnimator = GetComponent<Animator>();
         joyStick = World.FindWithTag(BattleTags.Joystick);
+        gear = SquadLoadout.Of(World);
+        gear.Dress(Owner, leader: true);
 
         var store = GameServices.Of(World).Store;
         int level = store.GetInt(BattleKeys.Health, 1);
@@ -90,9 +94,10 @@ public sealed class MainPlayer : Behaviour
                 SetFlags(run: true, idle: false, shoot: false);
                 period = 1f;
             }
-            if (health >= 1 && FireStep.Run(ref time, period, dt))
+            var gun = Gun;
+            if (health >= 1 && FireStep.Run(ref time, period * gun.PeriodScale, dt))
             {
-                SpawnPool.Of(World).Spawn(bullet, gunPos != null ? gunPos.Transform.Position : Transform.Position, Transform.Rotation);
+                SquadFire.Shoot(World, bullet, gunPos != null ? gunPos.Transform.Position : Transform.Position, Transform.Rotation, gun);
                 BattleFeel.Shot(Owner);
             }
             UpdateInfo();
@@ -105,16 +110,19 @@ public sealed class MainPlayer : Behaviour
         UpdateInfo();
     }
 
-    /// <summary>The nearest object tagged "Enemy" (first found wins a tie), or null; all of them land in <see cref="gos"/>.</summary>
-    public SceneObject? FindClosestEnemy() => Nearest.Find(World, BattleTags.Enemy, Transform.Position, gos);
+    /// <summary>The nearest object tagged "Enemy" (first found wins a tie), or null.</summary>
+    public SceneObject? FindClosestEnemy() => Nearest.Find(World, BattleTags.Enemy, Transform.Position);
 
     /// <summary>Moves the leader by this frame's input onto the walkable mesh; a point off the mesh leaves it in place.</summary>
     public void Step()
     {
         inputSqrMagnitude = move.LengthSquared();
         if (inputSqrMagnitude < 0.01f) return;
-        BattleNavigation.MoveOnMesh(World, Transform, move, speed, Time.DeltaTime, 0.3f);
+        BattleNavigation.MoveOnMesh(World, Transform, move, speed * Gun.SpeedScale, Time.DeltaTime, 0.3f);
     }
+
+    /// <summary>The squad's gun; a heavy one slows the leader.</summary>
+    private GunHandling Gun => (gear ??= SquadLoadout.Of(World)).Handling;
 
     private void SetFlags(bool run, bool idle, bool shoot) => SquadFlags.Set(playerAnimator, run, idle, shoot);
 

@@ -25,16 +25,20 @@ public sealed class PlayerSupport : Behaviour
     public float distance;
     private bool attack = true;
     public Template? playerDie;
-    public List<SceneObject> gos = new(32);
+    /// <summary>Left empty: the nearest search reads the world's spatial index instead of a copy of every &quot;Enemy&quot;.</summary>
+    public List<SceneObject> gos = new();
     public Template? blood;
 
     private float rearmLeft;
+    private SquadLoadout? gear;
 
     internal bool Armed => attack;
 
     protected override void OnStart()
     {
         animator = GetComponent<Animator>();
+        gear = SquadLoadout.Of(World);
+        gear.Dress(Owner, leader: false);
         int level = GameServices.Of(World).Store.GetInt(BattleKeys.Health, 1);
         if (level is >= 1 and <= 5) health = level;
         var info = GetComponent<CharacterInfo>();
@@ -50,7 +54,7 @@ public sealed class PlayerSupport : Behaviour
         float dt = Time.DeltaTime;
         Rearm.Tick(ref attack, ref rearmLeft, dt);
 
-        var nearest = Nearest.Find(World, BattleTags.Enemy, Transform.Position, gos);
+        var nearest = Nearest.Find(World, BattleTags.Enemy, Transform.Position);
         distance = nearest != null ? Vector3.Distance(nearest.Transform.Position, Transform.Position) : MainPlayer.NoEnemyDistance;
         if (nearest != null && distance < MainPlayer.CombatRange)
         {
@@ -66,9 +70,10 @@ public sealed class PlayerSupport : Behaviour
                 SetFlags(run: true, idle: false, shoot: false);
                 period = 1f;
             }
-            if (FireStep.Run(ref time, period, dt))
+            var gun = (gear ??= SquadLoadout.Of(World)).Handling;
+            if (FireStep.Run(ref time, period * gun.PeriodScale, dt))
             {
-                SpawnPool.Of(World).Spawn(bullet, gunPos != null ? gunPos.Transform.Position : Transform.Position, Transform.Rotation);
+                SquadFire.Shoot(World, bullet, gunPos != null ? gunPos.Transform.Position : Transform.Position, Transform.Rotation, gun);
                 BattleFeel.Shot(Owner);
             }
             return;

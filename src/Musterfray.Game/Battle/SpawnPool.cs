@@ -15,6 +15,7 @@ public sealed class SpawnPool
     private readonly World world;
     private readonly Dictionary<Template, Stack<SceneObject>> free = new();
     private readonly Queue<SceneObject> resting = new();
+    private int prewarmed;
 
     private SpawnPool(World world)
     {
@@ -48,6 +49,10 @@ public sealed class SpawnPool
     {
         if (template is null || count <= 0) return;
         if (!free.TryGetValue(template, out var stack)) free[template] = stack = new Stack<SceneObject>(count);
+        stack.EnsureCapacity(stack.Count + count);
+        // Every prewarmed copy may be resting at once.
+        prewarmed += count;
+        resting.EnsureCapacity(prewarmed);
         for (int i = 0; i < count; i++)
         {
             var o = Create(template, new Vector3(0f, -100f, 0f), Quaternion.Identity, keepRotation: true);

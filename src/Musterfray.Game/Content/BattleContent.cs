@@ -45,6 +45,8 @@ public static class BattleContent
     public static readonly Color ExplosionColor = Color.FromHex(0xfff7ae);
     public static readonly Color DeathFxColor = Color.FromHex(0x6b7280);
     public static readonly Color FloorColor = Color.FromHex(0xd9ead3);
+    private static readonly Color HudBand = Color.FromHex(0x1f2438);
+    private static readonly Color HudBandLow = Color.FromHex(0x171b2b);
 
     /// <summary>Where the camera sits relative to the leader: above and behind, looking toward −z.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 15f, 10f);
@@ -60,9 +62,10 @@ public static class BattleContent
 
     private static readonly Vector3 GunOffset = new(0.3f, 1.25f, 0.75f);
 
-    /// <summary>Registers every battle template with the world.</summary>
+    /// <summary>Registers every battle template with the world, and which of their colliders can meet.</summary>
     public static void Register(World world)
     {
+        BattleContacts.Configure(world);
         var t = world.Templates;
         t.Register(BulletPath, static w => MakeBullet(w, "Bullet", BattleTags.Bullet, "bullet", SquadBulletColor, SquadBulletSpeed, 0.2f));
         t.Register(EnemyBulletPath, static w => MakeBullet(w, "Enemy Bullet", BattleTags.BulletEnemy, "enemybullet", EnemyBulletColor, EnemyBulletSpeed, 0.22f));
@@ -244,6 +247,7 @@ public static class BattleContent
     {
         EnsureRegistered(world);
         var services = world.TryGetService<GameServices>();
+        var gun = SquadLoadout.Renew(world).Handling;
 
         BuildCamera(world);
         var controllerObject = world.CreateObject("Player Controller");
@@ -270,7 +274,7 @@ public static class BattleContent
             g.levelText = hud.LevelText;
             g.currentCoinsText = hud.CurrentCoins;
             g.coinsText = hud.Coins;
-            g.counter = hud.Counter;
+            // No countdown disc: the boost buttons show the countdown as rings (GamePanel).
             g.PauseMenu = hud.PauseMenu;
             g.GameOverMenu = hud.GameOverMenu;
             g.GameCompleteMenu = hud.GameCompleteMenu;
@@ -281,8 +285,11 @@ public static class BattleContent
 
         var auto = world.CreateObject("Autoplayer");
         auto.Add<Autoplayer>(a => a.Enabled = services?.Autoplay ?? false);
-        PrewarmPools(world, squadBullets: 40, enemyBullets: 24, effects: 12, coins: 6);
+        PrewarmPools(world, squadBullets: SquadBullets(40, gun), enemyBullets: 24, effects: 12, coins: 6);
     }
+
+    /// <summary>Squad bullets to ready for <paramref name="forFirstGun"/> of the first gun, scaled to the gun carried.</summary>
+    private static int SquadBullets(int forFirstGun, in GunHandling gun) => (int)MathF.Ceiling(forFirstGun * MathF.Max(1f, gun.BulletLoad));
 
     /// <summary>Readies pooled bullets, effects and coins so that a running battle creates none.</summary>
     private static void PrewarmPools(World world, int squadBullets, int enemyBullets, int effects, int coins)
@@ -303,6 +310,7 @@ public static class BattleContent
     public static void BuildStressScene(World world, int enemies, int members)
     {
         EnsureRegistered(world);
+        var gun = SquadLoadout.Renew(world).Handling;
         enemies = Math.Clamp(enemies, 0, 5000);
         members = Math.Clamp(members, 0, 2000);
         float half = MathF.Max(30f, MathF.Sqrt(enemies + members) * 4f);
@@ -341,12 +349,12 @@ public static class BattleContent
         }
 
         var canvasObject = world.CreateObject("Stress Canvas");
-        canvasObject.Add<Canvas>(c => c.SortOrder = -10);
+        canvasObject.Add<Canvas>(c => { c.SortOrder = -10; c.MinimumSize = PanelContent.CanvasMinimumSize; });
         canvasObject.Add<RectTransform>();
         BuildJoystick(world, canvasObject);
         var auto = world.CreateObject("Autoplayer");
         auto.Add<Autoplayer>();
-        PrewarmPools(world, squadBullets: 2 * members + 20, enemyBullets: enemies / 2 + 10, effects: Math.Max(12, enemies / 4), coins: enemies / 6 + 4);
+        PrewarmPools(world, squadBullets: SquadBullets(2 * members + 20, gun), enemyBullets: enemies / 2 + 10, effects: Math.Max(12, enemies / 4), coins: enemies / 6 + 4);
     }
 
     private static void BuildCamera(World world)
@@ -403,7 +411,7 @@ public static class BattleContent
     {
         public Label? EnemyRemaining, LevelText, CurrentCoins, Coins;
         public Image? LevelFill;
-        public SceneObject? Counter, PauseMenu, GameOverMenu, GameCompleteMenu, Loading, DoubleRewards;
+        public SceneObject? PauseMenu, GameOverMenu, GameCompleteMenu, Loading, DoubleRewards;
         public BattleMenus.Menus? Menus;
 
         public void Wire(Gamemanager manager) => Menus?.Wire(manager);
@@ -413,33 +421,46 @@ public static class BattleContent
     {
         var hud = new Hud();
         var canvasObject = world.CreateObject("Battle Canvas", managerObject);
-        canvasObject.Add<Canvas>(c => c.SortOrder = -10);
+        canvasObject.Add<Canvas>(c => { c.SortOrder = -10; c.MinimumSize = PanelContent.CanvasMinimumSize; });
         canvasObject.Add<RectTransform>();
+
+        // Solid bands for the controls; the camera shows the field beside them (BattleHud).
+        var topBand = Widget(world, "TopBand", canvasObject);
+        topBand.Add<Image>(i => { i.Color = HudBand; i.Gradient = HudBandLow; i.RaycastTarget = false; });
+        var boostBand = Widget(world, "BoostBand", canvasObject);
+        boostBand.Add<Image>(i => { i.Color = HudBand; i.Gradient = HudBandLow; i.RaycastTarget = false; });
 
         BuildJoystick(world, canvasObject);
 
-        // Enemies left and the level's progress, top centre.
+        // Enemies left, with the level's progress along its foot, top left.
+        var language = LanguageManager.LanguageOf(world);
         var bar = Widget(world, "LevelProgress", canvasObject);
-        bar.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(360f, 26f), new Vector2(0f, -96f));
-        bar.Add<Image>(i => { i.Color = new Color(0f, 0f, 0f, 0.35f); i.Shape = ImageShape.RoundedRect; i.CornerRadius = 13f; i.RaycastTarget = false; });
-        var fill = Widget(world, "levelFill", bar);
-        fill.GetComponent<RectTransform>()!.Stretch(3f, 3f, 3f, 3f);
+        bar.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(184f, 64f), new Vector2(112f, -54f), new Vector2(0.5f, 0.5f));
+        bar.Add<Image>(i => { i.Color = Color.FromHex(0x2B2340); i.Shape = ImageShape.RoundedRect; i.CornerRadius = 18f; i.OutlineColor = Color.White; i.OutlineWidth = 3f; i.RaycastTarget = false; });
+        var enemyIcon = Widget(world, "EnemyIcon", bar);
+        enemyIcon.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(44f, 44f), new Vector2(12f, 4f));
+        enemyIcon.Add<Image>(i => { i.Color = MeleeColor; i.Shape = ImageShape.Circle; i.Icon = Icons.Enemy; i.RaycastTarget = false; });
+        var remaining = Widget(world, "enemyRemaining", bar);
+        remaining.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(50f, 40f), new Vector2(58f, 4f));
+        hud.EnemyRemaining = remaining.Add<Label>(l => { l.Text = ""; l.FontSize = 30f; l.Bold = true; l.Color = Color.White; l.Alignment = TextAlignment.MiddleRight; });
+        var left = Widget(world, "enemiesLeft", bar);
+        left.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(64f, 36f), new Vector2(114f, 4f));
+        left.Add<Label>(l => { l.Text = Texts.EnemiesLeft.In(language); l.FontSize = 22f; l.Bold = true; l.Color = Color.FromHex(0xE6E9F2); l.Alignment = TextAlignment.MiddleLeft; });
+        var track = Widget(world, "levelTrack", bar);
+        track.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(156f, 8f), new Vector2(0f, 8f));
+        track.Add<Image>(i => { i.Color = Color.FromHex(0x4A4160); i.Shape = ImageShape.RoundedRect; i.CornerRadius = 4f; i.RaycastTarget = false; });
+        var fill = Widget(world, "levelFill", track);
+        fill.GetComponent<RectTransform>()!.Stretch();
         hud.LevelFill = fill.Add<Image>(i =>
         {
-            i.Color = Color.FromHex(0xef4444);
+            i.Color = Color.FromHex(0x6BE36F);
             i.Type = ImageType.Filled;
             i.FillMethod = FillMethod.Horizontal;
             i.FillAmount = 0f;
             i.Shape = ImageShape.RoundedRect;
-            i.CornerRadius = 10f;
+            i.CornerRadius = 4f;
             i.RaycastTarget = false;
         });
-        var remaining = Widget(world, "enemyRemaining", bar);
-        remaining.GetComponent<RectTransform>()!.Stretch();
-        hud.EnemyRemaining = remaining.Add<Label>(l => { l.Text = ""; l.FontSize = 20f; l.Bold = true; l.Color = Color.White; l.OutlineColor = new Color(0f, 0f, 0f, 0.6f); l.OutlineWidth = 2f; });
-        var enemyIcon = Widget(world, "EnemyIcon", bar);
-        enemyIcon.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(34f, 34f), new Vector2(-22f, 0f), new Vector2(0.5f, 0.5f));
-        enemyIcon.Add<Image>(i => { i.Color = MeleeColor; i.Shape = ImageShape.Circle; i.Icon = Icons.Star; i.RaycastTarget = false; });
 
         var levelText = Widget(world, "levelText", canvasObject);
         levelText.SetActive(false);
@@ -448,15 +469,25 @@ public static class BattleContent
         current.SetActive(false);
         hud.CurrentCoins = current.Add<Label>();
 
-        // Boost countdown, shown only while it runs.
-        var counter = Widget(world, "counter", canvasObject);
-        counter.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(120f, 120f), new Vector2(0f, -190f));
-        counter.Add<Image>(i => { i.Color = new Color(0.15f, 0.55f, 0.95f, 0.85f); i.Shape = ImageShape.Circle; i.RaycastTarget = false; });
-        var counterText = Widget(world, "Seconds", counter);
-        counterText.GetComponent<RectTransform>()!.Stretch();
-        counterText.Add<Label>(l => { l.Text = "15"; l.FontSize = 54f; l.Bold = true; l.Color = Color.White; });
-        counter.SetActive(false);
-        hud.Counter = counter;
+        // The first battle's lesson: walk into a bystander to recruit it (placed by BattleHud).
+        var hint = Widget(world, "RecruitHint", canvasObject);
+        hint.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(500f, 52f), new Vector2(0f, 60f), new Vector2(0.5f, 0.5f));
+        hint.Add<Image>(i => { i.Color = Color.White; i.Shape = ImageShape.RoundedRect; i.CornerRadius = 26f; i.OutlineColor = Color.FromHex(0x2B2340); i.OutlineWidth = 3f; i.RaycastTarget = false; });
+        var hintIcon = Widget(world, "icon", hint);
+        hintIcon.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(30f, 30f), new Vector2(16f, 0f));
+        hintIcon.Add<Image>(i => { i.Color = Color.FromHex(0x2563EB); i.Icon = Icons.Person; i.RaycastTarget = false; });
+        var hintText = Widget(world, "text", hint);
+        hintText.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(440f, 44f), new Vector2(20f, 0f));
+        hintText.Add<Label>(l => { l.Text = Texts.RecruitHint.In(language); l.FontSize = 22f; l.Bold = true; l.Color = Color.FromHex(0x2B2340); });
+        hint.SetActive(false);
+
+        canvasObject.Add<BattleHud>(h =>
+        {
+            h.topBand = topBand.GetComponent<RectTransform>();
+            h.boostBand = boostBand.GetComponent<RectTransform>();
+            h.hint = hint.GetComponent<RectTransform>();
+        });
+        canvasObject.Add<RecruitHint>(h => h.hint = hint);
 
         hud.Menus = BattleMenus.Build(canvasObject);
         hud.PauseMenu = hud.Menus.PauseMenu;

@@ -378,7 +378,7 @@ public static class DemoContent
             if (GetComponent<ShapeRenderer>() is { } shape)
             {
                 shape.Color = PadColors[ColorIndex];
-                shape.Flash = 0.15f;
+                shape.StartFlash();
             }
             touches++;
             if (Counter is not null) Counter.Text = "Pads " + touches.ToString(CultureInfo.InvariantCulture);

@@ -16,6 +16,10 @@ public static class PanelContent
     /// <summary>Draw order of the panel canvas: above the battle's own screen and the launch screen.</summary>
     public const int CanvasSortOrder = 20;
 
+    /// <summary>The fewest canvas units across and down of the game's canvases: a portrait or very
+    /// wide window shows the layouts smaller rather than cut.</summary>
+    public static readonly Vector2 CanvasMinimumSize = new(1024f, 720f);
+
     public static void Register(World world)
     {
         var t = world.Templates;
@@ -32,6 +36,7 @@ public static class PanelContent
             c.ReferenceResolution = new Vector2(1280f, 720f);
             c.MatchWidthOrHeight = 0.5f;
             c.SortOrder = CanvasSortOrder;
+            c.MinimumSize = CanvasMinimumSize;
         });
         o.Add<PanelHotkeys>();
         return o;

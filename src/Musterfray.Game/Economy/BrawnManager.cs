@@ -86,10 +86,11 @@ public sealed class BrawnManager
         }
     }
 
-    public void AddCoins(int coinsNum) => Coins = unchecked(Coins + coinsNum);
+    /// <summary>Adds coins; the balance stops at the ends of the int range instead of wrapping.</summary>
+    public void AddCoins(int coinsNum) => Coins = Saturate((long)Coins + coinsNum);
 
-    /// <summary>No check here: callers test affordability first.</summary>
-    public void DelCoins(int coinsNum) => Coins = unchecked(Coins - coinsNum);
+    /// <summary>No check here: callers test affordability first. Saturates like <see cref="AddCoins"/>.</summary>
+    public void DelCoins(int coinsNum) => Coins = Saturate((long)Coins - coinsNum);
 
     public int Brawns
     {
@@ -166,7 +167,9 @@ public sealed class BrawnManager
     }
 
     /// <summary>Adds stamina without a cap (rewards).</summary>
-    public void AddBrawns(int brawnNum) => Brawns = unchecked(Brawns + brawnNum);
+    public void AddBrawns(int brawnNum) => Brawns = Saturate((long)Brawns + brawnNum);
+
+    private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     /// <summary>After a win: unlocks the next level when the level just won was the highest unlocked.</summary>
     public void NextLevel()
@@ -174,11 +177,30 @@ public sealed class BrawnManager
         if (tempLevelId == Levels) Levels = Levels + 1;
     }
 
+    /// <summary>
+    /// A battle of <paramref name="level"/> starts: it is the level a win compares with
+    /// <see cref="Levels"/>. A saved game that plays beyond its unlocked level (older builds
+    /// advanced the level without unlocking) has reached that level: it is unlocked, with a warning.
+    /// </summary>
+    public void NoteLevelPlayed(int level)
+    {
+        tempLevelId = level;
+        int unlocked = Levels;
+        if (unlocked >= 1 && level > unlocked)
+        {
+            log.Warn($"Level {level} is played while only {unlocked} is unlocked; it is unlocked now.");
+            Levels = level;
+        }
+    }
+
     /// <summary>After a skip reward: unlocks the next level, never beyond 12.</summary>
     public void SkipLevel()
     {
-        if (Levels <= 11) Levels = Levels + 1;
+        if (CanSkipLevel) Levels = Levels + 1;
     }
+
+    /// <summary>True while a skip reward can still unlock a level (up to level 12).</summary>
+    public bool CanSkipLevel => Levels <= 11;
 
     // ----- what the main menu runs ------------------------------------------------------------
 

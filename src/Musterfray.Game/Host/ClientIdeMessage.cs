@@ -1,6 +1,7 @@
 using System.Globalization;
 using Musterfray.Engine.Rendering;
 using Musterfray.Engine.Scenes;
+using Musterfray.Game.Host.Native;
 
 namespace Musterfray.Game.Host;
 
@@ -123,6 +124,11 @@ public sealed class ClientIdeMessage : Behaviour
             case ClientIde.AbMask: abMask(parameter); break;
             case ClientIde.CallSHowPP: callSHowPP(parameter); break;
             case ClientIde.CallAcceptOperate: callAcceptOperate(parameter); break;
+            case ClientIde.CallNaviteData when World.FindFirst<ADCanvasInfo>() is { } full: full.showNativeAD(parameter); break;
+            case ClientIde.HideNavite when World.FindFirst<ADCanvasInfo>() is { } full: full.onCallNativeClose(); break;
+            case ClientIde.CallIconNaviteData when World.FindFirst<ADCanvasIconInfo>() is { } icon: icon.showNativeAD(parameter); break;
+            case ClientIde.IconSetActive when World.FindFirst<ADCanvasIconInfo>() is { } icon: icon.setIconShow(parameter == "true"); break;
+            case ClientIde.HideIconNavite when World.FindFirst<ADCanvasIconInfo>() is { } icon: icon.onCallNativeClose(); break;
             default:
                 if (!bridge.TryHandle(method, parameter))
                 {

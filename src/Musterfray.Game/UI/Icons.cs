@@ -52,4 +52,31 @@ public static class Icons
     public const string Up = "up";
     public const string Down = "down";
     public const string Flag = "flag";
+    public const string Enemy = "enemy";
+
+    // Pictures of the shops' guns, skins and cars; the shop data names them.
+    public const string GunPistol = "gun.pistol";
+    public const string GunSmg = "gun.smg";
+    public const string GunShotgun = "gun.shotgun";
+    public const string GunRifle = "gun.rifle";
+    public const string GunMinigun = "gun.minigun";
+    public const string GunBlaster = "gun.blaster";
+    public const string SkinHelmet = "skin.helmet";
+    public const string SkinBandana = "skin.bandana";
+    public const string SkinCap = "skin.cap";
+    public const string SkinVisor = "skin.visor";
+    public const string SkinHorns = "skin.horns";
+    public const string SkinCrown = "skin.crown";
+    public const string CarBuggy = "car.buggy";
+    public const string CarJeep = "car.jeep";
+    public const string CarTruck = "car.truck";
+    public const string CarRacer = "car.racer";
+
+    /// <summary>Every picture name a shop entry may use.</summary>
+    public static readonly IReadOnlySet<string> ShopPictures = new HashSet<string>(StringComparer.Ordinal)
+    {
+        GunPistol, GunSmg, GunShotgun, GunRifle, GunMinigun, GunBlaster,
+        SkinHelmet, SkinBandana, SkinCap, SkinVisor, SkinHorns, SkinCrown,
+        CarBuggy, CarJeep, CarTruck, CarRacer,
+    };
 }

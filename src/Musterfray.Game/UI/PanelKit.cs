@@ -300,6 +300,15 @@ public static class PanelKit
         return badge;
     }
 
+    /// <summary>A green disc with a white check: something is done or claimed.</summary>
+    public static Image CheckDisc(SceneObject parent, string name, Vector2 anchor, float diameter, Vector2 position)
+    {
+        var disc = Box(parent, name, anchor, new Vector2(diameter, diameter), position, Color.FromHex(0x6BE36F), Color.FromHex(0x25A94B), 0f, Color.White, 4f);
+        disc.Shape = ImageShape.Circle;
+        Icon(disc.Owner, "check", Icons.Check, Color.White, Center, new Vector2(diameter * 0.57f, diameter * 0.57f), Vector2.Zero);
+        return disc;
+    }
+
     /// <summary>A "−1 stamina" tag at a button's bottom-right corner: the route spends stamina.</summary>
     public static void StaminaCost(SceneObject button)
     {

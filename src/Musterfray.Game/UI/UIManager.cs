@@ -66,9 +66,16 @@ public sealed class UIManager
     }
 
     /// <summary>Starts closing the open panel of class T; nothing happens when none is open or it is closing already.</summary>
-    public void HidePanel<T>() where T : BasePanel
+    public void HidePanel<T>() where T : BasePanel => Hide(typeof(T).Name);
+
+    /// <summary>Starts closing every open panel (a return to the start of the game).</summary>
+    public void HideAll()
     {
-        string key = typeof(T).Name;
+        foreach (var key in panelDic.Keys.ToArray()) Hide(key);
+    }
+
+    private void Hide(string key)
+    {
         if (!TryGetLive(key, out var panel)) return;
         // A second request while the exit runs is ignored, so the panel ends exactly once.
         if (panel.IsClosing) return;

@@ -32,6 +32,27 @@ public sealed class CommandLineTests
         Assert.False(o.Help);
     }
 
+    [Theory]
+    [InlineData("auto", null)]
+    [InlineData("on", true)]
+    [InlineData("off", false)]
+    public void MultisamplingIsChosenOrLeftToTheWindow(string value, bool? expected)
+    {
+        Assert.True(CommandLine.TryParse(["--msaa", "on", "--msaa", value], out var o, out string error), error);
+        Assert.Equal(expected, o.Multisampling);
+        Assert.False(CommandLine.TryParse(["--msaa", "4"], out _, out error));
+        Assert.Contains("auto, on or off", error);
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Mesa DRI Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData(null, false)]
+    public void SoftwareRenderersAreKnownByName(string? renderer, bool software) =>
+        Assert.Equal(software, SoftwareGl.IsSoftware(renderer));
+
     [Fact]
     public void DefaultsWithoutArguments()
     {

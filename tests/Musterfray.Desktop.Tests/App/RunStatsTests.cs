@@ -74,6 +74,31 @@ public sealed class RunStatsTests
     }
 
     [Fact]
+    public void SteadyFiguresLeaveOutTheFirstFramesAndTheBattleStartIsReported()
+    {
+        var world = new World();
+        var stats = new RunStats(1000) { BattleStartFrame = 42 };
+        var slow = TimeSpan.FromMilliseconds(4);
+        for (int i = 1; i <= 400; i++)
+        {
+            stats.BeginFrame();
+            // Slow frames only before the steady window: they must not reach its figures.
+            if (i <= RunStats.SteadyFrom) Thread.Sleep(slow);
+            stats.EndFrame();
+        }
+        using var output = new MemoryStream();
+        stats.Write(output, world, "headless");
+        using var json = JsonDocument.Parse(output.ToArray());
+        var ms = json.RootElement.GetProperty("msPerFrame");
+        var steady = ms.GetProperty("steady");
+        Assert.Equal(100, steady.GetProperty("frames").GetInt32());
+        Assert.Equal(RunStats.SteadyFrom + 1, steady.GetProperty("fromFrame").GetInt32());
+        Assert.True(steady.GetProperty("p99").GetDouble() < 3.5, steady.ToString());
+        Assert.True(ms.GetProperty("median").GetDouble() >= 3.5, ms.ToString());
+        Assert.Equal(42, json.RootElement.GetProperty("battleStartFrame").GetInt64());
+    }
+
+    [Fact]
     public void RecordingAFrameAllocatesNothing()
     {
         var stats = new RunStats(100);

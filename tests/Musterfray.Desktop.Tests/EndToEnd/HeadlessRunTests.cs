@@ -169,6 +169,11 @@ public sealed class HeadlessRunTests : IDisposable
         int tagged = 0;
         foreach (var t in stats.GetProperty("tags").EnumerateObject()) tagged += t.Value.GetInt32();
         Assert.True(tagged >= 52, $"only {tagged} tagged objects");
+        // The battle is built before the first frame; 30 frames leave the steady window empty.
+        Assert.Equal(1, stats.GetProperty("battleStartFrame").GetInt64());
+        var ms = stats.GetProperty("msPerFrame");
+        Assert.Equal(30, ms.GetProperty("battleStart").GetProperty("frames").GetInt32());
+        Assert.Equal(0, ms.GetProperty("steady").GetProperty("frames").GetInt32());
     }
 
     [Fact]

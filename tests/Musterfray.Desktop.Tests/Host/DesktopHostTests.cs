@@ -136,6 +136,15 @@ public class DesktopHostTests
     }
 
     [Fact]
+    public void A_logout_is_confirmed_with_a_toast_and_answers_nothing()
+    {
+        var r = new Rig();
+        r.Host.Send(ClientIde.OnLogout, "");
+        Assert.Equal("Logged out", Assert.Single(r.Host.Overlay.Toasts).Text);
+        Assert.Empty(r.Answers);
+    }
+
+    [Fact]
     public void Toasts_and_alerts_show_the_text_and_go_after_a_while_or_on_click()
     {
         var r = new Rig();

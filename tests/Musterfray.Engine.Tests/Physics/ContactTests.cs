@@ -85,4 +85,55 @@ public class ContactTests
         Assert.True(expected > 50, $"only {expected} overlapping pairs: the scene proves little");
         Assert.Equal(expected, w.Contacts.LastStartedCount);
     }
+
+    [Fact]
+    public void A_pair_sharing_many_cells_or_a_large_collider_is_tested_once()
+    {
+        var w = new World();
+        // Two spheres over 4 × 4 cells each, sharing nine of them; two boxes too large for the grid.
+        Body(w, "a", Vector3.Zero, o => o.Add<SphereCollider>(c => c.Radius = 3.5f));
+        Body(w, "b", new Vector3(2f, 0, 2f), o => o.Add<SphereCollider>(c => c.Radius = 3.5f));
+        w.Step(1 / 60f);
+        Assert.Equal(1, w.Contacts.LastPairTests);
+        Assert.Equal(1, w.Contacts.LastStartedCount);
+
+        Body(w, "floor", Vector3.Zero, o => o.Add<BoxCollider>(c => c.Size = new Vector3(40f, 1f, 40f)));
+        Body(w, "sky", Vector3.Zero, o => o.Add<BoxCollider>(c => c.Size = new Vector3(40f, 1f, 40f)));
+        w.Step(1 / 60f);
+        // a-b, and each box with a, b and the other box: six pairs, each once.
+        Assert.Equal(6, w.Contacts.LastPairTests);
+        Assert.Equal(5, w.Contacts.LastStartedCount);
+    }
+
+    [Fact]
+    public void Ignored_tag_pairs_are_never_tested_and_other_pairs_still_meet()
+    {
+        var w = new World();
+        w.Contacts.Ignore("Bullet", "Bullet");
+        w.Contacts.Ignore("Bullet", "Squad");
+        var bullets = new[]
+        {
+            Body(w, "b1", Vector3.Zero, o => o.Add<SphereCollider>()),
+            Body(w, "b2", new Vector3(0.1f, 0, 0), o => o.Add<SphereCollider>()),
+        };
+        foreach (var b in bullets) b.Tag = "Bullet";
+        var squad = Body(w, "s", new Vector3(0.2f, 0, 0), o => o.Add<SphereCollider>());
+        squad.Tag = "Squad";
+        var enemy = Body(w, "e", new Vector3(0.3f, 0, 0), o => o.Add<CapsuleCollider>());
+        enemy.Tag = "Enemy";
+        w.Step(1 / 60f);
+        Assert.Equal(new[] { "e" }, bullets[0].GetComponent<Recorder>()!.Seen);
+        Assert.Equal(new[] { "e" }, squad.GetComponent<Recorder>()!.Seen);
+        Assert.Equal(new[] { "b1", "b2", "s" }, enemy.GetComponent<Recorder>()!.Seen.OrderBy(x => x));
+        Assert.False(w.Contacts.Meet("Squad", "Bullet"));
+        Assert.True(w.Contacts.Meet("Squad", "Enemy"));
+
+        // A new tag is read at the next step: the retagged enemy now meets no bullet.
+        enemy.Tag = "Squad";
+        foreach (var b in bullets) b.Transform.Position += new Vector3(0f, 5f, 0f);
+        w.Step(1 / 60f);
+        foreach (var b in bullets) b.Transform.Position -= new Vector3(0f, 5f, 0f);
+        w.Step(1 / 60f);
+        Assert.Single(bullets[0].GetComponent<Recorder>()!.Seen);
+    }
 }

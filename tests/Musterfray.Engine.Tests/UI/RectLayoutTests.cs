@@ -97,6 +97,21 @@ public sealed class RectLayoutTests
     }
 
     [Theory]
+    [InlineData(1280f, 720f, 1f, 1280f, 720f)]          // the rule's own canvas is big enough
+    [InlineData(720f, 1280f, 0.703125f, 1024f, 1820.4f)] // portrait: narrowed to the minimum width
+    [InlineData(1680f, 720f, 1f, 1680f, 720f)]          // very wide: held at the minimum height
+    public void A_minimum_canvas_size_shrinks_the_scale_until_it_fits(float sw, float sh, float scale, float cw, float ch)
+    {
+        var f = new UiFixture(sw, sh);
+        f.Canvas.MinimumSize = new Vector2(1024f, 720f);
+        Assert.Equal(scale, f.Canvas.Scale, 4);
+        Near(new Vector2(cw, ch), f.Canvas.Size, 0.1f);
+        var full = f.World.CreateObject("full", f.Root).Add<RectTransform>(r => r.Stretch());
+        Near(new UiRect(0, 0, sw, sh), f.Ui.GetScreenRect(full), 0.01f);
+        Near(new Vector2(0, ch), f.Canvas.ScreenToCanvas(Vector2.Zero), 0.1f);
+    }
+
+    [Theory]
     [InlineData(1920f, 1080f, 0f, 1.5f, 1280f, 720f)]
     [InlineData(1920f, 1080f, 0.5f, 1.5f, 1280f, 720f)]
     [InlineData(1920f, 1080f, 1f, 1.5f, 1280f, 720f)]

@@ -12,20 +12,25 @@ namespace Musterfray.Game.Tests.UI;
 
 /// <summary>
 /// The panel gallery, headless: every panel with a layout, in both languages, at the reference
-/// window and at the smallest supported one. Every bound node exists, every button lies inside
+/// window, the smallest supported one, 4:3 and 9:16. Every bound node exists, every button lies inside
 /// the window and overlaps no other, and every text fits its box.
 /// </summary>
 public class PanelGalleryTests
 {
     public static readonly Vector2 Reference = new(1280f, 720f);
     public static readonly Vector2 Smallest = new(800f, 450f);
+    public static readonly Vector2 FourByThree = new(1024f, 768f);
+    public static readonly Vector2 Portrait = new(720f, 1280f);
+
+    /// <summary>16:9 at the reference and smallest sizes, 4:3, and 9:16.</summary>
+    public static readonly Vector2[] Screens = { Reference, Smallest, FourByThree, Portrait };
 
     public static TheoryData<string, Language, Vector2> Cases()
     {
         var data = new TheoryData<string, Language, Vector2>();
         foreach (var panel in PanelGallery.Panels)
             foreach (var language in PanelGallery.Languages)
-                foreach (var size in new[] { Reference, Smallest })
+                foreach (var size in Screens)
                     data.Add(panel.Name, language, size);
         return data;
     }

@@ -41,6 +41,20 @@ public static class PanelTemplates
         world.Templates.Register(UIManager.TemplatePrefix + typeof(T).Name, w => Build<T>(w, layout, binding));
     }
 
+    /// <summary>
+    /// Builds <paramref name="layout"/> straight under <paramref name="parent"/> and fills
+    /// <paramref name="view"/>'s fields (lists too) from it as a panel's are filled: for views that
+    /// live on a canvas of their own rather than as panels (the native advert views). Buttons get
+    /// the press effect at once. Throws <see cref="PanelLayoutException"/> on a mismatch.
+    /// </summary>
+    public static void BuildView<T>(T view, SceneObject parent, PanelLayout layout) where T : Behaviour
+    {
+        var binding = Binding.Check(typeof(T), layout);
+        var made = BuildLayout(parent, layout);
+        foreach (var b in made.Buttons) PanelKit.PressEffect(b.GetComponent<Button>()!);
+        binding.Fill(view, made);
+    }
+
     private static SceneObject Build<T>(World world, PanelLayout layout, Binding binding) where T : BasePanel, new()
     {
         var root = PanelKit.Root(world, typeof(T).Name);
@@ -207,7 +221,7 @@ public static class PanelTemplates
             return binding;
         }
 
-        public void Fill(BasePanel panel, Made made)
+        public void Fill(Component panel, Made made)
         {
             foreach (var (field, node) in singles)
                 field.SetValue(panel, Part(made.Bound[node], field.FieldType));
@@ -237,7 +251,7 @@ public static class PanelTemplates
         /// <summary>Public instance fields declared below <see cref="BasePanel"/> that hold objects or widgets.</summary>
         private static IEnumerable<FieldInfo> NodeFields(Type panel)
         {
-            for (var t = panel; t is not null && t != typeof(BasePanel); t = t.BaseType)
+            for (var t = panel; t is not null && t != typeof(BasePanel) && t != typeof(Behaviour); t = t.BaseType)
                 foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
                     if (IsNodeType(f.FieldType) || ListElement(f.FieldType) is not null) yield return f;
         }

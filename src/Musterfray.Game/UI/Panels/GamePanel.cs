@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.UI;
 using Musterfray.Game.Audio;
@@ -30,6 +31,27 @@ public sealed partial class GamePanel : BasePanel, IPanelKeys
 
     public Label? LevelNo;
 
+    /// <summary>The picture of the gun the squad carries in this battle.</summary>
+    public Image? gunPicture;
+
+    // The gun and the boosts with their countdown rings, placed in the boost band of the window's shape.
+    public Image? gunBadge;
+    public RectTransform? shieldBoost;
+    public RectTransform? doubleBoost;
+    public Image? shieldRing;
+    public Image? doubleRing;
+    public Label? shieldSeconds;
+    public Label? doubleSeconds;
+
+    private Canvas? canvas;
+    private Vector2 placedFor;
+    private Gamemanager? manager;
+    private int shownShield = int.MinValue, shownDouble = int.MinValue;
+
+    // The countdown's numbers, made once so that a running boost builds no strings.
+    private static readonly string[] SecondsText = Enumerable.Range(0, (int)Gamemanager.BoostSeconds + 1)
+        .Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     public override void Init()
     {
         pauseBtn?.OnClick.AddListener(() => { UIManager.Of(World).ShowPanel<PausePanel>(); PanelKit.Click(World); });
@@ -37,14 +59,69 @@ public sealed partial class GamePanel : BasePanel, IPanelKeys
         doubleBtn?.OnClick.AddListener(Double);
         shieldBtn?.OnClick.AddListener(Shield);
 
-        int n = GameServices.Of(World).Store.GetInt(BattleKeys.Level, 1);
+        int n = Content.LevelScenes.Played(World);
         if (LevelNo != null) LevelNo.Text = LevelCaption(n, LanguageManager.LanguageOf(World));
+        if (gunPicture != null)
+        {
+            var gun = SquadLoadout.Of(World).Gun;
+            gunPicture.Icon = gun.Picture;
+            gunPicture.Color = gun.Color;
+        }
     }
 
     /// <summary>The level label: "第 n 关" in Chinese, "No: n" otherwise.</summary>
     public static string LevelCaption(int level, Language language) => Content.Texts.LevelNo.Format(language, level);
 
     public override void ShowPanel() => Owner.SetActive(true);
+
+    protected override void OnUpdate()
+    {
+        canvas ??= Owner.GetComponentInParent<Canvas>();
+        if (canvas is not null && canvas.Size != placedFor) PlaceBoosts(canvas.Size);
+        if (manager is null || !manager.Owner.Exists())
+            manager = World.Find(BattleTags.GameManagerName)?.GetComponent<Gamemanager>();
+        ShowCountdown(manager);
+    }
+
+    /// <summary>Puts the two boosts where the window's shape keeps room for them (<see cref="HudBands"/>).</summary>
+    public void PlaceBoosts(Vector2 canvasSize)
+    {
+        placedFor = canvasSize;
+        var (shield, twin) = HudBands.For(canvasSize).BoostCentres(canvasSize);
+        var bands = HudBands.For(canvasSize);
+        Place(shieldBoost, HudBands.BottomRight, shield);
+        Place(doubleBoost, HudBands.BottomRight, twin);
+        var (anchor, at) = bands.GunBadge(canvasSize);
+        Place(gunBadge?.GetComponent<RectTransform>(), anchor, at);
+    }
+
+    private static void Place(RectTransform? rect, Vector2 anchor, Vector2 centre)
+    {
+        if (rect is null) return;
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = centre;
+    }
+
+    /// <summary>Each boost on the running countdown shows a ring of the time left and its seconds.</summary>
+    private void ShowCountdown(Gamemanager? m)
+    {
+        float share = m?.BoostFraction ?? 0f;
+        int seconds = m?.BoostSecondsShown ?? 0;
+        Show(shieldRing, shieldSeconds, m is not null && m.ShieldRunning, share, seconds, ref shownShield);
+        Show(doubleRing, doubleSeconds, m is not null && m.DoubleRunning, share, seconds, ref shownDouble);
+    }
+
+    private static void Show(Image? ring, Label? label, bool running, float share, int seconds, ref int shown)
+    {
+        if (ring is not null) ring.FillAmount = running ? share : 0f;
+        int value = running ? Math.Clamp(seconds, 0, SecondsText.Length - 1) : -1;
+        if (label is null || value == shown) return;
+        shown = value;
+        // The chip around the number shows only while it counts.
+        label.Owner.Parent?.SetActive(running);
+        if (running) label.Text = SecondsText[value];
+    }
 
     public override void HidePanel(Action cellBack)
     {

@@ -62,25 +62,31 @@ public static class LeaveRoute
             }
             progress.Brawns = brawns - 1;
         }
+        int chosen = Content.LevelScenes.LevelOf(world.ActiveSceneName);
         if (route.AdvancesLevel)
         {
             var store = GameServices.Of(world).Store;
-            store.SetInt(BattleKeys.Level, store.GetInt(BattleKeys.Level, 1) + 1);
+            int saved = store.GetInt(BattleKeys.Level, 1);
+            // A level replayed from the level select moves the saved level on past it, never back.
+            store.SetInt(BattleKeys.Level, chosen > 0 ? Math.Max(saved, chosen + 1) : saved + 1);
         }
         beforeLeaving?.Invoke();
 
         ui.ShowPanel<LoadPanel>();
         ui.HidePanel<TPanel>();
         if (route.ClosesGamePanel) ui.HidePanel<GamePanel>();
-        ui.GetPanel<LoadPanel>()?.GoMain(SceneLoad(world, route.Scene));
+        ui.GetPanel<LoadPanel>()?.GoMain(SceneLoad(world, route.Scene, chosen));
 
         if (route.Advert == RouteAdvert.InGame) AdShow.AdInGame();
         else AdShow.AdHome();
         return true;
     }
 
-    private static Action SceneLoad(World world, RouteScene scene) => scene switch
+    private static Action SceneLoad(World world, RouteScene scene, int chosen) => scene switch
     {
+        // The next level of one chosen in the level select is that level's own scene, while there is one.
+        RouteScene.Battle when chosen > 0 && chosen < Content.LevelScenes.Count =>
+            () => world.LoadScene(Content.LevelScenes.NameOf(chosen + 1)),
         RouteScene.Battle => () => world.LoadScene(Content.SceneContent.Battle),
         RouteScene.MainMenu => () => world.LoadScene(Content.SceneContent.MainMenu),
         _ => () => world.LoadScene(world.ActiveSceneName),

@@ -15,7 +15,8 @@ public sealed partial class MainPanel : IPanelLayout
     /// <summary>
     /// Sky and hills behind the title, the balances at the top left, the feature entrances in a
     /// grid on each side (four to a column; a further entrance is one more line, and a fifth on a
-    /// side starts a second column inward), the play button with the level over it at the bottom.
+    /// side starts a second column inward), the play button with the level over it at the bottom, the host services under it
+    /// (centred, so that narrow and portrait windows keep them clear of play).
     /// The entrances' order is the order of the host's entrance switches.
     /// </summary>
     public static PanelLayout Layout() => PanelLayout.Screen(
@@ -44,22 +45,29 @@ public sealed partial class MainPanel : IPanelLayout
         Ui.Grid(4, new Vector2(-FeatureStep.X, -FeatureStep.Y),
             Entrance("coinsBtn", Icons.Coin, 0x4DD6CF, 0x1E9A96, Texts.FreeCoins, CoinColor),
             Entrance("brawnBtn", Icons.Stamina, 0x6BE36F, 0x25A94B, Texts.FreeStamina),
-            Entrance("shopBtn", Icons.Heart, 0x7F8CFF, 0x4B55D6, Texts.Upgrade)).At(Ui.Right, -100f, 190f),
+            Entrance("shopBtn", Icons.Heart, 0x7F8CFF, 0x4B55D6, Texts.Upgrade),
+            Shop("gunsBtn", Icons.Gun, 0xFF9F6B, 0xE2572B, Texts.Guns),
+            Shop("skinsBtn", Icons.Skin, 0xF58BD8, 0xC2459F, Texts.Skins),
+            Shop("carsBtn", Icons.Car, 0x8FD3FF, 0x3C8FD9, Texts.Cars)).At(Ui.Right, -100f, 190f),
 
-        Ui.Box("levelPill", new Vector2(220f, 44f), Ink with { A = 0.72f }, null, 22f, Color.White, 3f).At(Ui.Bottom, 0f, 206f).With(
+        Ui.Box("levelPill", new Vector2(220f, 44f), Ink with { A = 0.72f }, null, 22f, Color.White, 3f).At(Ui.Bottom, 0f, 224f).With(
             Ui.Plain("levelText", "", 26f, Color.White, new Vector2(210f, 40f), bold: true).Bind()),
-        Ui.Button("playBtn", ButtonStyle.Go, new Vector2(400f, 124f), Icons.Play, Texts.Play, 46f).At(Ui.Bottom, 0f, 112f),
+        Ui.Button("playBtn", ButtonStyle.Go, new Vector2(400f, 124f), Icons.Play, Texts.Play, 46f).At(Ui.Bottom, 0f, 130f),
 
         // Host services, and the silent second opener of the draw.
         Ui.Row(14f,
             Ui.Button("privacyBtn", ButtonStyle.Quiet, new Vector2(180f, 50f), Icons.Privacy, Texts.Privacy, 22f).NoPopIn(),
-            Ui.Button("moveBtn", ButtonStyle.Quiet, new Vector2(180f, 50f), Icons.More, Texts.MoreGames, 22f).NoPopIn()).At(Ui.BottomLeft, 207f, 40f),
+            Ui.Button("moveBtn", ButtonStyle.Quiet, new Vector2(180f, 50f), Icons.More, Texts.MoreGames, 22f).NoPopIn()).At(Ui.Bottom, 0f, 36f),
         Ui.Button("debugBtn", ButtonStyle.Round, new Vector2(44f, 44f), Icons.Box).At(Ui.BottomRight, -34f, 34f).NoPopIn()
             .Then(o => o.Add<CanvasGroup>(g => g.Alpha = 0.35f))
-    ).PopIn(0.6f);
+    ).Over(DailyAndLevelButtons()).PopIn(0.6f);
 
     private static UiNode Entrance(string name, string icon, uint top, uint bottom, UiText caption, Color? iconColor = null) =>
         Ui.Feature(name, icon, Color.FromHex(top), Color.FromHex(bottom), caption, iconColor: iconColor).Into(nameof(sceneEntrance));
+
+    /// <summary>A shop entrance: laid out with the others, but no host switch turns it off.</summary>
+    private static UiNode Shop(string name, string icon, uint top, uint bottom, UiText caption) =>
+        Ui.Feature(name, icon, Color.FromHex(top), Color.FromHex(bottom), caption);
 
     /// <summary>Stamina, with the time since the last grant in a chip at the right end while not full.</summary>
     private static UiNode StaminaCounter() =>

@@ -30,6 +30,9 @@ public sealed partial class MainPanel : BasePanel
     public Button? girdBtn;
     public Button? biggiftBtn;
     public Button? debugBtn;
+    public Button? gunsBtn;
+    public Button? skinsBtn;
+    public Button? carsBtn;
     private TimeSpan timeSpan;
     public Image? bg;
     public List<SceneObject> sceneEntrance = new();
@@ -89,8 +92,12 @@ public sealed partial class MainPanel : BasePanel
         Wire(turnBtn, () => UIManager.Of(World).ShowPanel<TurnPanel>());
         Wire(girdBtn, () => UIManager.Of(World).ShowPanel<GirdPanel>());
         Wire(biggiftBtn, () => UIManager.Of(World).ShowPanel<SummaGiftPanel>());
+        Wire(gunsBtn, () => UIManager.Of(World).ShowPanel<GunShopPanel>());
+        Wire(skinsBtn, () => UIManager.Of(World).ShowPanel<SkinShopPanel>());
+        Wire(carsBtn, () => UIManager.Of(World).ShowPanel<CarShopPanel>());
         // The second opener of the draw is silent.
         debugBtn?.OnClick.AddListener(() => UIManager.Of(World).ShowPanel<GirdPanel>());
+        WireDailyAndLevels();
 
         ChangeCoins();
         ChangeBrawn();
@@ -125,7 +132,11 @@ public sealed partial class MainPanel : BasePanel
         if (brawnsTime != null) brawnsTime.Owner.SetActive(progress.Brawns < progress.BrawnsMax);
     }
 
-    protected override void OnUpdate() => GetBrawn();
+    protected override void OnUpdate()
+    {
+        GetBrawn();
+        CheckDailyBadgeDay();
+    }
 
     /// <summary>
     /// The stamina clock: every whole refill interval since the last grant adds a point (up to the

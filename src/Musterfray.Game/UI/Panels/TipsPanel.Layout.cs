@@ -23,6 +23,11 @@ public sealed partial class TipsPanel : IPanelLayout
                 p.sprites = new[] { IconSprite(Icons.Coin), IconSprite(Icons.Stamina) };
                 p.spriteColors = new[] { CoinColor, StaminaColor };
                 p.image!.Sprite = p.sprites[0];
+                // A click beside the card collects, like the get button.
+                p.Owner.Find("backdrop")?.Add<OutsideTap>(t => t.Tapped = () =>
+                {
+                    if (!p.IsClosing) p.Collect();
+                });
             });
 
     public static void Sample(BasePanel panel) => ((TipsPanel)panel).UpdateContext(Coins, 250, null);

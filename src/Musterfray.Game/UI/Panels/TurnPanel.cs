@@ -1,9 +1,217 @@
+using System.Collections;
+using System.Globalization;
+using Musterfray.Engine.Scenes;
+using Musterfray.Engine.Timing;
+using Musterfray.Engine.Tweening;
+using Musterfray.Engine.UI;
+using Musterfray.Game.Content;
+using Musterfray.Game.Economy;
+using Musterfray.Game.Host;
+
 namespace Musterfray.Game.UI.Panels;
 
-/// <summary>Placeholder of the lucky wheel: the class the menu opens by; it has no template yet, so opening it only logs a warning.</summary>
-public sealed class TurnPanel : BasePanel
+/// <summary>
+/// The lucky wheel: eight 45° sectors under a fixed pointer. A spin costs <see cref="drawPrice"/>
+/// coins, or a rewarded video buys a run of three. The wheel turns for four seconds (ease in-out
+/// cubic) and rests with sector <see cref="dwId"/> under the pointer, at 45 × (dwId − 1) degrees;
+/// the prize is paid and shown in the reward tip, and the buttons wait for the tip to be collected.
+/// Sector 8 is painted but never drawn: the draw range is [1, 8).
+/// </summary>
+public sealed partial class TurnPanel : BasePanel, IPanelKeys
 {
+    public const float SpinSeconds = 4f;
+    public const int VideoSpins = 3;
+
+    /// <summary>The wheel; it turns about its local Z axis.</summary>
+    public SceneObject? turnTable;
+    public Button? adDrawBtn;
+    public Button? coinDrawBtn;
+    public Button? closeBtn;
+    public Label? price;
+    public int drawPrice = 500;
+    /// <summary>The running spin, or none.</summary>
+    public Tween? sequence;
+    /// <summary>Prize id of the current spin, 1–7.</summary>
+    public int dwId;
+    /// <summary>False while a spin runs or its tip is still open; true once the tip is collected.</summary>
+    public bool Drawflag;
+
+    public WalletView? wallet;
+    /// <summary>The prize marks painted on the wheel, sector 1 first; each is turned to its sector.</summary>
+    public List<SceneObject> sectors = new();
+
+    private int videoSpinsLeft;
+
+    /// <summary>True while the wheel turns.</summary>
+    public bool IsSpinning => sequence is { IsActive: true };
+
+    /// <summary>The wheel's rest angle for sector <paramref name="dwId"/>, degrees counter-clockwise.</summary>
+    public static float StopAngle(int dwId) => 45f * (dwId - 1);
+
     public override void Init()
     {
+        if (price != null) price.Text = "X" + drawPrice.ToString(CultureInfo.InvariantCulture);
+        adDrawBtn?.OnClick.AddListener(() => { AdPlayTurn(); PanelKit.Click(World); });
+        coinDrawBtn?.OnClick.AddListener(() => { PlayTurn(); PanelKit.Click(World); });
+        closeBtn?.OnClick.AddListener(() => { UIManager.Of(World).HidePanel<TurnPanel>(); PanelKit.Click(World); });
     }
+
+    public override void ShowPanel()
+    {
+        base.ShowPanel();
+        AdShow.AdOther();
+    }
+
+    public override void HidePanel(Action cellBack)
+    {
+        PayWhatIsOwed();
+        base.HidePanel(cellBack);
+        AdShow.AdHome();
+    }
+
+    protected override void OnDestroyed() => PayWhatIsOwed();
+
+    /// <summary>A spin for coins; short of the price the free-coins offer opens instead.</summary>
+    public void PlayTurn()
+    {
+        var progress = BrawnManager.Of(World);
+        if ((float)progress.Coins < drawPrice)
+        {
+            UIManager.Of(World).ShowPanel<GetCoinsPanel>();
+            return;
+        }
+        progress.DelCoins(drawPrice);
+        UIManager.Of(World).GetPanel<MainPanel>()?.ChangeCoins();
+        wallet?.Refresh();
+        Drawflag = false;
+        PlayDraw();
+    }
+
+    /// <summary>Three spins for a watched video, each after the previous tip was collected.</summary>
+    public void AdPlayTurn()
+    {
+        var world = World;
+        ClientIdeSystem.Control(ClientIde.ADShowVideo, "Draws", (bool watched) =>
+        {
+            if (!watched)
+            {
+                AdShow.AdAlert(Texts.WheelFailed.Chinese, Texts.WheelFailed.English);
+                return;
+            }
+            if (!this.Exists() || !Owner.ActiveInHierarchy || IsClosing)
+            {
+                // The wheel was closed while the video played: the spins are paid all the same.
+                PayDrawn(world, VideoSpins);
+                return;
+            }
+            StartRoutine(VideoRun());
+        }, test: true);
+    }
+
+    private IEnumerator VideoRun()
+    {
+        var collected = Wait.Until(() => Drawflag);
+        videoSpinsLeft = VideoSpins;
+        while (videoSpinsLeft > 0)
+        {
+            Drawflag = false;
+            PlayDraw();
+            yield return collected;
+        }
+    }
+
+    /// <summary>One spin to a fresh random sector of [1, 8) after four or five full turns (plus one).</summary>
+    public void PlayDraw()
+    {
+        int turns = World.Random.Next(4, 6);
+        Spin(GetDwId(), turns);
+    }
+
+    /// <summary>A fresh random prize id of [1, 8).</summary>
+    public int GetDwId() => World.Random.Next(1, 8);
+
+    /// <summary>Spins to sector <paramref name="id"/> after <paramref name="turns"/> + 1 full turns.</summary>
+    public void Spin(int id, int turns)
+    {
+        SetButtons(Drawflag);
+        ClearTween();
+        dwId = id;
+        if (!turnTable.Exists())
+        {
+            OnTurnFinished();
+            return;
+        }
+        var wheel = turnTable!.Transform;
+        float z = wheel.LocalEulerAngles.Z;
+        float angle = turns * 360f + 360f + (id - 1) * -45f + z;
+        sequence = World.Tweens().Sequence(turnTable)
+            .Append(wheel.TweenRotateZBy(-angle, SpinSeconds).SetEase(Ease.InOutCubic))
+            .OnUpdate(OnTurnUpdate)
+            .OnComplete(OnTurnFinished);
+    }
+
+    public void ClearTween()
+    {
+        sequence?.Kill();
+        sequence = null;
+    }
+
+    public void OnTurnUpdate() => Drawflag = false;
+
+    /// <summary>Pays the prize of <see cref="dwId"/> and opens the reward tip; collecting it frees the buttons.</summary>
+    public void OnTurnFinished()
+    {
+        sequence = null;
+        if (videoSpinsLeft > 0) videoSpinsLeft--;
+        var prize = PrizeTable.Wheel(dwId);
+        prize.PayTo(BrawnManager.Of(World));
+        RewardKit.Chime(World);
+        wallet?.Refresh();
+        var world = World;
+        TipsPanel.Present(this, prize.Type, prize.Count, () =>
+        {
+            Drawflag = true;
+            if (this.Exists()) SetButtons(true);
+            RewardKit.RefreshBalances(world);
+        });
+    }
+
+    private void SetButtons(bool usable)
+    {
+        RewardKit.SetUsable(adDrawBtn, usable);
+        RewardKit.SetUsable(coinDrawBtn, usable);
+        RewardKit.SetUsable(closeBtn, usable);
+    }
+
+    /// <summary>
+    /// The panel goes while a spin runs or a video run has spins left: what was paid for is credited
+    /// now, without the wheel or tips, so the running spin touches nothing afterwards.
+    /// </summary>
+    private void PayWhatIsOwed()
+    {
+        if (IsSpinning)
+        {
+            ClearTween();
+            PrizeTable.Wheel(dwId).PayTo(BrawnManager.Of(World));
+            if (videoSpinsLeft > 0) videoSpinsLeft--;
+        }
+        int owed = videoSpinsLeft;
+        videoSpinsLeft = 0;
+        StopAllRoutines();
+        PayDrawn(World, owed);
+    }
+
+    /// <summary>Credits <paramref name="spins"/> freshly drawn wheel prizes.</summary>
+    private static void PayDrawn(World? world, int spins)
+    {
+        if (world is null || spins <= 0) return;
+        var progress = BrawnManager.Of(world);
+        for (int i = 0; i < spins; i++) PrizeTable.Wheel(world.Random.Next(1, 8)).PayTo(progress);
+        world.Log.Info($"The wheel closed with {spins} spin(s) owed; their prizes are paid without spinning.");
+        RewardKit.RefreshBalances(world);
+    }
+
+    public bool OnEscape() => closeBtn != null && closeBtn.Click();
+
+    public bool OnEnter() => coinDrawBtn != null && coinDrawBtn.Click();
 }

@@ -32,7 +32,7 @@ public sealed partial class WinPanel : IPanelLayout
                             .At(Ui.Right, -86f, 0f).Outline(Ink, 2f).Bind()),
                 Ui.Label("noCoinsNote", Texts.NoCoinsNote, 22f, InkSoft, new Vector2(540f, 40f)).At(Ui.Mid, 0f, -76f).Bind())
             .Over(
-                Ui.Button("doubleBtn", ButtonStyle.Gold, new Vector2(320f, 72f), Icons.Double, Texts.DoubleCoins, 28f).At(Ui.Mid, 0f, -96f).WithVideo(),
+                Ui.Button("doubleBtn", ButtonStyle.Gold, new Vector2(320f, 72f), Icons.Coin, Texts.DoubleCoins, 28f).At(Ui.Mid, 0f, -96f).WithVideo(),
                 Ui.Row(36f,
                     Ui.Button("homeBtn", ButtonStyle.Round, new Vector2(84f, 84f), Icons.Home),
                     Ui.Button("restartBtn", ButtonStyle.Blue, new Vector2(124f, 84f), Icons.Restart).CostsStamina(),

@@ -57,7 +57,7 @@ public sealed partial class WinPanel : BasePanel, IPanelKeys
         homeBtn?.OnClick.AddListener(() => { GoHome(); PanelKit.Click(World); });
         doubleBtn?.OnClick.AddListener(() => { Double(); PanelKit.Click(World); });
 
-        int level = GameServices.Of(World).Store.GetInt(BattleKeys.Level, 1);
+        int level = Content.LevelScenes.Played(World);
         if (levelText != null)
             levelText.Text = Content.Texts.LevelNumberCleared.Format(Audio.LanguageManager.LanguageOf(World), level);
         lastKnownCoins = Manager()?.coins ?? 0;

@@ -8,5 +8,5 @@ public sealed class FDScene : Behaviour
 {
     public const string EventTag = "FD";
 
-    protected override void OnStart() => UIManager.Of(World).ShowPanel<FDPanel>();
+    protected override void OnStart() => EventObjects.Open<FDPanel>(this);
 }

@@ -8,5 +8,5 @@ public sealed class FDYScene : Behaviour
 {
     public const string EventTag = "FDY";
 
-    protected override void OnStart() => UIManager.Of(World).ShowPanel<FDYPanel>();
+    protected override void OnStart() => EventObjects.Open<FDYPanel>(this);
 }

@@ -1,3 +1,5 @@
+using Musterfray.Engine.UI;
+using Musterfray.Game.UI;
 using Musterfray.Game.UI.Panels;
 
 namespace Musterfray.Game.Tests.UI.Panels;
@@ -60,6 +62,8 @@ public class CoinBankingTests
         p.Step();
         Assert.Equal(shown, win.coinsText!.Text);
         Assert.Equal(!watched, win.doubleBtn!.Owner.ActiveSelf);
+        // A coin offer carries the coin, not the double squad of the battle boost.
+        Assert.Equal(Icons.Coin, win.doubleBtn.Owner.Find("icon")!.GetComponent<Image>()!.Icon);
 
         p.Click("WinPanel/homeBtn");
         Assert.Equal(balance, p.Progress.Coins);

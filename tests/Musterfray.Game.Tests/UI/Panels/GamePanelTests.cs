@@ -1,4 +1,5 @@
 using Musterfray.Engine.Device;
+using Musterfray.Engine.UI;
 using Musterfray.Game.Audio;
 using Musterfray.Game.UI.Panels;
 
@@ -32,7 +33,7 @@ public class GamePanelTests
         p.Step();
         int commands = p.CommandCount;
 
-        p.Click("GamePanel/" + button);
+        p.Click(button);
         Assert.Equal(new[] { ("TestADShowVideo", "buy") }, p.CommandsSince(commands));
         Assert.Equal(0, p.SoundsPlayed(BKMusic.Button));
         p.Answer("callMsg");
@@ -52,7 +53,7 @@ public class GamePanelTests
         p.Ui.ShowPanel<GamePanel>();
         p.Step();
         int commands = p.CommandCount;
-        p.Click("GamePanel/shieldBtn");
+        p.Click("shieldBtn");
         p.Answer("callFail");
         Assert.False(manager.startTimer);
         Assert.False(manager.guardMethod);
@@ -72,5 +73,43 @@ public class GamePanelTests
         p.Click("GamePanel/pauseBtn");
         Assert.Same(pause, p.Ui.GetPanel<PausePanel>());
         Assert.Equal(2, p.SoundsPlayed(BKMusic.Button));
+    }
+
+    [Fact]
+    public void The_boost_countdown_empties_a_ring_on_the_button_of_each_running_boost()
+    {
+        var p = new PanelWorld();
+        var manager = p.AddBattleManager(0);
+        var panel = p.Ui.ShowPanel<GamePanel>()!;
+        p.Step();
+        AssertBoost(panel.shieldRing!, panel.shieldSeconds!, null, 0f);
+        AssertBoost(panel.doubleRing!, panel.doubleSeconds!, null, 0f);
+
+        manager.startTimer = true;
+        manager.guardMethod = true;
+        manager.counterFloat = 12f;
+        p.Step();
+        AssertBoost(panel.shieldRing!, panel.shieldSeconds!, "12", 0.8f);
+        AssertBoost(panel.doubleRing!, panel.doubleSeconds!, null, 0f);
+
+        // A second boost shares the countdown: both buttons count the same time.
+        manager.doubleCharacter = true;
+        manager.counterFloat = 7.4f;
+        p.Step();
+        AssertBoost(panel.shieldRing!, panel.shieldSeconds!, "7", 7.4f / 15f);
+        AssertBoost(panel.doubleRing!, panel.doubleSeconds!, "7", 7.4f / 15f);
+
+        manager.startTimer = false;
+        p.Step();
+        AssertBoost(panel.shieldRing!, panel.shieldSeconds!, null, 0f);
+        AssertBoost(panel.doubleRing!, panel.doubleSeconds!, null, 0f);
+        p.AssertNoErrors();
+    }
+
+    private static void AssertBoost(Image ring, Label seconds, string? shown, float share)
+    {
+        Assert.Equal(share, ring.FillAmount, 3);
+        Assert.Equal(shown is not null, seconds.Owner.ActiveInHierarchy);
+        if (shown is not null) Assert.Equal(shown, seconds.Text);
     }
 }

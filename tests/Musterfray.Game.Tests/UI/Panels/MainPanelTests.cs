@@ -109,8 +109,10 @@ public class MainPanelTests
         p.Click("MainPanel/" + button);
         Assert.Equal(sound ? 1 : 0, p.SoundsPlayed(BKMusic.Button));
         if (button == "brawnBtn") Assert.NotNull(p.Ui.GetPanel<BrawnPanel>());
-        // Panels without a template yet: the manager's warning and nothing else.
-        else Assert.Equal(warnings + 1, p.T.Warnings);
+        else if (button is "girdBtn" or "debugBtn") Assert.NotNull(p.Ui.GetPanel<GirdPanel>());
+        else if (button == "settingBtn") Assert.NotNull(p.Ui.GetPanel<SettingPanel>());
+        // Every entrance opens a finished panel: the manager warns about none.
+        Assert.Equal(warnings, p.T.Warnings);
         p.AssertNoErrors();
     }
 }

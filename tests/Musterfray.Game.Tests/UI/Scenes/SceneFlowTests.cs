@@ -4,6 +4,7 @@ using Musterfray.Engine.Diagnostics;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.Storage;
 using Musterfray.Engine.UI;
+using Musterfray.Game.Battle;
 using Musterfray.Game.Host;
 using Musterfray.Game.Content;
 using Musterfray.Game.Tests.Host;
@@ -78,6 +79,25 @@ public class SceneFlowTests
         Assert.NotNull(ui.GetPanel<GamePanel>());
         Assert.Null(ui.GetPanel<MainPanel>());
         Assert.True(t.Errors == 0, t.AllLines());
+    }
+
+    [Fact]
+    public void While_the_bar_fills_a_battle_is_rehearsed_in_a_world_of_its_own()
+    {
+        var t = Chain();
+        t.World.LoadSceneNow(SceneContent.Loading);
+        var warmup = t.World.FindFirst<BattleWarmup>()!;
+        int frames = 0;
+        while (t.World.ActiveSceneName == SceneContent.Loading && frames++ < 200)
+        {
+            t.Step();
+            Assert.Same(t.World, World.Current);
+            // The rehearsal's fighters never show up in the game's world.
+            Assert.Equal(0, t.World.Index.CountWithTag(BattleTags.Enemy));
+        }
+        Assert.Equal(SceneContent.Battle, t.World.ActiveSceneName);
+        Assert.InRange(warmup.FramesDone, 100, warmup.frames);
+        Assert.True(t.Errors == 0 && t.Warnings == 0, t.AllLines());
     }
 
     [Fact]

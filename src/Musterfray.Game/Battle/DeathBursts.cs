@@ -1,18 +1,18 @@
 using System.Numerics;
 using Musterfray.Engine.Rendering;
 using Musterfray.Engine.Scenes;
-using Musterfray.Game.Battle;
 using Musterfray.Game.Content;
 
-namespace Musterfray.Desktop.Rendering;
+namespace Musterfray.Game.Battle;
 
 /// <summary>
-/// Remembers where battle characters died, so the renderer can show a short burst there: the
-/// battle takes a dead character away in the frame it dies, leaving nothing to draw. Only a
-/// destruction the game asked for counts (a scene load takes everything down without asking),
-/// bystanders leave by joining the squad, and only a battle with a death effect shows it.
+/// Where battle characters died lately, for the renderer to show a short burst there: the
+/// battle takes a dead character away in the frame it dies, leaving nothing to draw. Which
+/// deaths show one is the battle's choice, made here: only a destruction the game asked for
+/// counts (a scene load takes everything down without asking), bystanders leave by joining the
+/// squad, and only a battle with a death effect shows it. One per world (<see cref="Of"/>).
 /// </summary>
-internal sealed class DeathBursts
+public sealed class DeathBursts
 {
     /// <summary>How long a burst is drawn, in game seconds (the fireball itself lasts 0.75 s).</summary>
     public const float Seconds = 0.8f;
@@ -31,7 +31,9 @@ internal sealed class DeathBursts
     private readonly Burst[] ring = new Burst[Capacity];
     private int next;
 
-    public DeathBursts(World world)
+    public static DeathBursts Of(World world) => world.Service(static w => new DeathBursts(w));
+
+    internal DeathBursts(World world)
     {
         this.world = world;
         world.ObjectDestroyed += Note;

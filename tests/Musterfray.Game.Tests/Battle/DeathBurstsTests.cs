@@ -1,5 +1,4 @@
 using System.Numerics;
-using Musterfray.Desktop.Rendering;
 using Musterfray.Engine;
 using Musterfray.Engine.Diagnostics;
 using Musterfray.Engine.Rendering;
@@ -7,7 +6,7 @@ using Musterfray.Engine.Scenes;
 using Musterfray.Game.Battle;
 using Musterfray.Game.Content;
 
-namespace Musterfray.Desktop.Tests.Rendering;
+namespace Musterfray.Game.Tests.Battle;
 
 public class DeathBurstsTests
 {
@@ -29,7 +28,7 @@ public class DeathBurstsTests
         });
         world.Scenes.Add("Other", _ => { });
         world.LoadSceneNow("Arena");
-        return (world, new DeathBursts(world), character!, log);
+        return (world, DeathBursts.Of(world), character!, log);
     }
 
     [Theory]

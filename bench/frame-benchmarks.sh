@@ -1,0 +1,97 @@
+#!/bin/bash
+# Frame-time benchmarks of the battle: the four stress sizes headless and in a window (under
+# Xvfb when there is no display), and windowed drawing against the bare raylib loop.
+# Each figure is the median of RUNS runs (default 3) with seed 1. Prints a markdown table.
+#   bench/frame-benchmarks.sh [headless|windowed|drawing|all]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+RUNS=${RUNS:-3}
+GAME=${GAME:-src/Musterfray.Desktop/bin/Release/net10.0/musterfray}
+BARE=bench/Musterfray.Bench/bin/Release/net10.0/Musterfray.Bench
+WORK=$(mktemp -d)
+trap 'rm -rf "$WORK"' EXIT
+if [ -z "${NO_BUILD:-}" ]; then
+  dotnet build src/Musterfray.Desktop -c Release -v q -nologo >/dev/null
+  dotnet build bench/Musterfray.Bench -c Release -v q -nologo >/dev/null
+fi
+XVFB=()
+[ -z "${DISPLAY:-}" ] && XVFB=(xvfb-run -a -s "-screen 0 1280x720x24")
+
+# median of the numbers on standard input
+median() { sort -g | awk '{a[NR]=$1} END {print (NR%2) ? a[(NR+1)/2] : (a[NR/2]+a[NR/2+1])/2}'; }
+# field of a stats file: msPerFrame.median, msPerFrame.p99, msPerFrame.steady.median…
+field() { python3 -c "import json,sys;d=json.load(open(sys.argv[1]))
+for k in sys.argv[2].split('.'): d=d.get(k, 'nan') if isinstance(d, dict) else 'nan'
+print(d)" "$1" "$2"; }
+
+run_stress() { # mode size frames run -> stats file
+  local out="$WORK/$1-$2-$3-$4.json"
+  local args=(--stress "$2" --frames "$3" --seed 1 --data-dir "$WORK/data" --stats "$out")
+  # A window that fails to open (it happens when many start at once) is tried again.
+  for attempt in 1 2 3; do
+    if [ "$1" = headless ]; then "$GAME" --headless "${args[@]}" >/dev/null 2>&1 || true
+    else "${XVFB[@]}" "$GAME" --fps-cap 0 "${args[@]}" >/dev/null 2>&1 || true; fi
+    [ -s "$out" ] && break
+  done
+  echo "$out"
+}
+
+headless() {
+  echo "| \`--headless --stress E,M\` | 600 frames: median / p99 ms | 600 frames: steady median ms | 6000 frames: median ms | 6000 frames: steady median / p99 ms |"
+  echo "|---|---|---|---|---|"
+  for size in 100,25 200,50 400,100 800,200; do
+    local m=() p=() s=() l=() ls=() lp=()
+    for r in $(seq "$RUNS"); do
+      f=$(run_stress headless $size 600 $r); m+=("$(field "$f" msPerFrame.median)"); p+=("$(field "$f" msPerFrame.p99)"); s+=("$(field "$f" msPerFrame.steady.median)")
+      f=$(run_stress headless $size 6000 $r); l+=("$(field "$f" msPerFrame.median)"); ls+=("$(field "$f" msPerFrame.steady.median)"); lp+=("$(field "$f" msPerFrame.steady.p99)")
+    done
+    printf '| %s | %.2f / %.1f | %.2f | %.2f | %.2f / %.2f |\n' $size \
+      "$(printf '%s\n' "${m[@]}" | median)" "$(printf '%s\n' "${p[@]}" | median)" "$(printf '%s\n' "${s[@]}" | median)" \
+      "$(printf '%s\n' "${l[@]}" | median)" "$(printf '%s\n' "${ls[@]}" | median)" "$(printf '%s\n' "${lp[@]}" | median)"
+  done
+}
+
+windowed() {
+  echo "| window 1280×720, \`--stress E,M --fps-cap 0\`, 300 frames | median ms | fps | p99 ms |"
+  echo "|---|---|---|---|"
+  for size in 100,25 200,50 400,100 800,200; do
+    local m=() p=()
+    for r in $(seq "$RUNS"); do
+      f=$(run_stress windowed $size 150 $r); m+=("$(field "$f" msPerFrame.median)"); p+=("$(field "$f" msPerFrame.p99)")
+    done
+    local med; med=$(printf '%s\n' "${m[@]}" | median)
+    printf '| %s | %.1f | %.1f | %.1f |\n' $size "$med" "$(echo "1000 / $med" | bc -l)" "$(printf '%s\n' "${p[@]}" | median)"
+  done
+}
+
+drawing() {
+  # The game and the bare loop take turns, so that other load on the machine hits both alike.
+  local g=() b=()
+  for r in $(seq "$RUNS"); do
+    out="$WORK/chars-$r.json"
+    for attempt in 1 2 3; do
+      "${XVFB[@]}" "$GAME" --bench-characters 500 --fps-cap 0 --frames 200 --seed 1 --data-dir "$WORK/data" --stats "$out" >/dev/null 2>&1 || true
+      [ -s "$out" ] && break
+    done
+    g+=("$(field "$out" msPerFrame.median)")
+    local bare=""
+    for attempt in 1 2 3; do
+      bare=$("${XVFB[@]}" "$BARE" bare-loop 500 200 2>/dev/null | sed -n 's/.*median \([0-9.]*\) ms.*/\1/p') || true
+      [ -n "$bare" ] && break
+    done
+    b+=("$bare")
+  done
+  local gm bm; gm=$(printf '%s\n' "${g[@]}" | median); bm=$(printf '%s\n' "${b[@]}" | median)
+  echo "| window 1280×720, 500 characters, \`--fps-cap 0\` | median ms | fps |"
+  echo "|---|---|---|"
+  printf '| game, `--bench-characters 500` | %.1f | %.1f |\n' "$gm" "$(echo "1000 / $gm" | bc -l)"
+  printf '| bare raylib loop, `bench bare-loop 500` | %.1f | %.1f |\n' "$bm" "$(echo "1000 / $bm" | bc -l)"
+  printf '| game ÷ bare loop, frame rate | %.2f× | |\n' "$(echo "$bm / $gm" | bc -l)"
+}
+
+case "${1:-all}" in
+  headless) headless ;;
+  windowed) windowed ;;
+  drawing) drawing ;;
+  all) headless; echo; windowed; echo; drawing ;;
+esac

@@ -1,0 +1,14 @@
+using Musterfray.Game.Content;
+using Musterfray.Game.Host;
+using Musterfray.Game.UI.Layout;
+
+namespace Musterfray.Game.UI.Panels;
+
+/// <summary>The spare panel of the shop: opens with its advert moment and closes; nothing more.</summary>
+public sealed class ShopPanel : SparePanel<ShopPanel>, IPanelLayout
+{
+    public static PanelLayout Layout() => PlainLayout(Texts.ShopTitle, Icons.Coins);
+
+    protected override void ShowMoment() => AdShow.AdCom();
+    protected override void HideMoment() => AdShow.AdHome();
+}
