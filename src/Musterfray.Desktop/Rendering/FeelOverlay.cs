@@ -7,7 +7,7 @@ using RlColor = Raylib_cs.Color;
 namespace Musterfray.Desktop.Rendering;
 
 /// <summary>
-/// The battle's coin counter under the top-left hint, and the coins flying into it from where the
+/// The battle's coin counter in the top left of the field, and the coins flying into it from where the
 /// squad picked them up; the counter bumps as each lands. Drawn flat after the world, from
 /// <see cref="BattleFeel"/>.
 /// </summary>
@@ -26,8 +26,10 @@ internal sealed class FeelOverlay(World world, WorldRenderer view, ShapePainter 
         float s = MathF.Max(0.5f, MathF.Min(Raylib.GetScreenWidth() / 1280f, Raylib.GetScreenHeight() / 720f));
         Rlgl.DisableBackfaceCulling();
 
-        // The counter: a pill with a coin and the coins banked so far in this battle.
-        float x = 26f * s, y = 76f * s, h = 40f * s, icon = 28f * s, px = 24f * s;
+        // The counter: a pill with a coin and the coins banked so far in this battle, in the top
+        // left of the camera's view, clear of the bands around it.
+        var area = view.ViewArea;
+        float x = area.X + 16f * s, y = area.Y + 12f * s, h = 40f * s, icon = 28f * s, px = 24f * s;
         string text = NumberText.Of(feel?.CoinsLanded ?? 0);
         float w = h * 0.5f + icon + 10f * s + fonts.Measure(text, px, true) + 16f * s;
         var iconAt = new Vector2(x + h * 0.5f + icon * 0.5f - 4f * s, y + h * 0.5f);
