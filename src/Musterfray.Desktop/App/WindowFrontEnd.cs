@@ -41,6 +41,7 @@ internal sealed class WindowFrontEnd : IFrontEnd
     private readonly WorldRenderer worldRenderer;
     private readonly UiRenderer uiRenderer;
     private readonly OverheadRenderer overheads;
+    private readonly FeelOverlay feel;
     private readonly List<string> screenshots = new();
     private readonly RlColor menuBackground = new(32, 38, 56, 255);
     private DesktopHost? host;
@@ -55,6 +56,7 @@ internal sealed class WindowFrontEnd : IFrontEnd
         input = new DesktopInput(log);
         uiRenderer = new UiRenderer(world, log);
         overheads = new OverheadRenderer(world, worldRenderer, uiRenderer.Shapes, uiRenderer.Fonts, uiRenderer.Icons);
+        feel = new FeelOverlay(world, worldRenderer, uiRenderer.Shapes, uiRenderer.Fonts, uiRenderer.Icons);
         Layers.Add(uiRenderer.Draw);
     }
 
@@ -163,7 +165,11 @@ internal sealed class WindowFrontEnd : IFrontEnd
             var shake = host?.Overlay.ShakeOffset(Raylib.GetTime()) ?? Vector2.Zero;
             // The marks over characters go through the same (shaken) camera as the world, so
             // they are drawn before the UI's shake transform.
-            if (worldRenderer.Draw(menuBackground, shake)) overheads.Draw();
+            if (worldRenderer.Draw(menuBackground, shake))
+            {
+                overheads.Draw();
+                feel.Draw();
+            }
             if (shake != Vector2.Zero)
             {
                 Rlgl.PushMatrix();

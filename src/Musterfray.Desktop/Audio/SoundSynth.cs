@@ -33,7 +33,7 @@ public static class SoundSynth
     public static IReadOnlyList<string> ClipPaths { get; } =
     [
         "Sounds/Button", "Sounds/Win", "Sounds/Lost", "Sounds/FDBtn", "Sounds/BGM",
-        "Sounds/Shoot", "Sounds/Hit", "Sounds/Coin",
+        "Sounds/Shoot", "Sounds/Hit", "Sounds/Coin", "Sounds/Join", "Sounds/Step", "Sounds/LastKill",
         "Sounds/Voice1", "Sounds/Voice2", "Sounds/Voice3", "Sounds/Voice4",
     ];
 
@@ -50,6 +50,9 @@ public static class SoundSynth
             "Sounds/Shoot" => Shoot(),
             "Sounds/Hit" => Hit(),
             "Sounds/Coin" => Coin(),
+            "Sounds/Join" => Join(),
+            "Sounds/Step" => Step(),
+            "Sounds/LastKill" => LastKill(),
             // "hey!", "go!", "yeah!", "wow!"
             "Sounds/Voice1" => Voice(0.45f, [(0f, Vowel.E), (0.55f, Vowel.I)], breath: 0.07f, plosive: false, pitch: (190f, 235f, 165f)),
             "Sounds/Voice2" => Voice(0.40f, [(0f, Vowel.O), (0.7f, Vowel.U)], breath: 0f, plosive: true, pitch: (210f, 190f, 135f)),
@@ -146,6 +149,66 @@ public static class SoundSynth
         Note(buf, 0f, 0.07f, Midi(83), 0.3f, HollowTone, 0.002f, 1f);
         Note(buf, 0.065f, 0.215f, Midi(88), 0.3f, HollowTone, 0.002f, 0.08f);
         return Finish(buf, 0.6f, fadeOut: 0.03f);
+    }
+
+    /// <summary>A bright rising arpeggio over a soft whoosh: someone new in the squad.</summary>
+    private static float[] Join()
+    {
+        var buf = new float[Samples(0.42f)];
+        int[] notes = [72, 76, 79, 84];
+        for (int k = 0; k < notes.Length; k++)
+        {
+            float start = k * 0.055f;
+            Note(buf, start, 0.42f - start, Midi(notes[k]), 0.22f, PluckTone, 0.003f, 0.12f);
+        }
+        var noise = new Noise(0x5EED03);
+        float low = 0f;
+        for (int i = 0; i < buf.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            low += 0.05f * (noise.Next() - low);
+            buf[i] += low * 0.9f * MathF.Sin(MathF.PI * Math.Clamp(t / 0.3f, 0f, 1f));
+        }
+
+        return Finish(buf, 0.55f, fadeOut: 0.04f);
+    }
+
+    /// <summary>A short dull scuff of a boot on the ground.</summary>
+    private static float[] Step()
+    {
+        var buf = new float[Samples(0.07f)];
+        var noise = new Noise(0x5EED04);
+        float low = 0f;
+        for (int i = 0; i < buf.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            low += 0.08f * (noise.Next() - low);
+            buf[i] = Attack(t, 0.002f) * MathF.Exp(-t / 0.018f) * (low * 3f + MathF.Sin(Tau * 90f * t) * 0.3f);
+        }
+
+        return Finish(buf, 0.35f, fadeOut: 0.015f);
+    }
+
+    /// <summary>A deep boom that sinks as time slows, with a ringing tail.</summary>
+    private static float[] LastKill()
+    {
+        var buf = new float[Samples(1.1f)];
+        var noise = new Noise(0x5EED05);
+        float phase = 0f, low = 0f;
+        for (int i = 0; i < buf.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float freq = 40f + 110f * MathF.Exp(-t / 0.18f);
+            phase = Wrap(phase + (Tau * freq / SampleRate));
+            low += 0.03f * (noise.Next() - low);
+            float boom = MathF.Sin(phase) * MathF.Exp(-t / 0.35f);
+            float rumble = low * 2f * MathF.Exp(-t / 0.25f);
+            buf[i] = Attack(t, 0.003f) * (boom + rumble);
+        }
+        Note(buf, 0.05f, 1.0f, Midi(67), 0.12f, SoftTone, 0.02f, 0.4f);
+        Note(buf, 0.05f, 1.0f, Midi(74), 0.08f, SoftTone, 0.02f, 0.4f);
+
+        return Finish(buf, 0.7f, fadeOut: 0.08f);
     }
 
     private static float[] Shoot()

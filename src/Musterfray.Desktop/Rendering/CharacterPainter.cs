@@ -60,9 +60,11 @@ internal sealed class CharacterPainter
         float swing = MathF.Sin(t * 11f) * 0.65f * run;
         float bob = pose.Moving ? MathF.Abs(MathF.Sin(t * 11f)) * 0.05f : MathF.Sin(t * 2.2f) * 0.012f;
         float lean = 0.12f * run;
-        // Recoil: the gun kicks back at the start of every shot and eases forward again.
-        float cycle = pose.Attacking ? (pose.StateTime % 0.2f) / 0.2f : 1f;
-        float kick = pose.Attacking ? (1f - cycle) * (1f - cycle) * 0.07f : 0f;
+        // Recoil: the gun kicks back at every shot and eases forward again. Without word of the
+        // shots, a shooting pose loops a kick every 0.2 s.
+        float cycle = pose.ShotAge >= 0f ? Math.Clamp(pose.ShotAge / 0.16f, 0f, 1f)
+            : pose.Attacking ? (pose.StateTime % 0.2f) / 0.2f : 1f;
+        float kick = (1f - cycle) * (1f - cycle) * (pose.ShotAge >= 0f ? 0.11f : 0.07f);
 
         Legs(pants, swing, 0.12f, 0.86f, new Vector3(0.19f, 0.74f, 0.22f));
         var body = Matrix4x4.CreateRotationX(lean) * Matrix4x4.CreateTranslation(0, bob, 0);
@@ -96,7 +98,7 @@ internal sealed class CharacterPainter
         Part(MeshKind.Cube, new Vector3(0.09f * bulk, 0.13f * bulk, length), gunAt + new Vector3(0, 0, (length - 0.62f) * 0.5f), body, GunMetal);
         Part(MeshKind.Cube, new Vector3(0.07f, 0.16f, 0.1f), gunAt + new Vector3(0, -0.12f, 0.05f), body, GunMetal, shadow: false);
         if (look is not null) GunDetail(look.Gun, gunAt, length, trim, body);
-        if (pose.Attacking && cycle < 0.35f)
+        if ((pose.Attacking || pose.ShotAge >= 0f) && cycle < 0.35f)
         {
             float s = (0.16f + 0.14f * (1f - cycle / 0.35f)) * bulk;
             Glow(MeshKind.LowSphere, new Vector3(s, s, s * 1.6f), gunAt + new Vector3(0, 0.02f, length - 0.22f), body, Muzzle);

@@ -14,4 +14,6 @@ internal struct CharacterPose
     public float Clock;
     /// <summary>Hit flash strength, 0..1.</summary>
     public float Flash;
+    /// <summary>Seconds since the character's last shot; negative when the game does not say (then shooting is shown as a loop).</summary>
+    public float ShotAge;
 }

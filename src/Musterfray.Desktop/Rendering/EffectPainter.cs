@@ -111,6 +111,41 @@ internal sealed class EffectPainter
         }
     }
 
+    /// <summary>A puff of dust at the feet that swells, rises a little and thins out; <paramref name="k"/> is its age in 0..1.</summary>
+    public void Dust(Vector3 at, float k, int seed, RlColor tint)
+    {
+        if (k >= 1f) return;
+        float size = (0.22f + 0.5f * MathF.Sqrt(k)) * (0.8f + Hash01(seed, 1) * 0.4f);
+        // Fewer, fainter steps of alpha keep the puffs in a handful of draw groups.
+        byte alpha = (byte)(tint.A * (1f - k) / 32 * 32);
+        if (alpha < 16) return;
+        var c = new RlColor(tint.R, tint.G, tint.B, alpha);
+        var drift = new Vector3(Hash01(seed, 2) - 0.5f, 0f, Hash01(seed, 3) - 0.5f) * 0.5f * k;
+        batch.Add(MeshKind.LowSphere, Matrix4x4.CreateScale(size, size * 0.6f, size) * Matrix4x4.CreateTranslation(at + drift + new Vector3(0, 0.1f + 0.25f * k, 0)), c, 0f, castsShadow: false);
+    }
+
+    /// <summary>A bystander joining: a ring of light that widens on the ground and sparks that fly up; <paramref name="k"/> is its age in 0..1.</summary>
+    public void JoinBurst(Vector3 at, float k, int seed)
+    {
+        if (k >= 1f) return;
+        float r = 0.4f + 2.2f * MathF.Sqrt(k);
+        byte alpha = (byte)(200 * (1f - k) / 40 * 40);
+        if (alpha >= 20)
+        {
+            var ring = new RlColor((byte)120, (byte)200, (byte)255, alpha);
+            batch.Add(MeshKind.Cylinder, Matrix4x4.CreateScale(r * 2f, 0.04f, r * 2f) * Matrix4x4.CreateTranslation(at + new Vector3(0, 0.05f, 0)), ring, 1f, castsShadow: false);
+        }
+        const int sparks = 10;
+        for (int i = 0; i < sparks; i++)
+        {
+            float a = (i + Hash01(seed, i)) * MathF.Tau / sparks;
+            float up = 2.5f + Hash01(seed, i + 20) * 2f;
+            var p = at + new Vector3(MathF.Cos(a) * r * 0.7f, 0.3f + up * k - 2f * k * k, MathF.Sin(a) * r * 0.7f);
+            float s = 0.16f * (1f - k);
+            batch.Add(MeshKind.Cube, Matrix4x4.CreateScale(s) * Matrix4x4.CreateRotationY(a + k * 6f) * Matrix4x4.CreateTranslation(p), i % 2 == 0 ? GoldLight : BulletCore, 1f, castsShadow: false);
+        }
+    }
+
     private static RlColor Mix(RlColor a, RlColor b, float t) => ShapePainter.Mix(a, b, t);
 
     private static Vector3 Direction(long seed, int i, float upBias)

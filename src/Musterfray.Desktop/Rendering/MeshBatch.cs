@@ -89,11 +89,17 @@ internal sealed unsafe class MeshBatch
             if (g.Count > 0 && g.CastsShadow) Draw(g, ref lighting.DepthMaterial());
     }
 
-    /// <summary>Everything lit, inside the camera's 3D mode, opaque groups first.</summary>
-    public void DrawLit(Lighting lighting)
+    /// <summary>Everything lit, inside the camera's 3D mode: opaque groups, the static solids, the static ground, the batch's ground, then the see-through.</summary>
+    public void DrawLit(Lighting lighting, StaticMeshes? statics = null)
     {
         LastDrawCalls = 0;
         DrawLit(lighting, opaque);
+        if (statics is not null)
+        {
+            statics.DrawLit(lighting, StaticMeshes.Layer.Casters);
+            statics.DrawLit(lighting, StaticMeshes.Layer.Solids);
+            statics.DrawLit(lighting, StaticMeshes.Layer.Ground);
+        }
         DrawLit(lighting, ground);
         if (translucent.Count == 0) return;
         Rlgl.DisableDepthMask();

@@ -136,6 +136,17 @@ internal sealed class OverheadRenderer
         float y = MathF.Max(4f * s, head.Y - tip - h);
         float r = h * 0.5f;
 
+        // A bystander just joined: the badge pops from its pointer.
+        float pop = BattleFeel.Find(world) is { } feel ? Math.Clamp(1f - feel.BadgePopAge / 0.35f, 0f, 1f) : 0f;
+        bool popped = pop > 0f;
+        if (popped)
+        {
+            float k = 1f + 0.3f * MathF.Sin(pop * MathF.PI);
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(head.X, head.Y, 0f);
+            Rlgl.Scalef(k, k, 1f);
+            Rlgl.Translatef(-head.X, -head.Y, 0f);
+        }
         shapes.FillRoundedBox(x, y + 2.5f * s, w, h, r, BadgeShadow, BadgeShadow);
         float tx = Math.Clamp(head.X, x + r, x + w - r);
         Span<Vector2> pointer = [new(tx - 6f * s, y + h - 1f), new(tx + 6f * s, y + h - 1f), new(tx, y + h + tip)];
@@ -156,6 +167,7 @@ internal sealed class OverheadRenderer
         // The heart counts the squad's shared health, not the leader's: at 0 the leader still
         // stands but no longer shoots, and the badge says so.
         if (outOfHealth) Note(Texts.SquadHealthOut.In(LanguageManager.LanguageOf(world)), head.X, y - 5f * s, s);
+        if (popped) Rlgl.PopMatrix();
     }
 
     /// <summary>A red tag centred on <paramref name="cx"/> whose bottom is at <paramref name="bottom"/>.</summary>

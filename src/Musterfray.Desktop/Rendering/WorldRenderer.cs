@@ -11,8 +11,9 @@ using RlColor = Raylib_cs.Color;
 namespace Musterfray.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world through the camera of the object tagged "MainCamera": the ground, the
-/// walkable mesh's floors and obstacles, and every active <see cref="ShapeRenderer"/> (lit
+/// Draws the 3D world through the camera of the object tagged "MainCamera": the active level's
+/// arena (<see cref="ArenaPainter"/>) or else the ground with the walkable mesh's floors and
+/// obstacles, and every active <see cref="ShapeRenderer"/> (lit
 /// primitives, posed characters, bullets, coins, bursts), with the sun's shadows, and a short
 /// burst where a battle character died. It keeps the camera it drew through, so that 2D marks
 /// can be placed over the world (<see cref="TryProject"/>).
@@ -35,6 +36,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly CharacterPainter characters;
     private readonly EffectPainter effects;
     private readonly DeathBursts deaths;
+    private readonly ArenaPainter arena;
     private readonly Func<World, WalkableMesh?> walkableMesh;
     private readonly List<ShapeRenderer> shapes = new(1024);
     private readonly Dictionary<long, (double Start, long LastFrame)> firstSeen = new();
@@ -56,6 +58,7 @@ internal sealed class WorldRenderer : IDisposable
         characters = new CharacterPainter(batch);
         effects = new EffectPainter(batch);
         deaths = DeathBursts.Of(world);
+        arena = new ArenaPainter(meshes);
         world.ObjectDestroyed += o => firstSeen.Remove(o.Id);
     }
 
@@ -117,17 +120,17 @@ internal sealed class WorldRenderer : IDisposable
         view = camera;
         viewEye = eye;
         viewForward = forward;
-        var sky = rig.Background.ToRaylib();
-        Raylib.ClearBackground(sky);
-
         batch.Clear();
+        bool arenaDrawn = arena.Prepare(world);
+        var sky = arenaDrawn ? arena.Sky : rig.Background.ToRaylib();
         drawnFrames++;
         // Past a crowd size the shadow map would cost more than the whole rest of the frame.
         characters.CastShadows = characterCount <= CrowdShadowLimit;
         characterCount = 0;
         int planes = AddShapes();
         AddDeathBursts();
-        AddGround(drawWalkableMesh: planes == 0 || ShowWalkableMesh);
+        AddFeel();
+        AddGround(drawWalkableMesh: (planes == 0 && !arenaDrawn) || ShowWalkableMesh, grass: !arenaDrawn);
         LastDrawCount = batch.DrawCount;
         LastTriangles = batch.Triangles;
 
@@ -138,6 +141,7 @@ internal sealed class WorldRenderer : IDisposable
         if (lighting.Valid && batch.ShadowCasters > 0 && lighting.BeginShadowPass(focus, Math.Clamp(distance * 1.1f, 12f, 48f), sun))
         {
             batch.DrawDepth(lighting);
+            if (arenaDrawn) arena.Meshes.DrawDepth(lighting);
             lighting.EndShadowPass();
             shadows = true;
         }
@@ -151,6 +155,7 @@ internal sealed class WorldRenderer : IDisposable
             FogColor = new Vector3(sky.R, sky.G, sky.B) / 255f,
             FogRange = new Vector2(distance * 2.2f + 20f, distance * 5f + 80f),
         };
+        Raylib.ClearBackground(sky);
         viewRect = ViewRect(rig.Viewport);
         Raylib.BeginMode3D(camera);
         bool inset = UseViewport(viewRect, camera.FovY);
@@ -158,7 +163,7 @@ internal sealed class WorldRenderer : IDisposable
         // Mirroring turns every triangle's winding around.
         Rlgl.SetCullFace(CullFront);
         if (lighting.Valid) lighting.BeginLitPass(light, eye, shadows);
-        batch.DrawLit(lighting);
+        batch.DrawLit(lighting, arenaDrawn ? arena.Meshes : null);
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
         if (inset) Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -222,7 +227,7 @@ internal sealed class WorldRenderer : IDisposable
     /// The grass under everything, and the walkable mesh's floors and obstacles when the scene lays
     /// no floor of its own (a scene with plane shapes draws its own obstacles too).
     /// </summary>
-    private void AddGround(bool drawWalkableMesh)
+    private void AddGround(bool drawWalkableMesh, bool grass)
     {
         var mesh = walkableMesh(world);
         var grassAt = Vector3.Zero;
@@ -238,7 +243,7 @@ internal sealed class WorldRenderer : IDisposable
             }
         }
         // Last, so that floors drawn first hide it from the depth test.
-        batch.Add(MeshKind.Plane, Matrix4x4.CreateScale(400f, 1f, 400f) * Matrix4x4.CreateTranslation(grassAt.X, grassY, grassAt.Z),
+        if (grass) batch.Add(MeshKind.Plane, Matrix4x4.CreateScale(400f, 1f, 400f) * Matrix4x4.CreateTranslation(grassAt.X, grassY, grassAt.Z),
             GroundColor, 0f, false, isGround: true);
     }
 
@@ -246,7 +251,8 @@ internal sealed class WorldRenderer : IDisposable
     private void AddFloor(in WalkableArea area)
     {
         const float tile = 2f;
-        float y = area.Height + 0.005f;
+        // Over an arena's own surface, so that F3 shows through.
+        float y = area.Height + 0.05f;
         var size = area.Max - area.Min;
         if (!(size.X > 0 && size.Y > 0) || size.X * size.Y > 250_000f) return;
         if (area.Shape == WalkableAreaShape.ConvexPolygon)
@@ -342,6 +348,19 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>Dust under running feet and the bursts where bystanders joined.</summary>
+    private void AddFeel()
+    {
+        var feel = BattleFeel.Find(world);
+        if (feel is null) return;
+        var dust = feel.Dust;
+        for (int i = 0; i < dust.Length; i++)
+            if (dust[i].Live) effects.Dust(dust[i].At, dust[i].Age / BattleFeel.DustSeconds, i, arena.DustTint);
+        var joins = feel.Joins;
+        for (int i = 0; i < joins.Length; i++)
+            if (joins[i].Live) effects.JoinBurst(joins[i].At, joins[i].Age / BattleFeel.JoinBurstSeconds, i);
+    }
+
     /// <summary>Height of the character models before scaling; a model stands in its shape's box, as tall as the box.</summary>
     private const float CharacterHeight = 1.9f;
     /// <summary>Sizes the effect models are made at; a shape of another size scales them.</summary>
@@ -365,7 +384,15 @@ internal sealed class WorldRenderer : IDisposable
             {
                 float h = MathF.Abs(s.Size.Y) > 1e-3f ? MathF.Abs(s.Size.Y) : CharacterHeight;
                 var feet = Matrix4x4.CreateScale(h / CharacterHeight) * Matrix4x4.CreateTranslation(0, -h * 0.5f, 0) * placement;
+                var info = owner.GetComponent<CharacterInfo>();
+                if (info is not null && info.KnockAge < BattleFeel.KnockSeconds)
+                {
+                    // Thrown back by the hit, then settling where the character really stands.
+                    float k = 1f - info.KnockAge / BattleFeel.KnockSeconds;
+                    feet *= Matrix4x4.CreateTranslation(info.KnockDirection * (0.32f * k * k));
+                }
                 var pose = PoseOf(s, now, clock);
+                pose.ShotAge = info?.ShotAge ?? -1f;
                 characterCount++;
                 if (!characters.CastShadows) characters.Blob(feet, h * (model == "brute" ? 0.36f : 0.26f));
                 if (model == "soldier") characters.Soldier(feet, s.Color, pose, owner.GetComponent<SquadLook>());
@@ -469,6 +496,7 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        arena.Dispose();
         lighting.Dispose();
         meshes.Dispose();
     }

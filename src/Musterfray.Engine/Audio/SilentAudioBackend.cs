@@ -11,8 +11,10 @@ public sealed class SilentAudioBackend : IAudioBackend
     private readonly Func<double> now;
     private int nextHandle = 1;
 
-    /// <summary>Every clip started, in order (tests read it).</summary>
-    public List<string> Played { get; } = new();
+    private const int PlayedKept = 256;
+
+    /// <summary>The first clips started, in order (for tests); kept short so a long run does not grow it.</summary>
+    public List<string> Played { get; } = new(PlayedKept);
 
     public SilentAudioBackend(Func<double> now) => this.now = now;
 
@@ -22,7 +24,14 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public int Play(string clipPath, float volume, bool loop)
     {
-        if (Played.Count < 10_000) Played.Add(clipPath);
+        if (Played.Count < PlayedKept) Played.Add(clipPath);
+        // One-shots are never stopped: forget those that have ended, so the table stays small.
+        if (voices.Count >= 64)
+        {
+            double t = now();
+            foreach (var (handle, v) in voices)
+                if (!v.Loop && t >= v.End) voices.Remove(handle);
+        }
         var h = nextHandle++;
         voices[h] = (now() + ClipLength(clipPath), loop);
         return h;

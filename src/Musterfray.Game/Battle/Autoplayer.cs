@@ -119,7 +119,8 @@ public sealed class Autoplayer : Behaviour
             pathGoal = goal;
             repathLeft = repathSeconds;
         }
-        for (int i = 0; i < path.Count; i++)
+        // The path starts where the leader stood at the search; walking back to it would undo the last steps.
+        for (int i = 1; i < path.Count; i++)
         {
             var d = Flat(path[i] - here);
             if (d.LengthSquared() > 0.25f) return Vector2.Normalize(d);

@@ -26,6 +26,13 @@ public sealed class CameraFollow : Behaviour
         if (target is null || !target.Owner.Exists()) return;
         var focus = target.Position;
         var desired = focus + offset;
+        if (BattleFeel.Find(World) is { CameraPush: > 0f } feel)
+        {
+            // The last kill: closer in, and turned toward where it fell.
+            float k = feel.CameraPush;
+            focus = Vector3.Lerp(focus, feel.LastKillAt, 0.5f * k);
+            desired = focus + offset * (1f - 0.4f * k);
+        }
         var position = Transform.Position;
         Transform.Position = position + smoothSpeed * (desired - position);
         Transform.LookAt(focus);

@@ -21,4 +21,13 @@ public sealed class CharacterInfo : Component
     public int SquadHealth;
     /// <summary>True on the object the squad currently follows.</summary>
     public bool IsLeader;
+
+    // Kept by BattleFeel, read by the renderer.
+    /// <summary>Seconds since this character last fired: recoil and muzzle flash.</summary>
+    public float ShotAge = 99f;
+    /// <summary>Which way the last hit knocked it, and how long ago.</summary>
+    public System.Numerics.Vector3 KnockDirection;
+    public float KnockAge = 99f;
+    /// <summary>Seconds to the next dust puff while running.</summary>
+    public float StepLeft;
 }

@@ -70,7 +70,10 @@ public sealed class EnemyGunner : Behaviour
             EnemyMoves.SetFlags(animator, walk: false, idle: false, attack: true);
             Transform.LookAt(target.Transform.Position);
             if (FireStep.Run(ref time, FirePeriod, Time.DeltaTime))
+            {
                 SpawnPool.Of(World).Spawn(bullet, gunPos != null ? gunPos.Transform.Position : Transform.Position, Transform.Rotation);
+                BattleFeel.Shot(Owner);
+            }
         }
         else
         {

@@ -73,12 +73,15 @@ internal static class EnemyMoves
         }
         health = Math.Max(0, health - Bullet.Wound(bullet, ref wounds));
         HitFlash.Show(enemy, health);
+        // Knocked along the bullet's flight.
+        BattleFeel.Struck(enemy, bullet.Transform.Position - bullet.Transform.Forward);
         if (health > 0)
         {
             SpawnPool.Release(bullet);
             return false;
         }
         SpawnPool.Of(world).Spawn(blood, bloodAt, rotation);
+        BattleFeel.Of(world).NoteKill(enemy.Transform.Position);
         CountKill(world, enemy.Transform.Position, coin);
         world.Destroy(enemy);
         SpawnPool.Release(bullet);

@@ -14,7 +14,9 @@ namespace Musterfray.Game.Battle;
 /// past the last), hands the leader to the squad controller and counts the enemies. Every frame
 /// it mutes or unmutes the music, shows the enemies left and the progress, shows the win or the
 /// loss exactly once (the win when both happen in one frame) and runs the 15-second boost
-/// countdown. Its public operations are the battle's buttons.</para>
+/// countdown. When the squad's last kill ended the level, the win panel waits for that kill's
+/// slow-motion (<see cref="BattleFeel"/>, about a second); the outcome itself is settled at once.
+/// Its public operations are the battle's buttons.</para>
 /// </summary>
 public sealed class Gamemanager : Behaviour
 {
@@ -59,6 +61,7 @@ public sealed class Gamemanager : Behaviour
     // Set by the scene data; the code only shows and hides it.
     internal SceneObject? doubleRewardsButton;
     private bool checkGame;
+    private bool winWaits;
 
     // Last numbers written into the labels, so that unchanged frames build no strings.
     private int shownRemaining = int.MinValue;
@@ -125,8 +128,15 @@ public sealed class Gamemanager : Behaviour
         if (remaining == 0) gameCompleted = true;
         if (gameCompleted && !checkGame)
         {
-            GameCompleted();
+            // After a last kill the win comes up once its slow-motion has played.
+            winWaits = BattleFeel.Find(World)?.Finish() ?? false;
+            if (!winWaits) GameCompleted();
             checkGame = true;
+        }
+        if (winWaits && !(BattleFeel.Find(World)?.Finishing ?? false))
+        {
+            winWaits = false;
+            GameCompleted();
         }
         if (gameOver && !checkGame)
         {

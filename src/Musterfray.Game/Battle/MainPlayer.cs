@@ -96,7 +96,10 @@ public sealed class MainPlayer : Behaviour
             }
             var gun = Gun;
             if (health >= 1 && FireStep.Run(ref time, period * gun.PeriodScale, dt))
+            {
                 SquadFire.Shoot(World, bullet, gunPos != null ? gunPos.Transform.Position : Transform.Position, Transform.Rotation, gun);
+                BattleFeel.Shot(Owner);
+            }
             UpdateInfo();
             return;
         }

@@ -35,6 +35,7 @@ public sealed class MainPlayerHealth : Behaviour
             if (tag == BattleTags.BulletEnemy)
             {
                 if (SquadPool.Hit(World, ref health) != HitResult.Survived) Die();
+                BattleFeel.Struck(Owner, other.Owner.Transform.Position);
                 SpawnPool.Release(other.Owner);
                 Flash();
             }
@@ -42,6 +43,7 @@ public sealed class MainPlayerHealth : Behaviour
             {
                 if (SquadPool.Hit(World, ref health) != HitResult.Survived) Die();
                 Rearm.Disarm(ref attack, ref rearmLeft, RearmSeconds);
+                BattleFeel.Struck(Owner, (other.Owner.Parent ?? other.Owner).Transform.Position);
                 Flash();
             }
         }

@@ -32,6 +32,7 @@ public sealed class NeutralPlayer : Behaviour
             Recruit();
         }
         SpawnPool.Of(World).Spawn(explosion, Transform.Position, Transform.Rotation);
+        BattleFeel.Joined(World, Transform.Position);
         World.Destroy(Owner);
         // A second contact before the destruction takes effect must not recruit again.
         notAssigned = true;

@@ -72,7 +72,10 @@ public sealed class PlayerSupport : Behaviour
             }
             var gun = (gear ??= SquadLoadout.Of(World)).Handling;
             if (FireStep.Run(ref time, period * gun.PeriodScale, dt))
+            {
                 SquadFire.Shoot(World, bullet, gunPos != null ? gunPos.Transform.Position : Transform.Position, Transform.Rotation, gun);
+                BattleFeel.Shot(Owner);
+            }
             return;
         }
         SetFlags(run: !inPlace, idle: inPlace, shoot: false);
@@ -87,6 +90,7 @@ public sealed class PlayerSupport : Behaviour
             if (tag == BattleTags.BulletEnemy)
             {
                 if (SquadPool.Hit(World, ref health) != HitResult.Survived) World.Destroy(Owner);
+                BattleFeel.Struck(Owner, other.Owner.Transform.Position);
                 SpawnPool.Release(other.Owner);
                 HitFlash.Show(Owner, health);
             }
@@ -97,6 +101,7 @@ public sealed class PlayerSupport : Behaviour
                 if (result == HitResult.AlreadyDown) SpawnPool.Of(World).Spawn(blood, Transform.Position, Transform.Rotation);
                 if (result != HitResult.Survived) World.Destroy(Owner);
                 Rearm.Disarm(ref attack, ref rearmLeft, RearmSeconds);
+                BattleFeel.Struck(Owner, (other.Owner.Parent ?? other.Owner).Transform.Position);
                 HitFlash.Show(Owner, health);
             }
         }

@@ -39,6 +39,7 @@ internal static class SquadPool
     public static void PickUpCoin(Gamemanager? manager, SceneObject coin)
     {
         if (manager != null) manager.coins += 1;
+        BattleFeel.CoinPicked(coin.World, coin.Transform.Position);
         SpawnPool.Release(coin);
     }
 

@@ -45,7 +45,6 @@ public static class BattleContent
     public static readonly Color ExplosionColor = Color.FromHex(0xfff7ae);
     public static readonly Color DeathFxColor = Color.FromHex(0x6b7280);
     public static readonly Color FloorColor = Color.FromHex(0xd9ead3);
-    public static readonly Color ObstacleColor = Color.FromHex(0x94a3b8);
     private static readonly Color HudBand = Color.FromHex(0x1f2438);
     private static readonly Color HudBandLow = Color.FromHex(0x171b2b);
 
@@ -368,39 +367,12 @@ public static class BattleContent
         camera.Add<CameraFollow>(f => f.offset = CameraOffset);
     }
 
-    /// <summary>One level's parent object, inactive, holding its floor, obstacles, bystanders and enemies.</summary>
+    /// <summary>One level's parent object, inactive, holding its arena (<see cref="ArenaBuilder"/>), bystanders and enemies.</summary>
     public static SceneObject BuildLevelObject(World world, LevelData level, SceneObject? parent)
     {
         var root = world.CreateObject("Level" + level.Number, parent);
         root.SetActive(false);
-        root.Add<BattleArena>(a =>
-        {
-            a.areas.AddRange(level.Walkable);
-            a.obstacles.AddRange(level.NavigationObstacles());
-            a.leaderStart = new Vector3(level.LeaderStart.X, 0f, level.LeaderStart.Y);
-        });
-        foreach (var area in level.Walkable) AddFloor(world, root, area);
-        foreach (var o in level.Obstacles)
-        {
-            var block = world.CreateObject(o.Shape == ObstacleShape.Cylinder ? "Pillar" : "Block", root);
-            block.Transform.LocalPosition = new Vector3(o.Center.X, 0f, o.Center.Y);
-            block.Transform.LocalEulerAngles = new Vector3(0f, o.YawDegrees, 0f);
-            block.Add<ShapeRenderer>(s =>
-            {
-                s.Color = ObstacleColor;
-                s.Offset = new Vector3(0f, o.Height * 0.5f, 0f);
-                if (o.Shape == ObstacleShape.Cylinder)
-                {
-                    s.Shape = ShapeKind.Cylinder;
-                    s.Size = new Vector3(o.Radius * 2f, o.Height, o.Radius * 2f);
-                }
-                else
-                {
-                    s.Shape = ShapeKind.Box;
-                    s.Size = new Vector3(o.Size.X, o.Height, o.Size.Y);
-                }
-            });
-        }
+        ArenaBuilder.Build(root, level);
         var toward = Transform.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
         var facing = Transform.LookRotation(Vector3.UnitZ, Vector3.UnitY);
         foreach (var b in level.Bystanders)

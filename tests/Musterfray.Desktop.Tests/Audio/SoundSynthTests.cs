@@ -16,6 +16,9 @@ public sealed class SoundSynthTests
     [InlineData("Sounds/Shoot", 0.05, 0.3)]
     [InlineData("Sounds/Hit", 0.05, 0.3)]
     [InlineData("Sounds/Coin", 0.1, 0.5)]
+    [InlineData("Sounds/Join", 0.3, 0.6)]
+    [InlineData("Sounds/Step", 0.04, 0.12)]
+    [InlineData("Sounds/LastKill", 0.8, 1.4)]
     [InlineData("Sounds/Voice1", 0.3, 0.8)]
     [InlineData("Sounds/Voice2", 0.3, 0.8)]
     [InlineData("Sounds/Voice3", 0.3, 0.8)]
@@ -35,6 +38,14 @@ public sealed class SoundSynthTests
         Assert.InRange(Math.Abs((int)s[0]), 0, 33);
         Assert.InRange(Math.Abs((int)s[^1]), 0, 33);
         Assert.True(Peak(s.AsSpan(0, 8)) < 1000 && Peak(s.AsSpan(s.Length - 8)) < 1000, $"{path} has a step at an end");
+    }
+
+    [Fact]
+    public void EveryBattleSoundIsMade()
+    {
+        foreach (var clip in new[] { Game.Battle.BattleFeel.ShootClip, Game.Battle.BattleFeel.HitClip, Game.Battle.BattleFeel.CoinClip,
+                     Game.Battle.BattleFeel.JoinClip, Game.Battle.BattleFeel.StepClip, Game.Battle.BattleFeel.LastKillClip })
+            Assert.Contains(clip, SoundSynth.ClipPaths);
     }
 
     [Fact]

@@ -34,6 +34,30 @@ public class GameLoopEndToEndTests
         Assert.Equal(0, game.Stats().GetProperty("errors").GetInt32());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(10)]
+    [InlineData(20)]
+    [InlineData(30)]
+    public void The_built_in_player_wins_early_middle_and_last_levels_within_ninety_seconds(int level)
+    {
+        using var game = new GameProcess();
+        File.WriteAllText(Path.Combine(game.DataDir, "prefs.json"),
+            $$$"""{"version":1,"ints":{"FirstBrambleValue":1,"BrambleboltGun0":1,"BrambleLevels":{{{level}}},"Brawns":5,"Musterfray_Level":{{{level}}}},"floats":{},"strings":{"Agree to the privacy policy":"Agreed"}}""");
+        var r = game.Run(new[] { "at 150 click playBtn", "at 6050 quit" }, "--autoplay", "--frames", "6100");
+        Assert.True(r.ExitCode == 0, r.StdErr);
+
+        var log = game.HostLog();
+        var start = log.FindIndex(l => l.Dir == "out" && l.Name == "onReqOperate" && l.Param == "2");
+        Assert.True(start > 0, "the battle did not start");
+        var win = log.FindIndex(l => l.Dir == "out" && l.Name == "onReqOperate" && l.Param == "3");
+        Assert.True(win > start, $"level {level} was not won within {(6050 - log[start].Frame) / 60} s");
+        // The battle reports its start a second in; the win comes about a second after the last kill.
+        Assert.InRange(log[win].Frame - log[start].Frame, 60, 60 + 90 * 60 + 60);
+        Assert.DoesNotContain(log, l => l.Name == "onReqOperate" && l.Param == "4");
+        Assert.Equal(0, game.Stats().GetProperty("errors").GetInt32());
+    }
+
     [Fact]
     public void A_lost_battle_forfeits_nothing_saved_and_restart_replays_the_same_level_for_one_stamina()
     {

@@ -40,6 +40,8 @@ public sealed class HostileJsonTests : IDisposable
             data.Add("store value", "{\"version\":1,\"strings\":{\"name\":\"" + e + "\"}}");
             data.Add("store key", "{\"version\":1,\"ints\":{\"" + e + "\":1}}");
             data.Add("level name", "{\"name\":\"" + e + "\"}");
+            data.Add("level theme", "{\"theme\":\"" + e + "\",\"walkable\":[[0,0,4,4]]}");
+            data.Add("level obstacle kind", "{\"walkable\":[[0,0,4,4]],\"obstacles\":[{\"box\":[1,1,1,1],\"kind\":\"" + e + "\"}]}");
         }
         return data;
     }

@@ -9,7 +9,7 @@ using Musterfray.Game.Content.Levels;
 
 namespace Musterfray.Game.Tests.Battle;
 
-public sealed class BattleSceneTests
+public sealed class BattleSceneTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [Fact]
     public void TheBattleSceneHoldsEveryPartAndActivatesTheSavedLevel()
@@ -54,21 +54,46 @@ public sealed class BattleSceneTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void TheAutoplayerWinsTheFirstLevelsWithinNinetySeconds(int level)
+    [MemberData(nameof(LevelTests.Levels), MemberType = typeof(LevelTests))]
+    public void TheAutoplayerWinsEveryLevelWithinNinetySeconds(int level)
     {
         var b = new BattleWorld(seed: 1, autoplay: true);
         b.StartBattle(level);
         int frames = b.StepUntil(() => b.Manager.gameCompleted || b.Manager.gameOver, 5400);
+        output.WriteLine($"level {level}: {(frames > 0 ? frames / 60f : float.NaN):0.0} s, {(b.Manager.gameCompleted ? "won" : "lost")}, squad {b.Count(BattleTags.MainPlayer)}");
         Assert.True(frames > 0, $"level {level} still running after 90 s: {b.Count(BattleTags.Enemy)} enemies left");
         Assert.True(b.Manager.gameCompleted, $"level {level} lost");
-        Assert.True(b.WinShown);
+        // The last kill slows the fight for about a second of real time before the win comes up.
+        Assert.False(b.WinShown);
+        Assert.Equal(BattleFeel.SlowScale, b.World.Time.TimeScale);
+        int wait = b.StepUntil(() => b.WinShown, 120);
+        Assert.InRange(wait, 40, 75);
+        Assert.Equal(1f, b.World.Time.TimeScale);
         Assert.False(b.LossShown);
         Assert.Empty(b.Errors);
         b.World.LoadSceneNow("Empty");
         Assert.Null(b.World.Input().ScriptedJoystick); // the autoplayer lets go of the stick
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, -1f)]
+    public void TheLeaderStopsAtTheDrawnEdgeOfTheFloor(float h, float v)
+    {
+        var b = new BattleWorld();
+        b.StartBattle(2);
+        var level = LevelLoader.Load(2, b.World.Log);
+        var leader = b.Controller.player!;
+        b.World.Input().ScriptedJoystick = new Vector2(h, v);
+        b.Step(240);
+        var p = leader.Transform.Position;
+        var (min, max) = level.FloorBounds();
+        // Pressed against the border wall: the body stays on the floor.
+        float inset = BattleArena.AgentRadius - 0.01f;
+        Assert.InRange(p.X, min.X + inset, max.X - inset);
+        Assert.InRange(p.Z, min.Y + inset, max.Y - inset);
+        Assert.True(h == 0f || MathF.Abs(p.X - (h > 0f ? min.X : max.X)) < 0.6f, $"the leader stopped at {p}, not at the edge");
     }
 
     [Fact]

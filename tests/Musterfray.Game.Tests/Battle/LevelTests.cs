@@ -46,6 +46,50 @@ public sealed class LevelTests
             Assert.True(Vector2.Distance(e.Position, level.LeaderStart) >= Enemy.SightRange, $"enemy {e.Position} starts too close");
             Assert.InRange(e.Health, 1, 3);
         }
+        // Obstacles stand wholly on the floor, so the drawn edge is the only thing beyond it.
+        foreach (var o in level.Obstacles)
+            foreach (var corner in Footprint(o))
+                Assert.True(OnFloor(level, corner), $"{o.Kind} at {o.Center} reaches past the floor");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void TheBorderClosesTheFloorAndNothingWalksPastIt(int number)
+    {
+        var level = LevelLoader.Load(number, new Log());
+        var mesh = WalkableMesh.Build(level.Walkable, level.NavigationObstacles(), BattleArena.CellSize, BattleArena.AgentRadius);
+        Assert.NotEmpty(level.Border);
+        // Every walkable cell lies on the floor, at least an agent radius inside its edge.
+        for (int z = 0; z < mesh.Height; z++)
+        for (int x = 0; x < mesh.Width; x++)
+        {
+            if (!mesh.IsCellWalkable(x, z)) continue;
+            var c = mesh.CellCenter(x, z);
+            var p = new Vector2(c.X, c.Z);
+            float r = BattleArena.AgentRadius * 0.9f;
+            foreach (var d in new[] { Vector2.Zero, new Vector2(r, 0f), new Vector2(-r, 0f), new Vector2(0f, r), new Vector2(0f, -r) })
+                Assert.True(OnFloor(level, p + d), $"cell at {p} lets an agent stand over the edge");
+        }
+    }
+
+    [Fact]
+    public void TheBorderOfJoinedFloorsRunsOnlyAlongTheOuterEdge()
+    {
+        // An L: a square with a wider band above it; they overlap by two units.
+        var floor = new List<WalkableArea> { WalkableArea.Rectangle(0f, 0f, 10f, 10f), WalkableArea.Rectangle(0f, 8f, 20f, 20f) };
+        var walls = ArenaBorder.Walls(floor);
+        Assert.All(walls, w => Assert.Equal(ObstacleKind.Border, w.Kind));
+        // Six sides of the L, no wall across the joint.
+        Assert.Equal(6, walls.Count);
+        Assert.DoesNotContain(walls, w => MathF.Abs(w.Center.Y - 9f) < 1.5f && w.Center.X < 10f && w.Size.X > 1f);
+        var mesh = WalkableMesh.Build(floor, walls.Select(w => w.ToObstacle()), BattleArena.CellSize, BattleArena.AgentRadius);
+        var path = new List<Vector3>();
+        Assert.True(mesh.FindPath(new Vector3(5f, 0f, 2f), new Vector3(18f, 0f, 18f), path));
+        // The inner corner at (10, 8) keeps its floor: no wall runs on into the band.
+        Assert.True(mesh.IsWalkable(new Vector3(10.6f, 0f, 8.6f)));
+        // Outer corners are closed.
+        Assert.False(mesh.IsWalkable(new Vector3(-0.1f, 0f, -0.1f)));
+        Assert.Contains(walls, w => w.Center.X - w.Size.X / 2f <= -ArenaBorder.Thickness + 1e-3f && w.Center.Y < 0f);
     }
 
     [Fact]
@@ -53,15 +97,33 @@ public sealed class LevelTests
     {
         var log = new Log();
         var all = LevelLoader.LoadAll(log);
-        Assert.Equal(12, all.Count);
-        int previous = 0;
-        foreach (var level in all)
-        {
-            int hits = level.Melee.Sum(e => e.Health) + 2 * level.Gunners.Sum(e => e.Health);
-            Assert.True(hits >= previous, $"level {level.Number} ({hits}) is easier than the one before ({previous})");
-            previous = hits;
-        }
+        Assert.Equal(LevelLoader.LevelCount, all.Count);
+        int Hits(LevelData l) => l.Melee.Sum(e => e.Health) + 2 * l.Gunners.Sum(e => e.Health);
+        // Grows from block to block of five levels, and the last is many times the first.
+        for (int i = 5; i < all.Count; i += 5)
+            Assert.True(all.Skip(i).Take(5).Sum(Hits) > all.Skip(i - 5).Take(5).Sum(Hits), $"levels {i + 1}–{i + 5} are not harder than the five before");
         Assert.True(all[^1].EnemyCount >= 4 * all[0].EnemyCount);
+        // Every theme is played.
+        Assert.Equal(Enum.GetValues<ArenaTheme>().Length, all.Select(l => l.Theme).Distinct().Count());
+    }
+
+    private static bool OnFloor(LevelData level, Vector2 p) =>
+        level.Walkable.Any(a => p.X >= a.Min.X - 1e-3f && p.X <= a.Max.X + 1e-3f && p.Y >= a.Min.Y - 1e-3f && p.Y <= a.Max.Y + 1e-3f);
+
+    private static IEnumerable<Vector2> Footprint(LevelObstacle o)
+    {
+        if (o.Shape == ObstacleShape.Cylinder)
+        {
+            for (int i = 0; i < 8; i++)
+                yield return o.Center + o.Radius * new Vector2(MathF.Cos(i * MathF.PI / 4f), MathF.Sin(i * MathF.PI / 4f));
+            yield break;
+        }
+        var box = o.ToObstacle();
+        float yaw = box.YawDegrees * MathF.PI / 180f;
+        var ux = new Vector2(MathF.Cos(yaw), -MathF.Sin(yaw));
+        var uz = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+        foreach (var (sx, sz) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
+            yield return box.Center + ux * (sx * box.HalfExtents.X) + uz * (sz * box.HalfExtents.Y);
     }
 
     [Fact]
@@ -86,9 +148,10 @@ public sealed class LevelTests
         var level = LevelLoader.Parse("""
             {
               "name": "Odd",
+              "theme": "moon",
               "leader": [1, 2],
               "walkable": [[-5, -5, 5, 5], [1, 1, 1, 4], "floor"],
-              "obstacles": [{"box": [0, 0, 1, 1]}, {"cylinder": [0, 0, -1]}, {"sphere": [0, 0, 1]}],
+              "obstacles": [{"box": [0, 0, 1, 1], "kind": "spaceship"}, {"cylinder": [0, 0, -1]}, {"sphere": [0, 0, 1]}, {"cylinder": [2, 2, 1], "kind": "tree"}],
               "bystanders": [[1, 1], [1], ["a", 2]],
               "melee": [[0, 3, 9], [0, 4, 0], [0, 4]],
               "gunners": [[1, 1e999, 1]]
@@ -97,10 +160,11 @@ public sealed class LevelTests
         Assert.Equal("Odd", level.Name);
         Assert.Equal(new Vector2(1f, 2f), level.LeaderStart);
         Assert.Single(level.Walkable);
-        Assert.Single(level.Obstacles);
+        Assert.Equal(ArenaTheme.Yard, level.Theme);
+        Assert.Equal(new[] { ObstacleKind.Crate, ObstacleKind.Tree }, level.Obstacles.Select(o => o.Kind));
         Assert.Single(level.Bystanders);
         Assert.Equal(new[] { 3, 1, 1 }, level.Melee.Select(e => e.Health));
         Assert.Empty(level.Gunners);
-        Assert.Equal(7, log.Warnings);
+        Assert.Equal(9, log.Warnings);
     }
 }

@@ -3,8 +3,25 @@ using Musterfray.Engine.Navigation;
 
 namespace Musterfray.Game.Content.Levels;
 
+/// <summary>What an obstacle looks like; its footprint (box or cylinder) is what the squad walks around.</summary>
+public enum ObstacleKind
+{
+    Crate,
+    Barrel,
+    Tree,
+    Car,
+    /// <summary>A low wall inside the arena.</summary>
+    Wall,
+    /// <summary>The arena's edge: wall, fence, kerb or parapet by theme.</summary>
+    Border,
+}
+
+/// <summary>The look of a level's ground, edge and surroundings.</summary>
+public enum ArenaTheme { Yard, Street, Park, Rooftop }
+
 /// <summary>One obstacle of a level: a box (size x by z) or an upright cylinder, drawn with its height.</summary>
-public readonly record struct LevelObstacle(ObstacleShape Shape, Vector2 Center, Vector2 Size, float Radius, float Height, float YawDegrees)
+public readonly record struct LevelObstacle(ObstacleShape Shape, Vector2 Center, Vector2 Size, float Radius, float Height, float YawDegrees,
+    ObstacleKind Kind = ObstacleKind.Crate)
 {
     public Obstacle ToObstacle() => Shape == ObstacleShape.Cylinder
         ? Obstacle.Cylinder(new Vector3(Center.X, 0f, Center.Y), Radius)
@@ -24,6 +41,7 @@ public sealed class LevelData
     public string Name { get; init; } = "";
     /// <summary>Free text on what makes the level harder than the one before.</summary>
     public string Notes { get; init; } = "";
+    public ArenaTheme Theme { get; init; }
     public Vector2 LeaderStart { get; init; }
     public List<WalkableArea> Walkable { get; init; } = new();
     public List<LevelObstacle> Obstacles { get; init; } = new();
@@ -47,9 +65,16 @@ public sealed class LevelData
         return (min, max);
     }
 
+    private List<LevelObstacle>? border;
+
+    /// <summary>The walls along the outer edges of the floor, just outside it (made from <see cref="Walkable"/> on first use).</summary>
+    public IReadOnlyList<LevelObstacle> Border => border ??= ArenaBorder.Walls(Walkable);
+
+    /// <summary>Everything the walkable mesh is cut by: the obstacles and the border walls.</summary>
     public IEnumerable<Obstacle> NavigationObstacles()
     {
         foreach (var o in Obstacles) yield return o.ToObstacle();
+        foreach (var o in Border) yield return o.ToObstacle();
     }
 
     /// <summary>A plain square arena with one bystander and one weak enemy, used when a level file does not read.</summary>

@@ -9,16 +9,18 @@ namespace Musterfray.Game.Content.Levels;
 
 /// <summary>
 /// Reads the battle levels shipped inside the game ("Levels/levelNN.json", NN from 01).
-/// A file has: "name", "notes", "leader" [x, z], "walkable" [[minX, minZ, maxX, maxZ], …],
-/// "obstacles" [{"box": [x, z, sizeX, sizeZ], "height", "yaw"} or {"cylinder": [x, z, radius], "height"}],
-/// "bystanders" [[x, z], …], "melee" and "gunners" [[x, z, health], …].
+/// A file has: "name", "notes", "theme" ("yard", "street", "park" or "rooftop"), "leader" [x, z],
+/// "walkable" [[minX, minZ, maxX, maxZ], …], "obstacles" [{"box": [x, z, sizeX, sizeZ], "height",
+/// "yaw", "kind"} or {"cylinder": [x, z, radius], "height", "kind"}] with the kinds "crate",
+/// "barrel", "tree", "car" and "wall", "bystanders" [[x, z], …], "melee" and "gunners"
+/// [[x, z, health], …]. The floor's edge becomes a border wall (<see cref="ArenaBorder"/>).
 /// A bad entry is skipped with a warning; a file that does not read at all gives
 /// <see cref="LevelData.Fallback"/>.
 /// </summary>
 public static class LevelLoader
 {
     /// <summary>Number of levels the game ships.</summary>
-    public const int LevelCount = 12;
+    public const int LevelCount = 30;
 
     private const string ResourcePrefix = "Levels/level";
     private static readonly object gate = new();
@@ -73,6 +75,7 @@ public static class LevelLoader
                 Number = number,
                 Name = root.TryGetProperty("name", out var n) && n.TryGetText(out string? name) ? name : "",
                 Notes = root.TryGetProperty("notes", out var nt) && nt.TryGetText(out string? notes) ? notes : "",
+                Theme = ReadTheme(root, number, log),
                 LeaderStart = root.TryGetProperty("leader", out var l) && Numbers(l, 2, out var ls) ? new Vector2(ls[0], ls[1]) : Vector2.Zero,
             };
             ReadWalkable(root, level, log);
@@ -108,13 +111,47 @@ public static class LevelLoader
         {
             if (o.ValueKind != JsonValueKind.Object) { log.Warn($"Level {level.Number}: an obstacle is not an object."); continue; }
             float height = o.TryGetProperty("height", out var h) && h.ValueKind == JsonValueKind.Number ? Math.Clamp(h.GetSingle(), 0.2f, 10f) : 1.5f;
-            float yaw = o.TryGetProperty("yaw", out var y) && y.ValueKind == JsonValueKind.Number ? y.GetSingle() : 0f;
+            float yaw = o.TryGetProperty("yaw", out var y) && y.ValueKind == JsonValueKind.Number && float.IsFinite(y.GetSingle()) ? y.GetSingle() : 0f;
             if (o.TryGetProperty("box", out var b) && Numbers(b, 4, out var bv) && bv[2] > 0f && bv[3] > 0f)
-                level.Obstacles.Add(new LevelObstacle(ObstacleShape.Box, new Vector2(bv[0], bv[1]), new Vector2(bv[2], bv[3]), 0f, height, yaw));
+                level.Obstacles.Add(new LevelObstacle(ObstacleShape.Box, new Vector2(bv[0], bv[1]), new Vector2(bv[2], bv[3]), 0f, height, yaw,
+                    ReadKind(o, ObstacleKind.Crate, level, log)));
             else if (o.TryGetProperty("cylinder", out var c) && Numbers(c, 3, out var cv) && cv[2] > 0f)
-                level.Obstacles.Add(new LevelObstacle(ObstacleShape.Cylinder, new Vector2(cv[0], cv[1]), Vector2.Zero, cv[2], height, 0f));
+                level.Obstacles.Add(new LevelObstacle(ObstacleShape.Cylinder, new Vector2(cv[0], cv[1]), Vector2.Zero, cv[2], height, 0f,
+                    ReadKind(o, ObstacleKind.Barrel, level, log)));
             else log.Warn($"Level {level.Number}: an obstacle does not read and is left out.");
         }
+    }
+
+    private static ArenaTheme ReadTheme(JsonElement root, int number, Log log)
+    {
+        if (!root.TryGetProperty("theme", out var t)) return ArenaTheme.Yard;
+        string? name = t.TryGetText(out string? text) ? text : null;
+        switch (name)
+        {
+            case "yard": return ArenaTheme.Yard;
+            case "street": return ArenaTheme.Street;
+            case "park": return ArenaTheme.Park;
+            case "rooftop": return ArenaTheme.Rooftop;
+        }
+        log.Warn($"Level {number}: theme '{name ?? t.GetRawText()}' is not known; the yard stands in.");
+        return ArenaTheme.Yard;
+    }
+
+    /// <summary>The obstacle's "kind"; missing gives <paramref name="fallback"/>, an unknown one too, with a warning.</summary>
+    private static ObstacleKind ReadKind(JsonElement o, ObstacleKind fallback, LevelData level, Log log)
+    {
+        if (!o.TryGetProperty("kind", out var k)) return fallback;
+        string? name = k.TryGetText(out string? text) ? text : null;
+        switch (name)
+        {
+            case "crate": return ObstacleKind.Crate;
+            case "barrel": return ObstacleKind.Barrel;
+            case "tree": return ObstacleKind.Tree;
+            case "car": return ObstacleKind.Car;
+            case "wall": return ObstacleKind.Wall;
+        }
+        log.Warn($"Level {level.Number}: obstacle kind '{name ?? k.GetRawText()}' is not known; it is drawn as a {fallback.ToString().ToLowerInvariant()}.");
+        return fallback;
     }
 
     private static void ReadEnemies(JsonElement root, string key, List<LevelEnemy> into, LevelData level, Log log)
