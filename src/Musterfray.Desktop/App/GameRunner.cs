@@ -127,6 +127,8 @@ public sealed class GameRunner : IScriptTarget
                 if (store.CanSave) store.Save();
             });
         }
+        var clips = new Audio.ClipLibrary(log);
+        clips.StartMakingAll();
         try
         {
             frontEnd = options.Headless
@@ -149,7 +151,7 @@ public sealed class GameRunner : IScriptTarget
         // Headless layout measures text with the window's font, so lines break where they would on screen.
         if (options.Headless && Rendering.FontAdvances.LoadShipped(log) is { } advances)
             world.TextMetrics().Measurer = advances.Measure;
-        session = DesktopSession.Create(world, options, log);
+        session = DesktopSession.Create(world, options, log, clips);
         if (frontEnd is WindowFrontEnd window) window.AttachHost(session.Host);
         try
         {
