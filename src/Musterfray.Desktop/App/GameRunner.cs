@@ -127,6 +127,8 @@ public sealed class GameRunner : IScriptTarget
                 if (store.CanSave) store.Save();
             });
         }
+        // What needs neither the window nor the world runs beside the window's opening.
+        var early = GameSetup.StartEarly();
         var clips = new Audio.ClipLibrary(log);
         clips.StartMakingAll();
         try
@@ -167,7 +169,7 @@ public sealed class GameRunner : IScriptTarget
             session.ConfigureAudio(frontEnd is WindowFrontEnd);
             try
             {
-                GameSetup.Install(world, services);
+                GameSetup.Install(world, services, early);
             }
             catch (ShopDataException e)
             {
