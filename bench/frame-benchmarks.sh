@@ -1,8 +1,9 @@
 #!/bin/bash
 # Frame-time benchmarks of the battle: the four stress sizes headless and in a window (under
-# Xvfb when there is no display), and windowed drawing against the bare raylib loop.
+# Xvfb when there is no display), windowed drawing against the bare raylib loop, and the time
+# from launch to the main menu.
 # Each figure is the median of RUNS runs (default 3) with seed 1. Prints a markdown table.
-#   bench/frame-benchmarks.sh [headless|windowed|drawing|all]
+#   bench/frame-benchmarks.sh [headless|windowed|drawing|startup|all]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 RUNS=${RUNS:-3}
@@ -89,9 +90,53 @@ drawing() {
   printf '| game ÷ bare loop, frame rate | %.2f× | |\n' "$(echo "$bm / $gm" | bc -l)"
 }
 
+startup() {
+  # Launch to an interactive main menu with the consent already agreed: from the moment the
+  # program is started to the first frame after the main menu's first (the first frame that reads
+  # a click on it), by the timestamps of the game's log. The window needs a display of its own
+  # for the whole series, so that starting a display server is not counted.
+  if [ -z "${DISPLAY:-}" ]; then
+    xvfb-run -a -s "-screen 0 1280x720x24" env RUNS="$RUNS" GAME="$GAME" NO_BUILD=1 "$0" startup
+    return
+  fi
+  local data="$WORK/consent" total=() bar=() before=()
+  mkdir -p "$data"
+  printf 'at 20 click agreeBtn\nat 40 quit\n' > "$WORK/agree.txt"
+  printf 'at 80 quit\n' > "$WORK/quit.txt"
+  "$GAME" --data-dir "$data" --script "$WORK/agree.txt" >/dev/null 2>&1 || true
+  for r in $(seq "$RUNS"); do
+    rm -f "$data/musterfray.log"
+    local t0; t0=$(date +%s.%N)
+    "$GAME" --data-dir "$data" --script "$WORK/quit.txt" --seed 1 >/dev/null 2>&1 || true
+    read -r tot b pre < <(python3 - "$t0" "$data/musterfray.log" <<'PY'
+import sys, datetime
+t0 = datetime.datetime.fromtimestamp(float(sys.argv[1]))
+base = t0.hour * 3600 + t0.minute * 60 + t0.second + t0.microsecond / 1e6
+def at(line):
+    h, m, s = line.split()[0].split(':')
+    return int(h) * 3600 + int(m) * 60 + float(s) - base
+bar = menu = None
+for line in open(sys.argv[2]):
+    frame = int(line.split()[1][1:])
+    if "Scene 'Start' loaded" in line: bar = at(line)
+    if "Scene 'Main Menu' loaded" in line: menu, loaded = frame + 1, at(line)
+    if menu is not None and frame > menu:
+        print(f"{at(line):.3f} {loaded - bar:.3f} {bar:.3f}"); break
+PY
+)
+    total+=("$tot"); bar+=("$b"); before+=("$pre")
+  done
+  echo "| launch to the main menu, consent agreed | median s |"
+  echo "|---|---|"
+  printf '| launch to the start bar | %.2f |\n' "$(printf '%s\n' "${before[@]}" | median)"
+  printf '| the start bar | %.2f |\n' "$(printf '%s\n' "${bar[@]}" | median)"
+  printf '| launch to an interactive main menu | %.2f |\n' "$(printf '%s\n' "${total[@]}" | median)"
+}
+
 case "${1:-all}" in
   headless) headless ;;
   windowed) windowed ;;
   drawing) drawing ;;
-  all) headless; echo; windowed; echo; drawing ;;
+  startup) startup ;;
+  all) headless; echo; windowed; echo; drawing; echo; startup ;;
 esac

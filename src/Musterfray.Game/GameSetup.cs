@@ -9,13 +9,16 @@ public static class GameSetup
     /// <summary>Name of the scene the program starts with.</summary>
     public const string LaunchScene = SceneContent.Launch;
 
-    public static void Install(World world, GameServices services)
+    /// <summary>Starts, on worker threads, the start-up work that needs no world; give the result to <see cref="Install"/>.</summary>
+    public static UI.Layout.PanelTemplates.CheckedLayouts StartEarly() => UI.Layout.PanelTemplates.StartChecking();
+
+    public static void Install(World world, GameServices services, UI.Layout.PanelTemplates.CheckedLayouts? early = null)
     {
         world.SetService(services);
         // Read now, so a broken shop file stops the start with its file and line.
         Content.Shop.ShopCatalog.Of(world);
         SceneContent.Register(world);
-        PanelContent.Register(world);
+        PanelContent.Register(world, early);
         if (services.Store.SaveProblem is { } problem) TellOnceSavingIsOff(world, problem);
     }
 

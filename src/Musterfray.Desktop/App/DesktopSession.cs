@@ -24,15 +24,16 @@ internal sealed class DesktopSession : IDisposable
     private readonly DesktopHost host;
     private RaylibAudioBackend? audio;
 
-    private DesktopSession(World world, CommandLineOptions options, Log log)
+    private DesktopSession(World world, CommandLineOptions options, Log log, ClipLibrary clips)
     {
         this.world = world;
         this.log = log;
-        clips = new ClipLibrary(log);
+        this.clips = clips;
         host = DesktopHost.Create(world, options.HostFile, options.HostLogFile, options.Headless);
     }
 
-    public static DesktopSession Create(World world, CommandLineOptions options, Log log) => new(world, options, log);
+    /// <param name="clips">The clips, possibly still being made (<see cref="ClipLibrary.StartMakingAll"/>).</param>
+    public static DesktopSession Create(World world, CommandLineOptions options, Log log, ClipLibrary clips) => new(world, options, log, clips);
 
     public DesktopHost Host => host;
 

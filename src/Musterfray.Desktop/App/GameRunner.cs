@@ -127,6 +127,10 @@ public sealed class GameRunner : IScriptTarget
                 if (store.CanSave) store.Save();
             });
         }
+        // What needs neither the window nor the world runs beside the window's opening.
+        var early = GameSetup.StartEarly();
+        var clips = new Audio.ClipLibrary(log);
+        clips.StartMakingAll();
         try
         {
             frontEnd = options.Headless
@@ -149,7 +153,7 @@ public sealed class GameRunner : IScriptTarget
         // Headless layout measures text with the window's font, so lines break where they would on screen.
         if (options.Headless && Rendering.FontAdvances.LoadShipped(log) is { } advances)
             world.TextMetrics().Measurer = advances.Measure;
-        session = DesktopSession.Create(world, options, log);
+        session = DesktopSession.Create(world, options, log, clips);
         if (frontEnd is WindowFrontEnd window) window.AttachHost(session.Host);
         try
         {
@@ -165,7 +169,7 @@ public sealed class GameRunner : IScriptTarget
             session.ConfigureAudio(frontEnd is WindowFrontEnd);
             try
             {
-                GameSetup.Install(world, services);
+                GameSetup.Install(world, services, early);
             }
             catch (ShopDataException e)
             {

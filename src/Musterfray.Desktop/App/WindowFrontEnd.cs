@@ -48,13 +48,13 @@ internal sealed class WindowFrontEnd : IFrontEnd
     private bool overlayHasPointer;
     private bool closed;
 
-    private WindowFrontEnd(World world, Log log, WorldRenderer worldRenderer)
+    private WindowFrontEnd(World world, Log log, WorldRenderer worldRenderer, ShippedGlyphs? shippedFont)
     {
         this.world = world;
         this.log = log;
         this.worldRenderer = worldRenderer;
         input = new DesktopInput(log);
-        uiRenderer = new UiRenderer(world, log);
+        uiRenderer = new UiRenderer(world, log, shippedFont);
         overheads = new OverheadRenderer(world, worldRenderer, uiRenderer.Shapes, uiRenderer.Fonts, uiRenderer.Icons);
         feel = new FeelOverlay(world, worldRenderer, uiRenderer.Shapes, uiRenderer.Fonts, uiRenderer.Icons);
         Layers.Add(uiRenderer.Draw);
@@ -92,6 +92,8 @@ internal sealed class WindowFrontEnd : IFrontEnd
         if (!OperatingSystem.IsLinux()) flags |= ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(flags);
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        // The font's glyphs are rasterised while the window opens.
+        var shippedFont = FontSet.StartShipped(log);
         Raylib.InitWindow(width, height, "Musterfray");
         WindowFrontEnd.openFailed = null;
         DisplayCheck.Release();
@@ -107,7 +109,7 @@ internal sealed class WindowFrontEnd : IFrontEnd
         var renderer = new WorldRenderer(world, log, static w => w.HasSystem<NavigationSystem>() ? w.Navigation.Mesh : null, shadowMapSize: 2048);
         log.Info($"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, render {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()}, "
             + $"GL renderer {glRenderer ?? "unknown"}, multisampling {(multisampling ? "on" : "off")}{(options.Multisampling is null ? " (auto)" : "")}.");
-        return new WindowFrontEnd(world, log, renderer);
+        return new WindowFrontEnd(world, log, renderer, shippedFont);
     }
 
 

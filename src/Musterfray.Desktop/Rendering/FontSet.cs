@@ -52,7 +52,15 @@ internal sealed unsafe class FontSet : IDisposable
         public float Drop;
     }
 
-    public FontSet(Log log, IReadOnlyList<string>? fallbackPaths = null)
+    /// <summary>Starts rasterising the shipped font's atlases, before there is a window.</summary>
+    public static ShippedGlyphs? StartShipped(Log log)
+    {
+        string dir = AppContext.BaseDirectory;
+        return ShippedGlyphs.Start(Path.Combine(dir, FontFile), ShippedCodepoints(Path.Combine(dir, CharacterFile), log), SmallSize, LargeSize);
+    }
+
+    /// <param name="shipped">The shipped font's atlases from <see cref="StartShipped"/>; rasterised here when null.</param>
+    public FontSet(Log log, ShippedGlyphs? shipped = null, IReadOnlyList<string>? fallbackPaths = null)
     {
         this.log = log;
         faces = new FallbackFaces(fallbackPaths ?? FallbackFaces.DebianPaths, log);
@@ -60,7 +68,6 @@ internal sealed unsafe class FontSet : IDisposable
         for (int i = 0; i < extras.Length; i++) extras[i] = new ExtraAtlas();
         string dir = AppContext.BaseDirectory;
         string fontPath = Path.Combine(dir, FontFile);
-        var codepoints = ShippedCodepoints(Path.Combine(dir, CharacterFile), log);
         if (File.Exists(fontPath))
         {
             try
@@ -72,8 +79,12 @@ internal sealed unsafe class FontSet : IDisposable
             {
                 log.Warn($"Font '{fontPath}' metrics did not read ({e.Message}); fuller fonts are drawn at its size.");
             }
-            small = Raylib.LoadFontEx(fontPath, SmallSize, codepoints, codepoints.Length);
-            large = Raylib.LoadFontEx(fontPath, LargeSize, codepoints, codepoints.Length);
+            shipped ??= StartShipped(log);
+            if (shipped is not null)
+            {
+                small = shipped.Upload(0);
+                large = shipped.Upload(1);
+            }
             loaded = small.GlyphCount > 0 && large.GlyphCount > 0 && small.Texture.Id != 0 && large.Texture.Id != 0;
         }
         if (!loaded)

@@ -25,12 +25,12 @@ internal sealed class UiRenderer : IDisposable
     private bool scissor;
     private UiRect scissorRect;
 
-    public UiRenderer(World world, Log log)
+    public UiRenderer(World world, Log log, ShippedGlyphs? shippedFont = null)
     {
         this.world = world;
         this.log = log;
         icons = new IconPainter(shapes, log);
-        fonts = new FontSet(log);
+        fonts = new FontSet(log, shippedFont);
         world.TextMetrics().Measurer = fonts.Measure;
     }
 

@@ -20,11 +20,11 @@ public static class PanelContent
     /// wide window shows the layouts smaller rather than cut.</summary>
     public static readonly Vector2 CanvasMinimumSize = new(1024f, 720f);
 
-    public static void Register(World world)
+    public static void Register(World world, PanelTemplates.CheckedLayouts? checkedLayouts = null)
     {
         var t = world.Templates;
         t.Register(UIManager.CanvasTemplate, BuildCanvas);
-        PanelTemplates.RegisterAll(world);
+        PanelTemplates.RegisterAll(world, checkedLayouts);
     }
 
     private static SceneObject BuildCanvas(World w)

@@ -18,13 +18,68 @@ namespace Musterfray.Game.UI.Layout;
 /// </summary>
 public static class PanelTemplates
 {
-    /// <summary>Registers every layout panel of the game assembly.</summary>
-    public static void RegisterAll(World world)
+    /// <summary>Every panel's layout, being built and checked on worker threads (<see cref="StartChecking"/>).</summary>
+    public sealed class CheckedLayouts
     {
+        internal CheckedLayouts(Task<(Type Panel, PanelLayout Layout, Binding Binding)[]> work) => Work = work;
+        internal Task<(Type Panel, PanelLayout Layout, Binding Binding)[]> Work { get; }
+    }
+
+    /// <summary>
+    /// Starts building and checking every panel's layout on worker threads (reflection and first
+    /// calls, a tenth of a second), so that it can overlap the window's opening; give the result
+    /// to one <see cref="RegisterAll"/>, which reports a mismatch as it would have itself.
+    /// </summary>
+    public static CheckedLayouts StartChecking()
+    {
+        var check = typeof(PanelTemplates).GetMethod(nameof(Check), BindingFlags.NonPublic | BindingFlags.Static)!;
+        return new CheckedLayouts(Task.Run(() =>
+        {
+            var types = LayoutPanels();
+            var done = new (Type, PanelLayout, Binding)[types.Count];
+            var failures = new Exception?[types.Count];
+            Parallel.For(0, types.Count, i =>
+            {
+                try
+                {
+                    var (layout, binding) = ((PanelLayout, Binding))check.MakeGenericMethod(types[i]).Invoke(null, null)!;
+                    done[i] = (types[i], layout, binding);
+                }
+                catch (TargetInvocationException e)
+                {
+                    failures[i] = e;
+                }
+            });
+            // The first mismatch in name order, as registering one by one would have thrown.
+            foreach (var f in failures)
+                if (f is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(f);
+            return done;
+        }));
+    }
+
+    /// <summary>Registers every layout panel of the game assembly, from <paramref name="checkedAhead"/> when given.</summary>
+    public static void RegisterAll(World world, CheckedLayouts? checkedAhead = null)
+    {
+        if (checkedAhead is not null)
+        {
+            var install = typeof(PanelTemplates).GetMethod(nameof(Install), BindingFlags.NonPublic | BindingFlags.Static)!;
+            foreach (var (type, layout, binding) in checkedAhead.Work.GetAwaiter().GetResult())
+                install.MakeGenericMethod(type).Invoke(null, new object[] { world, layout, binding });
+            return;
+        }
         var register = typeof(PanelTemplates).GetMethod(nameof(Register))!;
         foreach (var type in LayoutPanels())
             register.MakeGenericMethod(type).Invoke(null, new object[] { world });
     }
+
+    private static (PanelLayout, Binding) Check<T>() where T : BasePanel, IPanelLayout, new()
+    {
+        var layout = T.Layout();
+        return (layout, Binding.Check(typeof(T), layout));
+    }
+
+    private static void Install<T>(World world, PanelLayout layout, Binding binding) where T : BasePanel, IPanelLayout, new() =>
+        world.Templates.Register(UIManager.TemplatePrefix + typeof(T).Name, w => Build<T>(w, layout, binding));
 
     /// <summary>The game's panel classes with a layout, by name.</summary>
     public static IReadOnlyList<Type> LayoutPanels() =>
@@ -36,9 +91,8 @@ public static class PanelTemplates
     /// <summary>Checks <typeparamref name="T"/>'s layout and registers its template; throws <see cref="PanelLayoutException"/> on a mismatch.</summary>
     public static void Register<T>(World world) where T : BasePanel, IPanelLayout, new()
     {
-        var layout = T.Layout();
-        var binding = Binding.Check(typeof(T), layout);
-        world.Templates.Register(UIManager.TemplatePrefix + typeof(T).Name, w => Build<T>(w, layout, binding));
+        var (layout, binding) = Check<T>();
+        Install<T>(world, layout, binding);
     }
 
     /// <summary>
@@ -164,7 +218,7 @@ public static class PanelTemplates
     }
 
     /// <summary>What one build made, by bound name and list name.</summary>
-    private sealed class Made
+    internal sealed class Made
     {
         public readonly Dictionary<string, SceneObject> Bound = new(StringComparer.Ordinal);
         public readonly Dictionary<string, List<SceneObject>> Lists = new(StringComparer.Ordinal);
@@ -172,7 +226,7 @@ public static class PanelTemplates
     }
 
     /// <summary>The checked pairing of a panel's fields with its layout's nodes.</summary>
-    private sealed class Binding
+    internal sealed class Binding
     {
         private readonly List<(FieldInfo Field, string Node)> singles = new();
         private readonly List<(FieldInfo Field, Type Element, string List)> lists = new();

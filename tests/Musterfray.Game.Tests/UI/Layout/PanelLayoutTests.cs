@@ -102,6 +102,26 @@ public class PanelLayoutTests
     }
 
     [Fact]
+    public void Layouts_checked_ahead_on_workers_register_the_templates_checked_in_place_would()
+    {
+        var ahead = new World();
+        PanelTemplates.RegisterAll(ahead, PanelTemplates.StartChecking());
+        var inPlace = new World();
+        PanelTemplates.RegisterAll(inPlace);
+
+        static IEnumerable<string> Tree(SceneObject o) =>
+            new[] { o.Name }.Concat(Enumerable.Range(0, o.Transform.ChildCount).SelectMany(i => Tree(o.Transform.GetChild(i).Owner)));
+        foreach (var panel in PanelTemplates.LayoutPanels())
+        {
+            string name = UIManager.TemplatePrefix + panel.Name;
+            Assert.True(ahead.Templates.Contains(name), name);
+            var a = ahead.InstantiateUnder(name, null)!;
+            var b = inPlace.InstantiateUnder(name, null)!;
+            Assert.Equal(Tree(b), Tree(a));
+        }
+    }
+
+    [Fact]
     public void Flows_place_by_size_and_gap_lists_keep_declaration_order_and_the_popup_parts_are_made_once()
     {
         var world = new World();
