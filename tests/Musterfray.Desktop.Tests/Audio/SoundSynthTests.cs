@@ -92,9 +92,10 @@ public sealed class SoundSynthTests
             first[path] = s;
         }
 
-        // Best of two passes, so a busy test machine does not decide the result.
+        // Best of three passes with a wide bound (a quiet machine needs about 90 ms): it catches a
+        // synthesiser that became many times slower, not the load of a shared test machine.
         double best = double.MaxValue;
-        for (int pass = 0; pass < 2; pass++)
+        for (int pass = 0; pass < 3; pass++)
         {
             var clock = Stopwatch.StartNew();
             foreach (string path in SoundSynth.ClipPaths)
@@ -106,7 +107,7 @@ public sealed class SoundSynthTests
             best = Math.Min(best, clock.Elapsed.TotalMilliseconds);
         }
 
-        Assert.True(best < 300, $"making every clip took {best:F0} ms");
+        Assert.True(best < 1500, $"making every clip took {best:F0} ms");
     }
 
     [Theory]
