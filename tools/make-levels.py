@@ -141,7 +141,7 @@ def level(n, rng):
         w += 6
     if n == 1:
         # The first fight teaches: a long walk, bystanders on the way, brutes of one hit.
-        l += 14
+        l += 20
     rects = [[round(v, 1) for v in r] for r in floors(shape, w, l)]
     minz = min(r[1] for r in rects); maxz = max(r[3] for r in rects)
     start_rect = max(rects, key=lambda r: r[3])
