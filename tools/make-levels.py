@@ -35,6 +35,8 @@ STRENGTH_FILE = os.path.join(os.path.dirname(__file__), "level-strength.json")
 STRENGTH = json.load(open(STRENGTH_FILE)) if os.path.exists(STRENGTH_FILE) else {}
 
 LEADER_CLEAR = 15.5  # enemies start out of sight of the leader
+WAVE_DEPTH = 14      # depth of one wave of enemies along the field
+WAVE_GAP = 16        # empty floor between waves: one wave is out of sight while the squad fights the last
 AGENT = 0.35 + 0.1   # agent radius plus a margin: obstacles keep this far from what stands
 
 
@@ -128,13 +130,18 @@ def level(n, rng):
     t = (n - 1) / (COUNT - 1)          # 0 … 1 across the set
     theme = THEMES[((n - 1) // 2) % len(THEMES)]
     shape = ["hall", "hall", "ell", "hall", "rooms", "tee", "hall", "cross"][(n - 1) % 8] if n > 2 else "hall"
+    # Later levels line their enemies up in waves down a longer field: a longer fight of
+    # encounters the squad can take one at a time, not one bigger crowd.
+    waves = 1 if n <= 10 else 2 if n <= 18 else 3 if n <= 25 else 4
     w = round(18 + 16 * t + rng.uniform(-1, 1))
     l = round(30 + 26 * t + rng.uniform(-1, 2))
+    if waves > 1:
+        l = round(LEADER_CLEAR + 3 + waves * WAVE_DEPTH + (waves - 1) * WAVE_GAP + rng.uniform(-1, 2))
     if shape == "cross":
         w += 6
     if n == 1:
         # The first fight teaches: a long walk, bystanders on the way, brutes of one hit.
-        l += 14
+        l += 20
     rects = [[round(v, 1) for v in r] for r in floors(shape, w, l)]
     minz = min(r[1] for r in rects); maxz = max(r[3] for r in rects)
     start_rect = max(rects, key=lambda r: r[3])
@@ -148,7 +155,7 @@ def level(n, rng):
     while melee_n + gunner_n > 38:
         melee_n -= 1
     tough = 0.0 if n == 1 else min(1.0, max(0.0, 0.15 + 0.75 * t + (strength - 1) * 0.3))
-    bystander_n = round(2 + 5 * t ** 0.9)
+    bystander_n = round(2 + 5 * t ** 0.9) + (waves - 1)
 
     taken = [tuple(leader)]
 
@@ -168,8 +175,16 @@ def level(n, rng):
 
     enemies_melee, enemies_gun = [], []
     front = maxz - LEADER_CLEAR - 2
+    # Wave k (0 nearest the leader) holds the floor from band(k)[0] to band(k)[1].
+    depth = (front - minz - 1 - (waves - 1) * WAVE_GAP) / waves
+
+    def band(k):
+        hi = front - k * (depth + WAVE_GAP)
+        return hi - depth, hi
+
     for i in range(melee_n):
-        p = free_spot(rng_enemy, minz + 1, front, 1.6, LEADER_CLEAR)
+        lo, hi = band(i % waves)
+        p = free_spot(rng_enemy, lo, hi, 1.6, LEADER_CLEAR)
         if p is None:
             continue
         taken.append(p)
@@ -178,8 +193,10 @@ def level(n, rng):
             hp = 3 if rng_enemy.random() < tough * 0.8 else 2
         enemies_melee.append([p[0], p[1], hp])
     for i in range(gunner_n):
-        # Gunners hold the back half of the enemy side.
-        p = free_spot(rng_enemy, minz + 1, minz + (front - minz) * 0.6, 1.8, LEADER_CLEAR)
+        # Gunners hold the back of their wave.
+        lo, hi = band(i % waves)
+        back = minz + (front - minz) * 0.6 if waves == 1 else lo + (hi - lo) * 0.6
+        p = free_spot(rng_enemy, lo, back, 1.8, LEADER_CLEAR)
         if p is None:
             continue
         taken.append(p)
@@ -192,6 +209,11 @@ def level(n, rng):
     for i in range(bystander_n):
         if i < safe:
             p = free_spot(rng_bystander, front + 1, maxz - 1, 2.2)
+        elif waves > 1:
+            # In the gaps between waves: a reinforcement for the squad that cleared the wave before.
+            k = (i - safe) % (waves - 1)
+            lo = band(k + 1)[1]
+            p = free_spot(rng_bystander, lo + 2, lo + WAVE_GAP - 2, 2.2, 9.0)
         else:
             p = free_spot(rng_bystander, minz + 2, front + 2, 2.2, 9.0)
         if p is None:
@@ -201,7 +223,7 @@ def level(n, rng):
 
     props = PROPS[theme]
     obstacles = []
-    prop_n = round(3 + 9 * t + rng_prop.uniform(0, 2))
+    prop_n = round(3 + 9 * t + rng_prop.uniform(0, 2)) + 3 * (waves - 1)
     everyone = [tuple(leader)] + [tuple(b) for b in bystanders] + [(e[0], e[1]) for e in enemies_melee + enemies_gun]
     for _ in range(prop_n * 12):
         if len(obstacles) >= prop_n:
