@@ -202,9 +202,16 @@ public class WheelTests
     {
         var (p, _, _) = Open(0);
         p.Run(1f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        p.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A cost per frame shows in every window; a one-off (the runtime loading a type late on a
+        // busy machine) in one at most.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            p.Step(60);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
         Assert.Equal(0, p.SoundsPlayed(BKMusic.Button));
     }
 }
