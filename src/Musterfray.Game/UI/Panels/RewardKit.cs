@@ -40,15 +40,19 @@ public static class RewardKit
 
     /// <summary>
     /// Pays <paramref name="prize"/>, shows it on <paramref name="wallet"/> and in the reward tip;
-    /// collecting the tip refreshes the menu's balances.
+    /// collecting the tip runs <paramref name="collected"/> and refreshes the menu's balances.
     /// </summary>
-    public static void HandOut(BasePanel owner, Prize prize, WalletView? wallet)
+    public static void HandOut(BasePanel owner, Prize prize, WalletView? wallet, Action? collected = null)
     {
         prize.PayTo(BrawnManager.Of(owner.World));
         Chime(owner.World);
         wallet?.Refresh();
         var world = owner.World;
-        TipsPanel.Present(owner, prize.Type, prize.Count, () => RefreshBalances(world));
+        TipsPanel.Present(owner, prize.Type, prize.Count, () =>
+        {
+            collected?.Invoke();
+            RefreshBalances(world);
+        });
     }
 
     /// <summary>
