@@ -80,7 +80,7 @@ public static class SignInContent
             v.FinalItem = world.Templates.Get(FinalTemplate);
             for (int i = 0; i < SignViewInfo.Days; i++) v.customList.Add(new SignInData());
             // The week's last day stands out.
-            v.customList[SignViewInfo.Days - 1].BgColor = Color.FromHex(0xFFF1C4);
+            v.customList[SignViewInfo.Days - 1].BgColor = PrizeLight;
             v.arrange = (view, landscape) => Arrange(view, landscape, group, note.Owner, topSix, final);
         });
         SignInReward.Connect(view);
