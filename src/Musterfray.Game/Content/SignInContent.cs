@@ -53,7 +53,7 @@ public static class SignInContent
         group.Add<CanvasGroup>();
         var card = Box(group, "ViewBg", Ui.Mid, new Vector2(900f, 470f), Vector2.Zero, Paper, PaperShade, 34f, Ink, 5f, catchesPointer: true);
         card.Owner.GetComponent<RectTransform>()!.Stretch();
-        var ribbon = Box(group, "ribbon", Ui.Top, new Vector2(560f, 74f), new Vector2(0f, 4f), Color.FromHex(0x6BE36F), Color.FromHex(0x25A94B), 24f, Ink, 5f);
+        var ribbon = Box(group, "ribbon", Ui.Top, new Vector2(560f, 74f), new Vector2(0f, 4f), Ribbon.Green.Top, Ribbon.Green.Bottom, 24f, Ink, 5f);
         var title = Outline(Plain(ribbon.Owner, "Title", "", 34f, Color.White, Ui.Mid, new Vector2(550f, 70f), Vector2.Zero, bold: true), Ink, 3f);
         var note = Text(group, "note", Texts.SignViewNote, 22f, InkSoft, Ui.Top, new Vector2(820f, 36f), new Vector2(0f, -64f));
         var close = PanelKit.Button(group, "CloseBtn", ButtonStyle.Round, Ui.TopRight, new Vector2(60f, 60f), new Vector2(-16f, -16f), Icons.Close, (UiText?)null);
@@ -80,7 +80,7 @@ public static class SignInContent
             v.FinalItem = world.Templates.Get(FinalTemplate);
             for (int i = 0; i < SignViewInfo.Days; i++) v.customList.Add(new SignInData());
             // The week's last day stands out.
-            v.customList[SignViewInfo.Days - 1].BgColor = Color.FromHex(0xFFF1C4);
+            v.customList[SignViewInfo.Days - 1].BgColor = PrizeLight;
             v.arrange = (view, landscape) => Arrange(view, landscape, group, note.Owner, topSix, final);
         });
         SignInReward.Connect(view);

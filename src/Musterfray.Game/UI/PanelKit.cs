@@ -43,6 +43,9 @@ public static class PanelKit
     public static readonly Color GoldLight = Color.FromHex(0xFFD54A);
     public static readonly Color GoldDark = Color.FromHex(0xF29A1F);
     public static readonly Color CoinColor = Color.FromHex(0xFFC933);
+    /// <summary>The cream-to-honey disc a prize or coin picture sits on.</summary>
+    public static readonly Color PrizeLight = Color.FromHex(0xFFF1C4);
+    public static readonly Color PrizeShade = Color.FromHex(0xFFE08A);
     public static readonly Color StaminaColor = Color.FromHex(0x4FE08A);
     public static readonly Color SkyTop = Color.FromHex(0x67D0FF);
     public static readonly Color SkyBottom = Color.FromHex(0x3A6FE0);

@@ -16,7 +16,7 @@ public sealed partial class FDPanel : IPanelLayout
                 Ui.Label("hintText", Texts.RandomPropsHint, 26f, Ink, new Vector2(560f, 40f), bold: true).At(Ui.Mid, 0f, 104f).Bind(),
                 Ui.Group("prize", new Vector2(560f, 300f)).At(Ui.Mid, 0f, 10f).Bind().With(
                     Ui.Label("prizeCaption", Texts.RandomPropsWon, 26f, InkSoft, new Vector2(400f, 36f), bold: true).At(Ui.Mid, 0f, 124f),
-                    Ui.Disc("prizeGlow", 150f, Color.FromHex(0xFFF1C4), Color.FromHex(0xFFE08A), Ink with { A = 0.2f }, 2f).At(Ui.Mid, 0f, 4f),
+                    Ui.Disc("prizeGlow", 150f, PrizeLight, PrizeShade, Ink with { A = 0.2f }, 2f).At(Ui.Mid, 0f, 4f),
                     Ui.Icon("prizeIcon", Icons.Coins, CoinColor, new Vector2(104f, 104f)).At(Ui.Mid, 0f, 4f).Bind(),
                     Ui.Plain("prizeText", "", 52f, GoldDark, new Vector2(400f, 66f), bold: true).At(Ui.Mid, 0f, -112f).Outline(Ink, 3f).Bind()))
             .Over(

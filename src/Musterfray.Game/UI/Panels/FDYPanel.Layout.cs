@@ -34,7 +34,7 @@ public sealed partial class FDYPanel : IPanelLayout
                 Ui.Disc("glowB", 640f, BagRed with { A = 0.14f }).At(new Vector2(0.85f, 0.25f)),
                 Ui.Fill("rainLayer").Bind().With(bagNodes).With(popNodes))
             .Card(
-                Ui.Disc("coinGlow", 170f, Color.FromHex(0xFFF1C4), Color.FromHex(0xFFE08A), Ink with { A = 0.2f }, 2f).At(Ui.Mid, 0f, 60f).With(
+                Ui.Disc("coinGlow", 170f, PrizeLight, PrizeShade, Ink with { A = 0.2f }, 2f).At(Ui.Mid, 0f, 60f).With(
                     Ui.Icon("coinIcon", Icons.Coins, CoinColor, new Vector2(120f, 120f))),
                 Ui.Label("totalCaption", Texts.BagRainTotal, 24f, InkSoft, new Vector2(420f, 34f)).At(Ui.Mid, 0f, -46f),
                 Ui.Plain("totalText", "+0", 54f, GoldDark, new Vector2(420f, 70f), bold: true).At(Ui.Mid, 0f, -94f).Outline(Ink, 3f).Bind(),

@@ -87,8 +87,8 @@ public sealed partial class GamePanel : BasePanel, IPanelKeys
     public void PlaceBoosts(Vector2 canvasSize)
     {
         placedFor = canvasSize;
-        var (shield, twin) = HudBands.For(canvasSize).BoostCentres(canvasSize);
         var bands = HudBands.For(canvasSize);
+        var (shield, twin) = bands.BoostCentres(canvasSize);
         Place(shieldBoost, HudBands.BottomRight, shield);
         Place(doubleBoost, HudBands.BottomRight, twin);
         var (anchor, at) = bands.GunBadge(canvasSize);

@@ -14,7 +14,7 @@ public sealed partial class GetCoinsPanel : IPanelLayout
             .Behind(Ui.Disc("glow", 620f, Color.White with { A = 0.06f }).At(Ui.Mid, 0f, 40f))
             .Card(
                 RewardKit.Wallet(stamina: false).At(Ui.Top, 0f, -86f),
-                Ui.Disc("coinBack", 150f, Color.FromHex(0xFFF1C4), Color.FromHex(0xFFE08A), Ink with { A = 0.3f }, 3f).At(Ui.Mid, 0f, 50f),
+                Ui.Disc("coinBack", 150f, PrizeLight, PrizeShade, Ink with { A = 0.3f }, 3f).At(Ui.Mid, 0f, 50f),
                 Ui.Icon("coinsIcon", Icons.Coins, CoinColor, new Vector2(110f, 110f)).At(Ui.Mid, 0f, 50f),
                 Ui.Plain("amount", "+2000", 44f, GoldDark, new Vector2(300f, 56f), bold: true).At(Ui.Mid, 0f, -46f).Outline(Ink, 3f),
                 Ui.Label("message", Texts.FreeCoinsOffer, BodySize, Ink, new Vector2(520f, 66f)).At(Ui.Mid, 0f, -104f))

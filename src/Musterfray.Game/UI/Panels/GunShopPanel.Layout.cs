@@ -20,7 +20,7 @@ public sealed partial class GunShopPanel : IPanelLayout
         var guns = ShopCatalog.Shipped.Guns;
         var stage = new List<UiNode>
         {
-            Ui.Disc("stage", 300f, Color.FromHex(0xFFF1C4), Color.FromHex(0xFFE08A), Ink with { A = 0.25f }, 3f).At(Ui.Mid, -205f, 50f),
+            Ui.Disc("stage", 300f, PrizeLight, PrizeShade, Ink with { A = 0.25f }, 3f).At(Ui.Mid, -205f, 50f),
         };
         foreach (var gun in guns) stage.Add(GunDisplay(gun).At(Ui.Mid, -205f, 50f));
         var dots = new UiNode[guns.Count];

@@ -40,15 +40,19 @@ public static class RewardKit
 
     /// <summary>
     /// Pays <paramref name="prize"/>, shows it on <paramref name="wallet"/> and in the reward tip;
-    /// collecting the tip refreshes the menu's balances.
+    /// collecting the tip runs <paramref name="collected"/> and refreshes the menu's balances.
     /// </summary>
-    public static void HandOut(BasePanel owner, Prize prize, WalletView? wallet)
+    public static void HandOut(BasePanel owner, Prize prize, WalletView? wallet, Action? collected = null)
     {
         prize.PayTo(BrawnManager.Of(owner.World));
         Chime(owner.World);
         wallet?.Refresh();
         var world = owner.World;
-        TipsPanel.Present(owner, prize.Type, prize.Count, () => RefreshBalances(world));
+        TipsPanel.Present(owner, prize.Type, prize.Count, () =>
+        {
+            collected?.Invoke();
+            RefreshBalances(world);
+        });
     }
 
     /// <summary>
@@ -110,7 +114,7 @@ public static class RewardKit
             ? Ui.Plain("amount", "+" + prize.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), 30f, GoldDark, new Vector2(size + 20f, 40f), bold: true)
             : Ui.Label("amount", caption, 24f, GoldDark, new Vector2(size + 40f, 40f), bold: true);
         return Ui.Group(name, new Vector2(size, size + 44f)).With(
-            Ui.Disc("back", size, Color.FromHex(0xFFF1C4), Color.FromHex(0xFFE08A), Ink with { A = 0.35f }, 3f).At(Ui.Top, 0f, -size * 0.5f),
+            Ui.Disc("back", size, PrizeLight, PrizeShade, Ink with { A = 0.35f }, 3f).At(Ui.Top, 0f, -size * 0.5f),
             Ui.Icon("picture", picture, pictureColor, new Vector2(size * 0.66f, size * 0.66f)).At(Ui.Top, 0f, -size * 0.5f),
             amount.At(Ui.Bottom, 0f, 18f).Outline(Color.White, 2f));
     }

@@ -40,7 +40,7 @@ public sealed partial class SignPanel : IPanelLayout
             var o = Node(p, n, a, s, at);
             var face = o.Add<Image>(i =>
             {
-                i.Color = final ? Color.FromHex(0xFFF1C4) : Color.White;
+                i.Color = final ? PrizeLight : Color.White;
                 i.Gradient = final ? Color.FromHex(0xFFD27A) : Color.FromHex(0xEEF1FA);
                 i.Shape = ImageShape.RoundedRect;
                 i.CornerRadius = 24f;

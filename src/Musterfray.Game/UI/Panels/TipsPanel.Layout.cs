@@ -14,7 +14,7 @@ public sealed partial class TipsPanel : IPanelLayout
         PanelLayout.Popup(PopupKind.Modal, Texts.YouGot, Ribbon.Gold, new Vector2(480f, 450f))
             .Behind(Ui.Disc("burst", 640f, Color.White with { A = 0.07f }).At(Ui.Mid, 0f, 30f))
             .Card(
-                Ui.Disc("glow", 210f, Color.FromHex(0xFFF1C4), Color.FromHex(0xFFE08A), Ink with { A = 0.2f }, 2f).At(Ui.Mid, 0f, 56f),
+                Ui.Disc("glow", 210f, PrizeLight, PrizeShade, Ink with { A = 0.2f }, 2f).At(Ui.Mid, 0f, 56f),
                 Ui.Icon("image", Icons.Coin, CoinColor, new Vector2(160f, 160f)).At(Ui.Mid, 0f, 56f).Bind(),
                 Ui.Plain("countText", "0", 52f, GoldDark, new Vector2(400f, 70f), bold: true).At(Ui.Mid, 0f, -80f).Outline(Ink, 3f).Bind())
             .Over(Ui.Button("getBtn", ButtonStyle.Go, new Vector2(260f, 84f), Icons.Check, Texts.Collect, 34f).At(Ui.Mid, 0f, -168f))

@@ -163,16 +163,10 @@ public sealed partial class TurnPanel : BasePanel, IPanelKeys
     {
         sequence = null;
         if (videoSpinsLeft > 0) videoSpinsLeft--;
-        var prize = PrizeTable.Wheel(dwId);
-        prize.PayTo(BrawnManager.Of(World));
-        RewardKit.Chime(World);
-        wallet?.Refresh();
-        var world = World;
-        TipsPanel.Present(this, prize.Type, prize.Count, () =>
+        RewardKit.HandOut(this, PrizeTable.Wheel(dwId), wallet, () =>
         {
             Drawflag = true;
             if (this.Exists()) SetButtons(true);
-            RewardKit.RefreshBalances(world);
         });
     }
 

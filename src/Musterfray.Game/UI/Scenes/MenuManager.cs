@@ -157,7 +157,7 @@ public sealed class MenuManager : Behaviour
         }
         Store.SetInt(key, level);
         Store.SetInt(BattleKeys.Coins, have - price);
-        for (int i = 0; i < buttons.Length; i++) buttons[i]?.SetActive(i + 2 == level + 1);
+        ShowNext(buttons, level);
         ClientIdeSystem.Control(ClientIde.ADShowNative, NativeSlot);
     }
 
