@@ -18,7 +18,7 @@ public sealed class BattleFeel : Behaviour
 {
     public const string ShootClip = "Sounds/Shoot";
     public const string HitClip = "Sounds/Hit";
-    public const string CoinClip = "Sounds/Coin";
+    public const string CoinClip = BKMusic.Coin;
     public const string JoinClip = "Sounds/Join";
     public const string StepClip = "Sounds/Step";
     public const string LastKillClip = "Sounds/LastKill";

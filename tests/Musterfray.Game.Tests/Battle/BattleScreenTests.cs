@@ -73,8 +73,7 @@ public sealed class BattleScreenTests
             for (int j = i + 1; j < items.Length; j++)
             {
                 var (a, b) = (items[i].Rect, items[j].Rect);
-                bool overlap = a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
-                Assert.False(overlap, $"{items[i].Name} {a} overlaps {items[j].Name} {b}");
+                Assert.False(a.Overlaps(b), $"{items[i].Name} {a} overlaps {items[j].Name} {b}");
             }
     }
 
