@@ -17,6 +17,8 @@ public sealed class Transform
     // World values, valid while !stale. A stale transform has only stale descendants, and a
     // fresh one only fresh ancestors (a read refreshes the parent chain first).
     private bool stale = true;
+    // While stale: whether the owner was told its world position changed.
+    private bool staleMoved;
     private Matrix4x4 worldMatrix;
     private Vector3 worldPosition;
     private Quaternion worldRotation;
@@ -143,7 +145,18 @@ public sealed class Transform
     /// </summary>
     private void MarkStale(bool moved)
     {
+        if (stale)
+        {
+            // The descendants are stale and told already; only this one may not be.
+            if (moved && !staleMoved)
+            {
+                staleMoved = true;
+                Owner.WorldPositionChanged();
+            }
+            return;
+        }
         stale = true;
+        staleMoved = moved;
         if (moved) Owner.WorldPositionChanged();
         for (int i = 0; i < children.Count; i++) children[i].MarkStale(moved: true);
     }
