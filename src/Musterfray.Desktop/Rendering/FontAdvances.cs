@@ -36,6 +36,9 @@ internal sealed class FontAdvances
 
     public bool Has(int codepoint) => glyphOf.ContainsKey(codepoint);
 
+    /// <summary>The glyph of <paramref name="codepoint"/> when the font has one.</summary>
+    public bool TryIndexOf(int codepoint, out int index) => glyphOf.TryGetValue(codepoint, out index);
+
     /// <summary>The glyph drawn for <paramref name="codepoint"/>: its own, or '?'.</summary>
     public int IndexOf(int codepoint) => glyphOf.TryGetValue(codepoint, out int i) ? i : fallback;
 

@@ -185,7 +185,8 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>The glyph of a character: from the subset (face −1), a fuller face, or the subset's "?".</summary>
     private (int Face, int Index) Glyph(int codepoint, ReadOnlySpan<char> text)
     {
-        if (advances.Has(codepoint)) return (-1, advances.IndexOf(codepoint));
+        // One look-up for the common case: this runs for every character measured or drawn.
+        if (advances.TryIndexOf(codepoint, out int index)) return (-1, index);
         if (extraOf.TryGetValue(codepoint, out var extra)) return extra;
         if (loaded && !asked.Contains(codepoint))
         {
