@@ -45,16 +45,21 @@ internal sealed class FontAdvances
     /// <summary>Advance of glyph <paramref name="index"/> per unit of size.</summary>
     public float Advance(int index) => advance.Length == 0 ? 0.5f : advance[index];
 
+    /// <summary>The character starting at <paramref name="i"/>; a surrogate pair is read whole, leaving <paramref name="i"/> on its second half.</summary>
+    public static int CodepointAt(ReadOnlySpan<char> text, ref int i)
+    {
+        if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            return char.ConvertToUtf32(text[i], text[++i]);
+        return text[i];
+    }
+
     /// <summary>Width of a run of text at <paramref name="fontSize"/>, in the units of the size.</summary>
     public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
         float units = 0f;
         for (int i = 0; i < text.Length; i++)
         {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                cp = char.ConvertToUtf32(text[i], text[++i]);
-            units += Advance(IndexOf(cp));
+            units += Advance(IndexOf(CodepointAt(text, ref i)));
         }
         return (units + (bold && text.Length > 0 ? BoldExtra : 0f)) * fontSize;
     }
