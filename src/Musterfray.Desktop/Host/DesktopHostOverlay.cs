@@ -108,7 +108,7 @@ public sealed class DesktopHostOverlay
 
     // ----- layout (window pixels) -----
 
-    private static float Scale(Vector2 screen) => MathF.Max(0.5f, MathF.Min(screen.X / 1280f, screen.Y / 720f));
+    private static float Scale(Vector2 screen) => Rendering.ScreenScale.Of(screen.X, screen.Y);
 
     private static OverlayRect Centered(Vector2 screen, float w, float h, float dy = 0)
     {

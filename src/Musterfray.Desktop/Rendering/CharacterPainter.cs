@@ -1,5 +1,6 @@
 using System.Numerics;
 using Musterfray.Game.Battle;
+using Musterfray.Game.UI;
 using RlColor = Raylib_cs.Color;
 
 namespace Musterfray.Desktop.Rendering;
@@ -148,12 +149,12 @@ internal sealed class CharacterPainter
     /// <summary>Barrel length and thickness of the gun named by its picture.</summary>
     private static (float Length, float Bulk) GunShape(string? gun) => gun switch
     {
-        "gun.pistol" => (0.44f, 0.9f),
-        "gun.smg" => (0.56f, 1f),
-        "gun.shotgun" => (0.74f, 1.1f),
-        "gun.rifle" => (0.86f, 0.9f),
-        "gun.minigun" => (0.72f, 1.5f),
-        "gun.blaster" => (0.62f, 1.25f),
+        Icons.GunPistol => (0.44f, 0.9f),
+        Icons.GunSmg => (0.56f, 1f),
+        Icons.GunShotgun => (0.74f, 1.1f),
+        Icons.GunRifle => (0.86f, 0.9f),
+        Icons.GunMinigun => (0.72f, 1.5f),
+        Icons.GunBlaster => (0.62f, 1.25f),
         _ => (0.62f, 1f),
     };
 
@@ -162,16 +163,16 @@ internal sealed class CharacterPainter
     {
         switch (gun)
         {
-            case "gun.rifle":
+            case Icons.GunRifle:
                 Part(MeshKind.Cube, new Vector3(0.06f, 0.06f, 0.24f), gunAt + new Vector3(0, 0.1f, 0.05f), body, trim, shadow: false);
                 break;
-            case "gun.minigun":
+            case Icons.GunMinigun:
                 Part(MeshKind.Sphere, new Vector3(0.2f, 0.2f, 0.2f), gunAt + new Vector3(0, -0.04f, -0.1f), body, trim, shadow: false);
                 break;
-            case "gun.blaster":
+            case Icons.GunBlaster:
                 Glow(MeshKind.Cube, new Vector3(0.13f, 0.05f, 0.06f), gunAt + new Vector3(0, 0.02f, length - 0.3f), body, trim);
                 break;
-            case "gun.shotgun":
+            case Icons.GunShotgun:
                 Part(MeshKind.Cube, new Vector3(0.12f, 0.1f, 0.16f), gunAt + new Vector3(0, -0.02f, 0.22f), body, trim, shadow: false);
                 break;
         }

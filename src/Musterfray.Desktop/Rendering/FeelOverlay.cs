@@ -23,7 +23,7 @@ internal sealed class FeelOverlay(World world, WorldRenderer view, ShapePainter 
     {
         if (!view.HasView || world.FindFirst<Gamemanager>() is not { IsActiveAndEnabled: true }) return;
         var feel = BattleFeel.Find(world);
-        float s = MathF.Max(0.5f, MathF.Min(Raylib.GetScreenWidth() / 1280f, Raylib.GetScreenHeight() / 720f));
+        float s = ScreenScale.Window();
         Rlgl.DisableBackfaceCulling();
 
         // The counter: a pill with a coin and the coins banked so far in this battle, in the top

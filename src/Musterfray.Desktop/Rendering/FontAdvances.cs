@@ -36,11 +36,22 @@ internal sealed class FontAdvances
 
     public bool Has(int codepoint) => glyphOf.ContainsKey(codepoint);
 
+    /// <summary>The glyph of <paramref name="codepoint"/> when the font has one.</summary>
+    public bool TryIndexOf(int codepoint, out int index) => glyphOf.TryGetValue(codepoint, out index);
+
     /// <summary>The glyph drawn for <paramref name="codepoint"/>: its own, or '?'.</summary>
     public int IndexOf(int codepoint) => glyphOf.TryGetValue(codepoint, out int i) ? i : fallback;
 
     /// <summary>Advance of glyph <paramref name="index"/> per unit of size.</summary>
     public float Advance(int index) => advance.Length == 0 ? 0.5f : advance[index];
+
+    /// <summary>The character starting at <paramref name="i"/>; a surrogate pair is read whole, leaving <paramref name="i"/> on its second half.</summary>
+    public static int CodepointAt(ReadOnlySpan<char> text, ref int i)
+    {
+        if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            return char.ConvertToUtf32(text[i], text[++i]);
+        return text[i];
+    }
 
     /// <summary>Width of a run of text at <paramref name="fontSize"/>, in the units of the size.</summary>
     public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold)
@@ -48,10 +59,7 @@ internal sealed class FontAdvances
         float units = 0f;
         for (int i = 0; i < text.Length; i++)
         {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                cp = char.ConvertToUtf32(text[i], text[++i]);
-            units += Advance(IndexOf(cp));
+            units += Advance(IndexOf(CodepointAt(text, ref i)));
         }
         return (units + (bold && text.Length > 0 ? BoldExtra : 0f)) * fontSize;
     }

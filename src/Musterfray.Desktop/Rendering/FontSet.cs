@@ -128,9 +128,7 @@ internal sealed unsafe class FontSet : IDisposable
     {
         for (int i = 0; i < text.Length; i++)
         {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                cp = char.ConvertToUtf32(text[i], text[++i]);
+            int cp = FontAdvances.CodepointAt(text, ref i);
             if (cp < 0x20 || advances.Has(cp) || !asked.Add(cp)) continue;
             int face = faces.FaceFor(cp);
             if (face < 0) continue;
@@ -185,7 +183,8 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>The glyph of a character: from the subset (face −1), a fuller face, or the subset's "?".</summary>
     private (int Face, int Index) Glyph(int codepoint, ReadOnlySpan<char> text)
     {
-        if (advances.Has(codepoint)) return (-1, advances.IndexOf(codepoint));
+        // One look-up for the common case: this runs for every character measured or drawn.
+        if (advances.TryIndexOf(codepoint, out int index)) return (-1, index);
         if (extraOf.TryGetValue(codepoint, out var extra)) return extra;
         if (loaded && !asked.Contains(codepoint))
         {
@@ -223,9 +222,7 @@ internal sealed unsafe class FontSet : IDisposable
         float units = 0f;
         for (int i = 0; i < text.Length; i++)
         {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                cp = char.ConvertToUtf32(text[i], text[++i]);
+            int cp = FontAdvances.CodepointAt(text, ref i);
             units += Advance(cp, Glyph(cp, text));
         }
         return (units + (bold && text.Length > 0 ? FontAdvances.BoldExtra : 0f)) * fontSize;
@@ -239,9 +236,7 @@ internal sealed unsafe class FontSet : IDisposable
         float x = at.X;
         for (int i = 0; i < text.Length; i++)
         {
-            int cp = text[i];
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                cp = char.ConvertToUtf32(text[i], text[++i]);
+            int cp = FontAdvances.CodepointAt(text, ref i);
             var glyph = Glyph(cp, text);
             if (glyph is { Face: >= 0, Index: < 0 } && extrasDirty)
             {

@@ -72,7 +72,7 @@ internal sealed class OverheadRenderer
     public void Draw()
     {
         if (!view.HasView || world.Index.All(characters) == 0) return;
-        float s = MathF.Max(0.5f, MathF.Min(Raylib.GetScreenWidth() / 1280f, Raylib.GetScreenHeight() / 720f));
+        float s = ScreenScale.Window();
         // Game time: a paused battle's badge stands still too.
         float dt = world.Time.DeltaTime;
         double now = world.Time.Elapsed;

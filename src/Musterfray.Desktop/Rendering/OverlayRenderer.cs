@@ -40,7 +40,7 @@ internal sealed class OverlayRenderer
     {
         if (overlay.IsEmpty) return;
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        float s = MathF.Max(0.5f, MathF.Min(screen.X / 1280f, screen.Y / 720f));
+        float s = ScreenScale.Of(screen.X, screen.Y);
         Rlgl.DisableBackfaceCulling();
 
         for (int i = 0; i < overlay.Toasts.Count; i++) DrawToast(overlay.Toasts[i], DesktopHostOverlay.ToastRect(screen, i), s);

@@ -34,22 +34,22 @@ internal sealed class ShopIconPainter(ShapePainter shapes)
     {
         switch (name)
         {
-            case "gun.pistol": Pistol(s, c); return true;
-            case "gun.smg": Smg(s, c); return true;
-            case "gun.shotgun": Shotgun(s, c); return true;
-            case "gun.rifle": Rifle(s, c); return true;
-            case "gun.minigun": Minigun(s, c); return true;
-            case "gun.blaster": Blaster(s, c); return true;
-            case "skin.helmet": Bust(s, c, Head.Helmet); return true;
-            case "skin.bandana": Bust(s, c, Head.Bandana); return true;
-            case "skin.cap": Bust(s, c, Head.Cap); return true;
-            case "skin.visor": Bust(s, c, Head.Visor); return true;
-            case "skin.horns": Bust(s, c, Head.Horns); return true;
-            case "skin.crown": Bust(s, c, Head.Crown); return true;
-            case "car.buggy": Buggy(s, c); return true;
-            case "car.jeep": Jeep(s, c); return true;
-            case "car.truck": Truck(s, c); return true;
-            case "car.racer": Racer(s, c); return true;
+            case Icons.GunPistol: Pistol(s, c); return true;
+            case Icons.GunSmg: Smg(s, c); return true;
+            case Icons.GunShotgun: Shotgun(s, c); return true;
+            case Icons.GunRifle: Rifle(s, c); return true;
+            case Icons.GunMinigun: Minigun(s, c); return true;
+            case Icons.GunBlaster: Blaster(s, c); return true;
+            case Icons.SkinHelmet: Bust(s, c, Head.Helmet); return true;
+            case Icons.SkinBandana: Bust(s, c, Head.Bandana); return true;
+            case Icons.SkinCap: Bust(s, c, Head.Cap); return true;
+            case Icons.SkinVisor: Bust(s, c, Head.Visor); return true;
+            case Icons.SkinHorns: Bust(s, c, Head.Horns); return true;
+            case Icons.SkinCrown: Bust(s, c, Head.Crown); return true;
+            case Icons.CarBuggy: Buggy(s, c); return true;
+            case Icons.CarJeep: Jeep(s, c); return true;
+            case Icons.CarTruck: Truck(s, c); return true;
+            case Icons.CarRacer: Racer(s, c); return true;
         }
         return false;
     }

@@ -27,26 +27,13 @@ internal sealed class GameProcess : IDisposable
         var scriptPath = Path.Combine(DataDir, $"script-{Guid.NewGuid():N}.txt");
         File.WriteAllLines(scriptPath, script);
         var exe = Path.Combine(AppContext.BaseDirectory, "musterfray.dll");
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
+        var psi = new ProcessStartInfo("dotnet");
         psi.ArgumentList.Add(exe);
         foreach (var a in new[] { "--headless", "--data-dir", DataDir, "--script", scriptPath, "--host-log", HostLogPath, "--stats", StatsPath, "--seed", "1" })
             psi.ArgumentList.Add(a);
         foreach (var a in extraArgs) psi.ArgumentList.Add(a);
         psi.Environment["LANG"] = "en_US.UTF-8";
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not end");
-        }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        return Exec(psi, TimeSpan.FromMinutes(3));
     }
 
     /// <summary>
