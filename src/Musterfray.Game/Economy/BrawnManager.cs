@@ -16,7 +16,7 @@ namespace Musterfray.Game.Economy;
 public sealed class BrawnManager
 {
     public const string FirstRunKey = "FirstBrambleValue";
-    public const string FirstGunKey = "BrambleboltGun0";
+    public const string FirstGunKey = ShopKeys.GunOwnedPrefix + "0";
 
     private readonly PersistentStore store;
     private readonly DeviceInfo device;

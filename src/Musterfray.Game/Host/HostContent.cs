@@ -30,10 +30,10 @@ public static class HostContent
         "Thank you for choosing Musterfray! We take your privacy seriously. The game collects no personal information; your progress is kept only on this computer.\n\n" +
         "Please read the Privacy Policy before you start. By choosing \"Agree and play\" you confirm that you have read and accept it.";
 
-    /// <summary>Builds the launch scene into <paramref name="world"/> (the scene list's builder for "Launch").</summary>
     /// <summary>Name of the surviving root that holds the consent screen.</summary>
     public const string ConsentCanvas = "PrivacyCanvas";
 
+    /// <summary>Builds the launch scene into <paramref name="world"/> (the scene list's builder for "Launch").</summary>
     public static void BuildLaunchScene(World world)
     {
         HostBridge.EnsureReceiver(world);

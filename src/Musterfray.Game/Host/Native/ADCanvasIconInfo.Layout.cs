@@ -14,7 +14,6 @@ public sealed partial class ADCanvasIconInfo
     public static readonly Vector2 SmallSize = new(330f, 206f);
 
     private static readonly Vector2 SmallMedia = new(310f, 118f);
-    private static readonly Color MediaBack = Color.FromHex(0xE9ECF3);
 
     /// <summary>
     /// A group over the whole screen that takes no taps, holding the mini icon (a rounded picture
@@ -34,7 +33,7 @@ public sealed partial class ADCanvasIconInfo
                     Ui.Disc("playBack", 56f, Ink with { A = 0.55f }, null, Color.White, 3f).With(
                         Ui.Icon("playIcon", Icons.Play, Color.White, new Vector2(28f, 28f)))),
                 MediaGroup("Icon_AdSmallGroup", ADCanvasInfo.Picture("Icon_AdSmallImage", new Vector2(104f, 104f))),
-                Ui.Box("Icon_AdThreeGroup", SmallMedia, MediaBack, null, 14f).At(Ui.Top, 0f, -69f).Bind().Then<Image>(i => i.RaycastTarget = true).With(
+                MediaGroup("Icon_AdThreeGroup",
                     ADCanvasInfo.Picture("Icon_AdThreeFirst", new Vector2(160f, 110f)).Into(nameof(Icon_AdThreeImages))),
                 Ui.Group("Icon_AdTextGroup", new Vector2(300f, 64f)).At(Ui.Bottom, 0f, 40f).Bind().Then(o => o.Add<Image>(i => i.Color = Color.Clear)).With(
                     Ui.Plain("Icon_AdTitle", "", 20f, Ink, new Vector2(300f, 30f), TextAlignment.MiddleLeft, bold: true).At(Ui.Top, 0f, -16f).Bind(),
@@ -43,8 +42,7 @@ public sealed partial class ADCanvasIconInfo
                 Ui.Box("Icon_AdCloseBtn", Vector2.Zero, CloseAreaHidden).At(Ui.TopRight).Bind().Then<Image>(i => i.RaycastTarget = true),
                 Ui.Button("Icon_AdCloseIcon", ButtonStyle.Round, new Vector2(32f, 32f), Icons.Close).At(Ui.TopRight, -2f, -2f).NoPopIn())));
 
-    private static UiNode MediaGroup(string name, params UiNode[] children) =>
-        Ui.Box(name, SmallMedia, MediaBack, null, 14f).At(Ui.Top, 0f, -69f).Bind().Then<Image>(i => i.RaycastTarget = true).With(children);
+    private static UiNode MediaGroup(string name, params UiNode[] children) => ADCanvasInfo.MediaGroup(name, SmallMedia, 14f, -69f, children);
 
     /// <summary>The small "Ad" mark in a corner, <paramref name="inset"/> from it.</summary>
     private static UiNode Mark(Vector2 inset, Vector2 corner)

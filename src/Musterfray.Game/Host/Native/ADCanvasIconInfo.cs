@@ -58,8 +58,8 @@ public sealed partial class ADCanvasIconInfo : NativeAdView
         Icon_AdTextGroup?.Add<Button>().OnClick.AddListener(clickNativeTextGroup);
         Icon_miniAdCloseBtn?.Owner.Add<Button>().OnClick.AddListener(clickNativeCloseBg);
         Icon_AdCloseBtn?.Owner.Add<Button>().OnClick.AddListener(clickNativeCloseBg);
-        Icon_miniAdCloseIcon?.OnClick.AddListener(() => { onNativeClose(); PanelKit.Click(World); });
-        Icon_AdCloseIcon?.OnClick.AddListener(() => { onNativeClose(); PanelKit.Click(World); });
+        Icon_miniAdCloseIcon?.OnClick.AddListener(CloseByIcon);
+        Icon_AdCloseIcon?.OnClick.AddListener(CloseByIcon);
     }
 
     /// <summary>Shows or hides the whole icon advert ("IconSetActive").</summary>
