@@ -276,8 +276,8 @@ public sealed class SignViewInfo : UIManagerQorv
                 foreach (var e in target.EnumerateArray())
                 {
                     if (e.ValueKind != JsonValueKind.Object
-                        || !e.TryGetProperty("dateVal", out var date) || date.ValueKind != JsonValueKind.String
-                        || !ParseDay(date.GetString()!, out _))
+                        || !e.TryGetProperty("dateVal", out var date) || !date.TryGetText(out string? dateText)
+                        || !ParseDay(dateText, out _))
                     {
                         problem = "a day has no date of the form yyyy-MM-dd";
                         break;
@@ -287,11 +287,11 @@ public sealed class SignViewInfo : UIManagerQorv
                         problem = "a day's \"sign\" is not true or false";
                         break;
                     }
-                    list.Add(new SignInDate { dateVal = date.GetString()!, sign = sign.GetBoolean() });
+                    list.Add(new SignInDate { dateVal = dateText, sign = sign.GetBoolean() });
                 }
             }
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             problem = "it is not JSON";
         }

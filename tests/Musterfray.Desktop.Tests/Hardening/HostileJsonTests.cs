@@ -3,6 +3,7 @@ using Musterfray.Engine.Diagnostics;
 using Musterfray.Engine.Storage;
 using Musterfray.Game.Content.Levels;
 using Musterfray.Game.Host;
+using Musterfray.Game.Host.Native;
 
 namespace Musterfray.Desktop.Tests.Hardening;
 
@@ -41,6 +42,10 @@ public sealed class HostileJsonTests : IDisposable
             data.Add("store key", "{\"version\":1,\"ints\":{\"" + e + "\":1}}");
             data.Add("level name", "{\"name\":\"" + e + "\"}");
             data.Add("level theme", "{\"theme\":\"" + e + "\",\"walkable\":[[0,0,4,4]]}");
+            data.Add("advert title", "{\"code\":200,\"adList\":[{\"adId\":\"a1\",\"title\":\"" + e + "\"}]}");
+            data.Add("advert key", "{\"code\":200,\"adList\":[{\"" + e + "\":\"a1\"}]}");
+            data.Add("signin date", "{\"target\":[{\"dateVal\":\"" + e + "\",\"sign\":false}"
+                + string.Concat(Enumerable.Range(2, 6).Select(d => $",{{\"dateVal\":\"2026-12-0{d}\",\"sign\":false}}")) + "]}");
             data.Add("level obstacle kind", "{\"walkable\":[[0,0,4,4]],\"obstacles\":[{\"box\":[1,1,1,1],\"kind\":\"" + e + "\"}]}");
         }
         return data;
@@ -78,6 +83,21 @@ public sealed class HostileJsonTests : IDisposable
                 Assert.Equal(reader == "store value" ? "from backup" : "", store.GetString("name"));
                 Assert.True(log.Warnings >= 1);
                 Assert.Equal(json, File.ReadAllText(Path.Combine(dir, PersistentStore.FileName)));
+                break;
+            }
+            case "advert":
+            {
+                Assert.False(QorvNaviteAdData.TryParse(json, out _, out string error));
+                Assert.NotEmpty(error);
+                break;
+            }
+            case "signin":
+            {
+                var store = new PersistentStore(dir, log);
+                store.SetString("SignInArr", json);
+                // A week that does not read starts afresh: today is unsigned.
+                Assert.True(Musterfray.Game.SignIn.SignViewInfo.TodayUnsigned(store, new DateTime(2026, 12, 24), log));
+                Assert.True(log.Warnings >= 1);
                 break;
             }
             case "level":
