@@ -99,7 +99,9 @@ public sealed class WindowedRunTests : IDisposable
         string data = AgreedDataFolder();
         string shot = Path.Combine(dir, "menu.png");
         string script = Path.Combine(dir, "script.txt");
-        File.WriteAllLines(script, [$"at 60 screenshot {shot}", "at 62 quit"]);
+        // Well after the start bar's second of real time (60 frames is about that second at the
+        // frame cap, so an earlier shot could catch the start screen instead of the menu).
+        File.WriteAllLines(script, [$"at 240 screenshot {shot}", "at 242 quit"]);
         string exe = Path.Combine(AppContext.BaseDirectory, "musterfray.dll");
         // ratpoison gives every new window the whole screen, before the game draws its first frame.
         string run = $"ratpoison >/dev/null 2>&1 & sleep 0.5; dotnet '{exe}' --data-dir '{data}' --script '{script}' --lang en --seed 1";
