@@ -130,8 +130,10 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
-            if (!c.Destroyed && c is T t) return t;
+        // Asked many times a frame; a span walk without the list's enumerator checks.
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(components);
+        for (int i = 0; i < span.Length; i++)
+            if (span[i] is T t && !span[i].Destroyed) return t;
         return null;
     }
 

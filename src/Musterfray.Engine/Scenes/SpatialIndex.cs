@@ -158,64 +158,60 @@ public sealed class SpatialIndex
             // can never skip an object at the best distance.
             float margin = cell * 1e-4f + 1e-4f;
             int cx = CellX(from.X), cz = CellZ(from.Z);
-            for (int r = 0; ; r++)
+            // Row by row outward from the query's row, and in each row cell by cell outward from
+            // its column; a direction ends at the first cell (or row) farther than the best so
+            // far, as all beyond it are farther still. From far outside the objects' extent this
+            // reads one cell a row instead of rings that grow over the whole grid.
+            bool up = true, down = true;
+            for (int dz = 0; up || down; dz++)
             {
-                int xa = cx - r, xb = cx + r, za = cz - r, zb = cz + r;
-                if (r == 0) Scan(cx, cz, from, margin, ref best, ref bestD2, ref bestId);
-                else
+                if (up)
                 {
-                    if (za >= 0) ScanRow(za, xa, xb, from, margin, ref best, ref bestD2, ref bestId);
-                    if (zb < height) ScanRow(zb, xa, xb, from, margin, ref best, ref bestD2, ref bestId);
-                    if (xa >= 0) ScanColumn(xa, za + 1, zb - 1, from, margin, ref best, ref bestD2, ref bestId);
-                    if (xb < width) ScanColumn(xb, za + 1, zb - 1, from, margin, ref best, ref bestD2, ref bestId);
+                    int z = cz + dz;
+                    up = z < height && ScanRowOutward(z, cx, from, margin, ref best, ref bestD2, ref bestId);
                 }
-                // Every cell not visited yet lies in a strip beyond one side of the block visited
-                // so far; no object there is nearer than the nearest of those strips.
-                float bound2 = float.PositiveInfinity;
-                bool more = false;
-                if (xa > 0) { more = true; bound2 = MathF.Min(bound2, RectDistance2(from, minX, minX + xa * cell, minZ, maxZ, margin)); }
-                if (xb < width - 1) { more = true; bound2 = MathF.Min(bound2, RectDistance2(from, minX + (xb + 1) * cell, maxX, minZ, maxZ, margin)); }
-                if (za > 0) { more = true; bound2 = MathF.Min(bound2, RectDistance2(from, minX, maxX, minZ, minZ + za * cell, margin)); }
-                if (zb < height - 1) { more = true; bound2 = MathF.Min(bound2, RectDistance2(from, minX, maxX, minZ + (zb + 1) * cell, maxZ, margin)); }
-                if (!more || bound2 > bestD2) break;
+                if (down && dz > 0)
+                {
+                    int z = cz - dz;
+                    down = z >= 0 && ScanRowOutward(z, cx, from, margin, ref best, ref bestD2, ref bestId);
+                }
+                else if (dz == 0) down = cz > 0;
             }
             return best;
         }
 
-        /// <summary>Squared ground distance from <paramref name="p"/> to a rectangle widened by <paramref name="margin"/>.</summary>
-        private static float RectDistance2(Vector3 p, float x0, float x1, float z0, float z1, float margin)
+        /// <summary>
+        /// Reads row <paramref name="z"/> outward from column <paramref name="cx"/> while its cells
+        /// can hold something as near as the best so far; false when the whole row is farther.
+        /// </summary>
+        private bool ScanRowOutward(int z, int cx, Vector3 from, float margin, ref SceneObject? best, ref float bestD2, ref long bestId)
         {
-            float dx = MathF.Max(0f, MathF.Max(x0 - p.X, p.X - x1) - margin);
-            float dz = MathF.Max(0f, MathF.Max(z0 - p.Z, p.Z - z1) - margin);
-            return dx * dx + dz * dz;
-        }
-
-        private void ScanRow(int z, int xa, int xb, Vector3 from, float margin, ref SceneObject? best, ref float bestD2, ref long bestId)
-        {
-            xa = Math.Max(xa, 0);
-            xb = Math.Min(xb, width - 1);
-            for (int x = xa; x <= xb; x++) Scan(x, z, from, margin, ref best, ref bestD2, ref bestId);
-        }
-
-        private void ScanColumn(int x, int za, int zb, Vector3 from, float margin, ref SceneObject? best, ref float bestD2, ref long bestId)
-        {
-            za = Math.Max(za, 0);
-            zb = Math.Min(zb, height - 1);
-            for (int z = za; z <= zb; z++) Scan(x, z, from, margin, ref best, ref bestD2, ref bestId);
-        }
-
-        private void Scan(int x, int z, Vector3 from, float margin, ref SceneObject? best, ref float bestD2, ref long bestId)
-        {
-            int c = x + z * width;
-            int start = cellStart[c], end = cellStart[c + 1];
-            if (start == end) return;
-            // The cell's nearest point on the ground plane; the outer cells end at the objects' extent.
-            float left = x == 0 ? minX : minX + x * cell;
-            float right = x == width - 1 ? maxX : minX + (x + 1) * cell;
             float bottom = z == 0 ? minZ : minZ + z * cell;
             float top = z == height - 1 ? maxZ : minZ + (z + 1) * cell;
-            if (RectDistance2(from, left, right, bottom, top, margin) > bestD2) return;
-            for (int i = start; i < end; i++)
+            float gz = MathF.Max(0f, MathF.Max(bottom - from.Z, from.Z - top) - margin);
+            float gz2 = gz * gz;
+            if (gz2 > bestD2) return false;
+            int row = z * width;
+            for (int x = cx; x < width; x++)
+            {
+                float left = x == 0 ? minX : minX + x * cell;
+                float gx = MathF.Max(0f, left - from.X - margin);
+                if (gx * gx + gz2 > bestD2) break;
+                ScanCell(row + x, from, ref best, ref bestD2, ref bestId);
+            }
+            for (int x = cx - 1; x >= 0; x--)
+            {
+                float right = x == width - 1 ? maxX : minX + (x + 1) * cell;
+                float gx = MathF.Max(0f, from.X - right - margin);
+                if (gx * gx + gz2 > bestD2) break;
+                ScanCell(row + x, from, ref best, ref bestD2, ref bestId);
+            }
+            return true;
+        }
+
+        private void ScanCell(int c, Vector3 from, ref SceneObject? best, ref float bestD2, ref long bestId)
+        {
+            for (int i = cellStart[c], end = cellStart[c + 1]; i < end; i++)
             {
                 float d = Vector3.DistanceSquared(sortedPositions[i], from);
                 if (d < bestD2 || (d == bestD2 && sorted[i].Id < bestId))

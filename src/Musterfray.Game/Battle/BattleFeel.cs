@@ -52,7 +52,6 @@ public sealed class BattleFeel : Behaviour
     private readonly Burst[] joins = new Burst[8];
     private readonly Burst[] dust = new Burst[96];
     private int nextDust;
-    private readonly List<CharacterInfo> characters = new(256);
     private readonly float[] lastPlayed = new float[6];
 
     /// <summary>Coins in the air, in a ring of fixed size; read with <see cref="CoinCount"/>.</summary>
@@ -202,10 +201,12 @@ public sealed class BattleFeel : Behaviour
             CameraPush = 1f - (1f - k) * (1f - k);
         }
 
-        World.Index.All(characters);
-        for (int i = 0; i < characters.Count; i++)
+        // The index's own list, in creation order; nothing here adds or removes a character.
+        var all = World.Index.OfTypeUnfiltered(typeof(CharacterInfo));
+        for (int i = 0; i < all.Count; i++)
         {
-            var info = characters[i];
+            var info = (CharacterInfo)all[i];
+            if (info.IsDestroyed || !info.Owner.ActiveInHierarchy) continue;
             info.ShotAge += dt;
             info.KnockAge += dt;
             if (!Running(info))
@@ -219,12 +220,11 @@ public sealed class BattleFeel : Behaviour
             Puff(info.Owner.Transform.Position);
             if (info.IsLeader) Play(4, StepClip, 0.2f, 0.25f);
         }
-        characters.Clear();
     }
 
     private static bool Running(CharacterInfo info)
     {
-        var animator = info.Owner.GetComponent<Animator>();
+        var animator = info.Animator;
         if (animator is null) return false;
         return info.Team == Team.Squad ? animator.GetBool("run") : info.Team is Team.Melee or Team.Gunner && animator.GetBool("Walk");
     }

@@ -30,4 +30,10 @@ public sealed class CharacterInfo : Component
     public float KnockAge = 99f;
     /// <summary>Seconds to the next dust puff while running.</summary>
     public float StepLeft;
+
+    private Musterfray.Engine.Animation.Animator? animator;
+
+    /// <summary>The character's animator, found once (the feel reads its flags every frame).</summary>
+    internal Musterfray.Engine.Animation.Animator? Animator =>
+        animator is { IsDestroyed: false } ? animator : animator = Owner.GetComponent<Musterfray.Engine.Animation.Animator>();
 }

@@ -34,6 +34,8 @@ public sealed class Enemy : Behaviour
     public SceneObject? closestObject;
 
     private NavigationAgent? agent;
+    private SceneObject? listOwner;
+    private EnemyList? targetList;
 
     protected override void OnStart()
     {
@@ -53,7 +55,7 @@ public sealed class Enemy : Behaviour
         }
         float d = Vector3.Distance(closestObject.Transform.Position, Transform.Position);
         distanceBetween = d;
-        var list = closestObject.GetComponent<EnemyList>();
+        var list = EnemyMoves.ListOf(closestObject, ref listOwner, ref targetList);
         if (d < SightRange)
         {
             if (!toBeAdded) EnemyMoves.Join(Owner, list, ref index, ref toBeAdded);

@@ -35,6 +35,8 @@ public sealed class EnemyGunner : Behaviour
     public Template? coin;
 
     private NavigationAgent? agent;
+    private SceneObject? listOwner;
+    private EnemyList? targetList;
 
     internal float FireTimer => time;
 
@@ -56,7 +58,7 @@ public sealed class EnemyGunner : Behaviour
         }
         float d = Vector3.Distance(target.Transform.Position, Transform.Position);
         distanceBetween = d;
-        var list = target.GetComponent<EnemyList>();
+        var list = EnemyMoves.ListOf(target, ref listOwner, ref targetList);
         if (d < Enemy.SightRange && !toBeAdded) EnemyMoves.Join(Owner, list, ref index, ref toBeAdded);
 
         if (d > FireRange && d < Enemy.SightRange)

@@ -24,6 +24,18 @@ internal static class EnemyMoves
         toBeAdded = true;
     }
 
+    /// <summary>
+    /// The target's attacker list, looked up again only when the target changed: an enemy asks
+    /// for it every frame and keeps its target for many.
+    /// </summary>
+    public static EnemyList? ListOf(SceneObject target, ref SceneObject? listOwner, ref EnemyList? list)
+    {
+        if (ReferenceEquals(target, listOwner) && list is { IsDestroyed: false }) return list;
+        listOwner = target;
+        list = target.GetComponent<EnemyList>();
+        return list;
+    }
+
     /// <summary>Heads for slot <paramref name="index"/> of the target's ring; an index outside it keeps the old destination.</summary>
     public static void MoveToSlot(NavigationAgent? agent, EnemyList? list, int index)
     {

@@ -88,6 +88,48 @@ public class SpatialIndexTests
         }
     }
 
+    [Theory]
+    [InlineData(11, 400, 20f, false)]
+    [InlineData(12, 300, 0f, true)]
+    [InlineData(13, 60, 6f, false)]
+    public void Nearest_from_far_outside_a_crowd_matches_a_scan_ties_and_reach_included(int seed, int objects, float spread, bool lattice)
+    {
+        // A packed crowd asked from afar, as enemies across the field ask for the squad.
+        var rng = new Random(seed);
+        var world = new World();
+        for (int i = 0; i < objects; i++)
+        {
+            var o = world.CreateObject("t" + i);
+            o.Tag = "Target";
+            o.Transform.Position = RandomPoint(rng, spread, lattice);
+        }
+        var queries = new List<Vector3>();
+        // On the crowd's axes (equal distances to mirrored lattice points) and all around it.
+        foreach (float far in new[] { 15f, 40f, 150f })
+        {
+            queries.Add(new Vector3(far, 0f, 0f));
+            queries.Add(new Vector3(-far, 0f, 0f));
+            queries.Add(new Vector3(0f, 0f, far));
+            queries.Add(new Vector3(0f, 0f, -far));
+            for (int k = 0; k < 24; k++)
+            {
+                float a = rng.NextSingle() * MathF.Tau;
+                queries.Add(new Vector3(MathF.Cos(a) * far, rng.NextSingle(), MathF.Sin(a) * far));
+            }
+        }
+        foreach (var from in queries)
+        {
+            var nearest = BruteForce(world, "Target", from);
+            Assert.Same(nearest, world.Spatial.Nearest("Target", from));
+            float exact = Vector3.Distance(nearest!.Transform.Position, from);
+            // Reach ending just at the nearest, just short of it, and a sight range that may or may not reach.
+            Assert.Same(BruteForce(world, "Target", from, exact), world.Spatial.Nearest("Target", from, exact));
+            float shortOf = MathF.BitDecrement(exact) * 0.999f;
+            Assert.Same(BruteForce(world, "Target", from, shortOf), world.Spatial.Nearest("Target", from, shortOf));
+            Assert.Same(BruteForce(world, "Target", from, 15f), world.Spatial.Nearest("Target", from, 15f));
+        }
+    }
+
     [Fact]
     public void The_grid_is_rebuilt_only_after_a_change_of_its_own_tag()
     {
