@@ -38,6 +38,12 @@ public sealed class NavigationCrowd
     // Spatial hash: agents sorted by bucket, bucketStart[b]..bucketStart[b + 1].
     private int[] bucketOf = new int[16];
     private int[] sorted = new int[16];
+    private float[] sortedX = new float[16], sortedZ = new float[16], sortedRadius = new float[16];
+    // Per agent: the last point put on the mesh and where it came out, valid for one mesh. An
+    // agent standing still asks the mesh nothing.
+    private Vector3[] settledFrom = new Vector3[16], settledTo = new Vector3[16];
+    private int[] settledGeneration = new int[16];
+    private int meshGeneration = 1;
     private int[] bucketStart = new int[33];
     private readonly int[] nearBuckets = new int[9];
     private static readonly List<Vector3> NoPath = new();
@@ -52,6 +58,7 @@ public sealed class NavigationCrowd
         {
             if (ReferenceEquals(mesh, value)) return;
             mesh = value;
+            meshGeneration++;
             for (int i = 0; i < slotCount; i++)
             {
                 ref var a = ref agents[i];
@@ -232,7 +239,7 @@ public sealed class NavigationCrowd
         {
             ref var a = ref agents[i];
             if (!a.Active) continue;
-            Settle(ref a, previous[i], push[i], dt);
+            Settle(i, ref a, previous[i], push[i], dt);
         }
     }
 
@@ -346,6 +353,14 @@ public sealed class NavigationCrowd
         }
         for (int b = tableSize; b > 0; b--) bucketStart[b] = bucketStart[b - 1];
         bucketStart[0] = 0;
+        // The neighbour loop reads positions and radii in bucket order from packed copies.
+        for (int s = 0, filled = bucketStart[tableSize]; s < filled; s++)
+        {
+            ref readonly var o = ref agents[sorted[s]];
+            sortedX[s] = o.Position.X;
+            sortedZ[s] = o.Position.Z;
+            sortedRadius[s] = o.Radius;
+        }
 
         for (int i = 0; i < slotCount; i++)
         {
@@ -368,11 +383,11 @@ public sealed class NavigationCrowd
                 {
                     int j = sorted[s];
                     if (j <= i) continue;
-                    ref var o = ref agents[j];
-                    float reach = a.Radius + o.Radius;
-                    float dxp = o.Position.X - a.Position.X, dzp = o.Position.Z - a.Position.Z;
+                    float reach = a.Radius + sortedRadius[s];
+                    float dxp = sortedX[s] - a.Position.X, dzp = sortedZ[s] - a.Position.Z;
                     float d2 = dxp * dxp + dzp * dzp;
                     if (d2 >= reach * reach) continue;
+                    ref var o = ref agents[j];
                     float d = MathF.Sqrt(d2);
                     Vector2 n;
                     if (d > 1e-5f) n = new Vector2(dxp / d, dzp / d);
@@ -407,12 +422,19 @@ public sealed class NavigationCrowd
         a.ArrivedAt = a.Position;
     }
 
-    private void Settle(ref CrowdAgent a, Vector3 before, Vector2 shift, float dt)
+    private void Settle(int i, ref CrowdAgent a, Vector3 before, Vector2 shift, float dt)
     {
         var p = a.Position + new Vector3(shift.X, 0f, shift.Y);
-        if (mesh != null)
+        if (mesh != null && settledGeneration[i] == meshGeneration && SameBits(p, settledFrom[i]))
         {
-            if (!mesh.IsWalkable(p))
+            // Where it stood last step, on the same mesh: walkable then, so the same height now.
+            p = settledTo[i];
+        }
+        else if (mesh != null)
+        {
+            var from = p;
+            bool walkable = mesh.IsWalkable(p);
+            if (!walkable)
             {
                 float reach = HorizontalDistance(p, before) + a.Radius + 0.5f;
                 if (mesh.TryFindNearest(p, reach, out var q)) p = q;
@@ -423,6 +445,13 @@ public sealed class NavigationCrowd
                 if (moved.LengthSquared() < a.Velocity.LengthSquared()) a.Velocity = moved;
             }
             if (mesh.TrySampleHeight(p, out float y)) p.Y = y;
+            if (walkable)
+            {
+                settledFrom[i] = from;
+                settledTo[i] = p;
+                settledGeneration[i] = meshGeneration;
+            }
+            else settledGeneration[i] = 0;
         }
         a.Position = p;
 
@@ -470,7 +499,18 @@ public sealed class NavigationCrowd
         Array.Resize(ref push, n);
         Array.Resize(ref bucketOf, n);
         Array.Resize(ref sorted, n);
+        Array.Resize(ref sortedX, n);
+        Array.Resize(ref sortedZ, n);
+        Array.Resize(ref sortedRadius, n);
+        Array.Resize(ref settledFrom, n);
+        Array.Resize(ref settledTo, n);
+        Array.Resize(ref settledGeneration, n);
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private static int Hash(int x, int z) => (x * 73856093) ^ (z * 19349663);
 

@@ -22,6 +22,13 @@ public abstract class Collider : Component
     internal string? LayerTag;
     internal int LayersVersion = -1;
 
+    // The world shape as the contact system read it last, and what it was read from.
+    internal int ShapeVersion = -1;
+    internal Vector3 ShapeCenter;
+    internal float ShapeRadiusField, ShapeHeightField;
+    internal Vector3 ShapeA, ShapeB, ShapeMin, ShapeMax;
+    internal float ShapeRadius;
+
     public Vector3 WorldCenter => Vector3.Transform(Center, Transform.WorldMatrix);
 
     /// <summary>Horizontal/vertical half extents of the world-space bounds, for the broad phase.</summary>

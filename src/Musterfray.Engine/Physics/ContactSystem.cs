@@ -209,31 +209,39 @@ public sealed class ContactSystem
     /// <summary>Reads collider <paramref name="c"/>'s world shape, bounds, root and layer once for the step.</summary>
     private void Prepare(Collider c, int i)
     {
+        var t = c.Transform;
         switch (c)
         {
             case SphereCollider s:
             {
-                var center = s.WorldCenter;
-                float r = s.WorldRadius;
-                segA[i] = segB[i] = center;
-                radius[i] = r;
-                mins[i] = center - new Vector3(r);
-                maxs[i] = center + new Vector3(r);
+                if (!Unchanged(c, t, s.Radius, 0f))
+                {
+                    var center = s.WorldCenter;
+                    float r = s.WorldRadius;
+                    Keep(c, t, s.Radius, 0f, center, center, r, center - new Vector3(r), center + new Vector3(r));
+                }
                 break;
             }
             case CapsuleCollider cap:
             {
-                cap.GetSegment(out segA[i], out segB[i], out float r);
-                radius[i] = r;
-                mins[i] = Vector3.Min(segA[i], segB[i]) - new Vector3(r);
-                maxs[i] = Vector3.Max(segA[i], segB[i]) + new Vector3(r);
+                if (!Unchanged(c, t, cap.Radius, cap.Height))
+                {
+                    cap.GetSegment(out var a, out var b, out float r);
+                    Keep(c, t, cap.Radius, cap.Height, a, b, r, Vector3.Min(a, b) - new Vector3(r), Vector3.Max(a, b) + new Vector3(r));
+                }
                 break;
             }
             default:
-                c.GetBounds(out mins[i], out maxs[i]);
-                radius[i] = -1f; // tested by its component
+                c.GetBounds(out c.ShapeMin, out c.ShapeMax);
+                c.ShapeRadius = -1f; // tested by its component
+                c.ShapeVersion = -1;
                 break;
         }
+        segA[i] = c.ShapeA;
+        segB[i] = c.ShapeB;
+        radius[i] = c.ShapeRadius;
+        mins[i] = c.ShapeMin;
+        maxs[i] = c.ShapeMax;
         rootsOf[i] = RootOf(c.Owner);
         var tag = c.Owner.Tag;
         if (!ReferenceEquals(tag, c.LayerTag) || c.LayersVersion != layersVersion)
@@ -243,6 +251,28 @@ public sealed class ContactSystem
             c.Layer = LayerOf(tag);
         }
         layerOf[i] = c.Layer;
+    }
+
+    /// <summary>
+    /// True when the collider's world shape from an earlier step still holds: most colliders of a
+    /// crowd (idle enemies, members on their slots) have not moved since.
+    /// </summary>
+    private static bool Unchanged(Collider c, Scenes.Transform t, float radiusField, float heightField) =>
+        c.ShapeVersion >= 0 && t.IsFresh && t.WorldVersion == c.ShapeVersion && c.ShapeCenter == c.Center
+        && c.ShapeRadiusField == radiusField && c.ShapeHeightField == heightField;
+
+    private static void Keep(Collider c, Scenes.Transform t, float radiusField, float heightField, Vector3 a, Vector3 b, float r, Vector3 min, Vector3 max)
+    {
+        // Read after the shape, which refreshed the transform.
+        c.ShapeVersion = t.WorldVersion;
+        c.ShapeCenter = c.Center;
+        c.ShapeRadiusField = radiusField;
+        c.ShapeHeightField = heightField;
+        c.ShapeA = a;
+        c.ShapeB = b;
+        c.ShapeRadius = r;
+        c.ShapeMin = min;
+        c.ShapeMax = max;
     }
 
     private void AddEntry(long key, int collider)

@@ -13,6 +13,8 @@ public sealed class SpatialIndex
 {
     private readonly ObjectIndex index;
     private readonly Dictionary<string, TagGrid> grids = new(StringComparer.Ordinal);
+    private string? lastTag;
+    private TagGrid? lastGrid;
 
     internal SpatialIndex(ObjectIndex index) => this.index = index;
 
@@ -28,7 +30,14 @@ public sealed class SpatialIndex
 
     private TagGrid Grid(string tag)
     {
-        if (grids.TryGetValue(tag, out var grid)) return grid;
+        // A crowd asks with the same tag many times in a row: skip hashing it.
+        if (ReferenceEquals(tag, lastTag)) return lastGrid!;
+        if (grids.TryGetValue(tag, out var grid))
+        {
+            lastTag = tag;
+            lastGrid = grid;
+            return grid;
+        }
         grid = new TagGrid(this, tag);
         grids[tag] = grid;
         var list = index.TaggedUnfiltered(tag);

@@ -118,6 +118,12 @@ public sealed class Transform
     /// <summary>True while the world values are known to be current (for tests of the cache).</summary>
     internal bool IsFresh => !stale;
 
+    /// <summary>
+    /// Counts the recomputations of the world values: while it reads the same and the transform
+    /// is fresh, anything derived from them (a collider's world shape) still holds.
+    /// </summary>
+    internal int WorldVersion { get; private set; }
+
     private void Refresh()
     {
         var parent = Parent;
@@ -137,6 +143,7 @@ public sealed class Transform
             lossyScale = localScale * parent.lossyScale;
         }
         stale = false;
+        WorldVersion++;
     }
 
     /// <summary>
