@@ -35,6 +35,7 @@ public static class StepVsMinimum
         var minimal = new MinimalCrowdStep(Positions(enemyList), Positions(squadList));
         for (int i = 0; i < 60; i++) minimal.Step(1 / 60f);
 
+        long fallbacksBefore = battle.Contacts.FallbackSteps;
         var game = new double[frames];
         var least = new double[frames];
         long allocated = 0;
@@ -53,7 +54,7 @@ public static class StepVsMinimum
         double g = Median(game), m = Median(least);
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"crowd at frame 300: {enemyList.Count} enemies, {squadList.Count} squad; {frames} frames each, taking turns"));
-        Console.WriteLine(string.Create(inv, $"battle step: median {g:F3} ms, p99 {Percentile(game, 0.99):F3} ms, {allocated / (double)frames:F1} bytes/frame"));
+        Console.WriteLine(string.Create(inv, $"battle step: median {g:F3} ms, p99 {Percentile(game, 0.99):F3} ms, {allocated / (double)frames:F1} bytes/frame; contacts taken from sorted cells in {battle.Contacts.FallbackSteps - fallbacksBefore} frames"));
         Console.WriteLine(string.Create(inv, $"minimal loop: median {m:F3} ms, p99 {Percentile(least, 0.99):F3} ms (contacts {minimal.Contacts}, checksum {minimal.Checksum():F1})"));
         Console.WriteLine(string.Create(inv, $"ratio: {g / m:F2}x"));
         Console.WriteLine($"load average: {LoadAverage()}");

@@ -22,6 +22,12 @@ public sealed class ContactSystem
     private int[] entryColliders = new int[256];
     private int entryCount;
     private readonly List<int> large = new();
+    // The counting pass: cell range of this step's entries, entries by cell, contacts it started.
+    private int minCellX, maxCellX, minCellZ, maxCellZ;
+    private int[] cellStart = new int[1];
+    private int[] cellOrder = new int[256];
+    private int[] entryCell = new int[256];
+    private readonly List<(long Key, Collider A, Collider B)> cellStarted = new(64);
     private HashSet<long> previous = new(1024);
     private HashSet<long> currentPairs = new(1024);
     private readonly List<(Collider A, Collider B)> started = new(256);
@@ -50,6 +56,12 @@ public sealed class ContactSystem
 
     /// <summary>Contacts reported in the last step (for statistics).</summary>
     public int LastStartedCount { get; private set; }
+
+    /// <summary>Tests: always take the cells' pairs from fully sorted entries.</summary>
+    internal bool AlwaysSort { get; set; }
+
+    /// <summary>Steps that had to take the cells' pairs from fully sorted entries (for statistics and tests).</summary>
+    public long FallbackSteps { get; private set; }
 
     /// <summary>Pairs whose bounds were compared in the last step (for statistics and tests).</summary>
     public int LastPairTests { get; private set; }
@@ -126,6 +138,8 @@ public sealed class ContactSystem
         LastPairTests = 0;
 
         float inv = 1f / CellSize;
+        minCellX = minCellZ = int.MaxValue;
+        maxCellX = maxCellZ = int.MinValue;
         for (int i = 0; i < n; i++)
         {
             var c = colliders[i];
@@ -135,32 +149,24 @@ public sealed class ContactSystem
             firstCellX[i] = x0;
             firstCellZ[i] = z0;
             if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > 64) { large.Add(i); continue; }
+            if (x0 < minCellX) minCellX = x0;
+            if (x1 > maxCellX) maxCellX = x1;
+            if (z0 < minCellZ) minCellZ = z0;
+            if (z1 > maxCellZ) maxCellZ = z1;
             for (int x = x0; x <= x1; x++)
                 for (int z = z0; z <= z1; z++)
                     AddEntry(((long)x << 32) ^ (uint)z, i);
         }
 
-        Array.Sort(entryKeys, entryColliders, 0, entryCount);
-        for (int runStart = 0; runStart < entryCount;)
+        if (AlwaysSort || !PairsByCounting())
         {
-            int runEnd = runStart + 1;
-            long key = entryKeys[runStart];
-            while (runEnd < entryCount && entryKeys[runEnd] == key) runEnd++;
-            int cellX = (int)(key >> 32), cellZ = (int)(uint)key;
-            for (int a = runStart; a < runEnd; a++)
-            {
-                int i = entryColliders[a];
-                ulong meetsI = meets[layerOf[i]];
-                for (int b = a + 1; b < runEnd; b++)
-                {
-                    int j = entryColliders[b];
-                    if ((meetsI & (1UL << layerOf[j])) == 0) continue;
-                    // Tested only in the first cell the two share.
-                    if (Math.Max(firstCellX[i], firstCellX[j]) != cellX || Math.Max(firstCellZ[i], firstCellZ[j]) != cellZ) continue;
-                    Consider(i, j);
-                }
-            }
-            runStart = runEnd;
+            // Some pairs' order (or a capsule pair's test) hangs on the order within a cell: take
+            // the pairs as the sorted entries give them.
+            currentPairs.Clear();
+            started.Clear();
+            LastPairTests = 0;
+            if (!AlwaysSort) FallbackSteps++;
+            PairsBySorting();
         }
         // Large colliders are in no cell: each meets every other collider once.
         for (int a = 0; a < large.Count; a++)
@@ -184,6 +190,139 @@ public sealed class ContactSystem
             Notify(b, a);
         }
         started.Clear();
+    }
+
+    /// <summary>
+    /// The pairs of the cells as sorted entries give them: cells in key order, in each cell the
+    /// entries in the order the sort left them.
+    /// </summary>
+    private void PairsBySorting()
+    {
+        Array.Sort(entryKeys, entryColliders, 0, entryCount);
+        for (int runStart = 0; runStart < entryCount;)
+        {
+            int runEnd = runStart + 1;
+            long key = entryKeys[runStart];
+            while (runEnd < entryCount && entryKeys[runEnd] == key) runEnd++;
+            int cellX = (int)(key >> 32), cellZ = (int)(uint)key;
+            for (int a = runStart; a < runEnd; a++)
+            {
+                int i = entryColliders[a];
+                ulong meetsI = meets[layerOf[i]];
+                for (int b = a + 1; b < runEnd; b++)
+                {
+                    int j = entryColliders[b];
+                    if ((meetsI & (1UL << layerOf[j])) == 0) continue;
+                    // Tested only in the first cell the two share.
+                    if (Math.Max(firstCellX[i], firstCellX[j]) != cellX || Math.Max(firstCellZ[i], firstCellZ[j]) != cellZ) continue;
+                    Consider(i, j);
+                }
+            }
+            runStart = runEnd;
+        }
+    }
+
+    /// <summary>
+    /// The same pairs from a counting sort of the entries into the cells of their extent, without
+    /// the full sort. The sort's order decides only the order of contacts started in one cell,
+    /// which side hears first, and which way round a capsule pair is tested; so this answer
+    /// stands when no cell starts two contacts, every started contact has handlers on at most
+    /// one side, and every capsule pair tests the same both ways round. Otherwise false.
+    /// </summary>
+    private bool PairsByCounting()
+    {
+        if (entryCount == 0) return true;
+        long spanX = (long)maxCellX - minCellX + 1, spanZ = (long)maxCellZ - minCellZ + 1;
+        if (spanX * spanZ > Math.Max(4096L, 16L * entryCount)) return false;
+        int width = (int)spanX, cells = (int)(spanX * spanZ);
+        // Sized for the largest extent allowed for the entries' capacity, so a fight that spreads
+        // does not grow it again and again.
+        if (cellStart.Length < cells + 1) cellStart = new int[Math.Max(4096, 16 * entryKeys.Length) + 1];
+        if (cellOrder.Length < entryCount) { cellOrder = new int[entryKeys.Length]; entryCell = new int[entryKeys.Length]; }
+        Array.Clear(cellStart, 0, cells + 1);
+        for (int e = 0; e < entryCount; e++)
+        {
+            long key = entryKeys[e];
+            int c = ((int)(key >> 32) - minCellX) + ((int)(uint)key - minCellZ) * width;
+            entryCell[e] = c;
+            cellStart[c + 1]++;
+        }
+        for (int c = 0; c < cells; c++) cellStart[c + 1] += cellStart[c];
+        for (int e = 0; e < entryCount; e++) cellOrder[cellStart[entryCell[e]]++] = e;
+        for (int c = cells; c > 0; c--) cellStart[c] = cellStart[c - 1];
+        cellStart[0] = 0;
+
+        cellStarted.Clear();
+        for (int c = 0; c < cells; c++)
+        {
+            int runStart = cellStart[c], runEnd = cellStart[c + 1];
+            if (runEnd - runStart < 2) continue;
+            int cellX = minCellX + c % width, cellZ = minCellZ + c / width;
+            for (int a = runStart; a < runEnd; a++)
+            {
+                int i = entryColliders[cellOrder[a]];
+                ulong meetsI = meets[layerOf[i]];
+                for (int b = a + 1; b < runEnd; b++)
+                {
+                    int j = entryColliders[cellOrder[b]];
+                    if ((meetsI & (1UL << layerOf[j])) == 0) continue;
+                    if (Math.Max(firstCellX[i], firstCellX[j]) != cellX || Math.Max(firstCellZ[i], firstCellZ[j]) != cellZ) continue;
+                    if (!ConsiderEitherWay(i, j, ((long)cellX << 32) ^ (uint)cellZ)) return false;
+                }
+            }
+        }
+        // Started contacts in key order, as the sort would list them; one per cell at most.
+        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cellStarted);
+        for (int k = 1; k < list.Length; k++)
+        {
+            var item = list[k];
+            int m = k - 1;
+            while (m >= 0 && list[m].Key > item.Key) { list[m + 1] = list[m]; m--; }
+            list[m + 1] = item;
+        }
+        for (int k = 0; k < list.Length; k++)
+        {
+            if (k > 0 && list[k].Key == list[k - 1].Key) return false;
+            if (HearsContacts(list[k].A) && HearsContacts(list[k].B)) return false;
+        }
+        for (int k = 0; k < list.Length; k++) started.Add((list[k].A, list[k].B));
+        return true;
+    }
+
+    /// <summary><see cref="Consider"/> for a pair whose order in its cell is not known; false when the order would matter.</summary>
+    private bool ConsiderEitherWay(int i, int j, long cellKey)
+    {
+        if (rootsOf[i] == rootsOf[j]) return true;
+        LastPairTests++;
+        if (mins[i].X > maxs[j].X || mins[j].X > maxs[i].X ||
+            mins[i].Y > maxs[j].Y || mins[j].Y > maxs[i].Y ||
+            mins[i].Z > maxs[j].Z || mins[j].Z > maxs[i].Z) return true;
+        var a = colliders[i];
+        var b = colliders[j];
+        bool touching;
+        if (radius[i] >= 0f && radius[j] >= 0f)
+        {
+            float reach = (radius[i] + radius[j]) * (radius[i] + radius[j]);
+            touching = SegmentSegmentDistanceSquared(segA[i], segB[i], segA[j], segB[j]) <= reach;
+            // Two segments of some length are not measured alike both ways round to the last bit.
+            if (touching != SegmentSegmentDistanceSquared(segA[j], segB[j], segA[i], segB[i]) <= reach) return false;
+        }
+        else touching = Overlap(a, b);
+        if (!touching) return true;
+        int ida = a.ContactId, idb = b.ContactId;
+        long key = ida < idb ? ((long)ida << 32) | (uint)idb : ((long)idb << 32) | (uint)ida;
+        currentPairs.Add(key);
+        if (!previous.Contains(key)) cellStarted.Add((cellKey, a, b));
+        return true;
+    }
+
+    /// <summary>Whether a contact would reach a handler on the collider's object.</summary>
+    private static bool HearsContacts(Collider c)
+    {
+        var comps = c.Owner.Components;
+        for (int k = 0; k < comps.Count; k++)
+            if ((comps[k].Hooks & ComponentHooks.Contact) != 0) return true;
+        return false;
     }
 
     private bool IsLarge(int i)

@@ -86,6 +86,65 @@ public class ContactTests
         Assert.Equal(expected, w.Contacts.LastStartedCount);
     }
 
+    private sealed class Mover : Behaviour
+    {
+        public Vector3 Velocity;
+        protected internal override void OnUpdate() => Transform.Position += Velocity * Time.DeltaTime;
+    }
+
+    private sealed class Log : Behaviour
+    {
+        public List<string>? Into;
+        protected internal override void OnContact(Collider other) => Into!.Add($"{World.Time.FrameCount} {Owner.Name}<{other.Owner.Name}");
+    }
+
+    /// <summary>A crowd of spheres, capsules and boxes milling about; only some objects hear contacts.</summary>
+    private static World Crowd(int seed, bool alwaysSort, List<string> heard)
+    {
+        var w = new World();
+        w.Contacts.AlwaysSort = alwaysSort;
+        var rnd = new Random(seed);
+        for (int i = 0; i < 300; i++)
+        {
+            var o = w.CreateObject("c" + i);
+            o.Transform.Position = new Vector3(rnd.NextSingle() * 30, rnd.NextSingle() * 0.5f, rnd.NextSingle() * 30);
+            switch (rnd.Next(4))
+            {
+                case 0: o.Add<SphereCollider>(c => c.Radius = 0.2f + rnd.NextSingle()); break;
+                case 1: o.Add<CapsuleCollider>(c => { c.Radius = 0.3f + rnd.NextSingle() * 0.4f; c.Height = 1f + rnd.NextSingle() * 2f; }); break;
+                case 2: o.Add<BoxCollider>(c => c.Size = new Vector3(0.5f + rnd.NextSingle() * 2f)); break;
+                default: o.Add<SphereCollider>(c => c.Radius = 0.3f); break;
+            }
+            if (i == 7) o.Add<BoxCollider>(c => c.Size = new Vector3(25f, 1f, 3f)); // too large for the grid
+            if (rnd.Next(3) == 0) o.Add<Log>(l => l.Into = heard);
+            var v = new Vector3(rnd.NextSingle() - 0.5f, 0f, rnd.NextSingle() - 0.5f) * 6f;
+            o.Add<Mover>(m => m.Velocity = v);
+        }
+        return w;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Contacts_without_the_full_sort_come_in_the_order_of_the_sorted_cells(int seed)
+    {
+        // What is compared: every contact each side heard, frame by frame, in order.
+        var fast = new List<string>();
+        var sorted = new List<string>();
+        var a = Crowd(seed, alwaysSort: false, fast);
+        var b = Crowd(seed, alwaysSort: true, sorted);
+        for (int f = 0; f < 240; f++)
+        {
+            a.Step(1 / 60f);
+            b.Step(1 / 60f);
+        }
+        Assert.True(sorted.Count > 200, $"only {sorted.Count} contacts heard: the crowd proves little");
+        // Most steps must have taken the counting path, or it was not compared at all.
+        Assert.True(a.Contacts.FallbackSteps < 120, $"{a.Contacts.FallbackSteps} of 240 steps fell back to the sort");
+        Assert.Equal(sorted, fast);
+    }
+
     [Fact]
     public void A_pair_sharing_many_cells_or_a_large_collider_is_tested_once()
     {
