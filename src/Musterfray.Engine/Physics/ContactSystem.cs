@@ -22,8 +22,7 @@ public sealed class ContactSystem
     private int[] entryColliders = new int[256];
     private int entryCount;
     private readonly List<int> large = new();
-    // The counting pass: cell range of this step's entries, entries by cell, contacts it started.
-    private int minCellX, maxCellX, minCellZ, maxCellZ;
+    // The counting pass: entries by hashed cell, and the contacts it started.
     private int[] cellStart = new int[1];
     private int[] cellOrder = new int[256];
     private int[] entryCell = new int[256];
@@ -138,8 +137,6 @@ public sealed class ContactSystem
         LastPairTests = 0;
 
         float inv = 1f / CellSize;
-        minCellX = minCellZ = int.MaxValue;
-        maxCellX = maxCellZ = int.MinValue;
         for (int i = 0; i < n; i++)
         {
             var c = colliders[i];
@@ -149,10 +146,6 @@ public sealed class ContactSystem
             firstCellX[i] = x0;
             firstCellZ[i] = z0;
             if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > 64) { large.Add(i); continue; }
-            if (x0 < minCellX) minCellX = x0;
-            if (x1 > maxCellX) maxCellX = x1;
-            if (z0 < minCellZ) minCellZ = z0;
-            if (z1 > maxCellZ) maxCellZ = z1;
             for (int x = x0; x <= x1; x++)
                 for (int z = z0; z <= z1; z++)
                     AddEntry(((long)x << 32) ^ (uint)z, i);
@@ -223,7 +216,7 @@ public sealed class ContactSystem
     }
 
     /// <summary>
-    /// The same pairs from a counting sort of the entries into the cells of their extent, without
+    /// The same pairs from a counting sort of the entries into hashed cells, without
     /// the full sort. The sort's order decides only the order of contacts started in one cell,
     /// which side hears first, and which way round a capsule pair is tested; so this answer
     /// stands when no cell starts two contacts, every started contact has handlers on at most
@@ -232,42 +225,46 @@ public sealed class ContactSystem
     private bool PairsByCounting()
     {
         if (entryCount == 0) return true;
-        long spanX = (long)maxCellX - minCellX + 1, spanZ = (long)maxCellZ - minCellZ + 1;
-        if (spanX * spanZ > Math.Max(4096L, 16L * entryCount)) return false;
-        int width = (int)spanX, cells = (int)(spanX * spanZ);
-        // Sized for the largest extent allowed for the entries' capacity, so a fight that spreads
-        // does not grow it again and again.
-        if (cellStart.Length < cells + 1) cellStart = new int[Math.Max(4096, 16 * entryKeys.Length) + 1];
+        // Entries by cell through a hash table of a few buckets per entry; a bucket may hold
+        // several cells, told apart by their keys.
+        int tableSize = 64;
+        while (tableSize < entryCount * 2) tableSize <<= 1;
+        if (cellStart.Length < tableSize + 1) cellStart = new int[tableSize + 1];
         if (cellOrder.Length < entryCount) { cellOrder = new int[entryKeys.Length]; entryCell = new int[entryKeys.Length]; }
-        Array.Clear(cellStart, 0, cells + 1);
+        Array.Clear(cellStart, 0, tableSize + 1);
+        int mask = tableSize - 1;
         for (int e = 0; e < entryCount; e++)
         {
             long key = entryKeys[e];
-            int c = ((int)(key >> 32) - minCellX) + ((int)(uint)key - minCellZ) * width;
+            int c = (((int)(key >> 32) * 73856093) ^ ((int)(uint)key * 19349663)) & mask;
             entryCell[e] = c;
             cellStart[c + 1]++;
         }
-        for (int c = 0; c < cells; c++) cellStart[c + 1] += cellStart[c];
+        for (int c = 0; c < tableSize; c++) cellStart[c + 1] += cellStart[c];
         for (int e = 0; e < entryCount; e++) cellOrder[cellStart[entryCell[e]]++] = e;
-        for (int c = cells; c > 0; c--) cellStart[c] = cellStart[c - 1];
+        for (int c = tableSize; c > 0; c--) cellStart[c] = cellStart[c - 1];
         cellStart[0] = 0;
 
         cellStarted.Clear();
-        for (int c = 0; c < cells; c++)
+        for (int c = 0; c < tableSize; c++)
         {
             int runStart = cellStart[c], runEnd = cellStart[c + 1];
             if (runEnd - runStart < 2) continue;
-            int cellX = minCellX + c % width, cellZ = minCellZ + c / width;
             for (int a = runStart; a < runEnd; a++)
             {
-                int i = entryColliders[cellOrder[a]];
+                int ea = cellOrder[a];
+                long key = entryKeys[ea];
+                int cellX = (int)(key >> 32), cellZ = (int)(uint)key;
+                int i = entryColliders[ea];
                 ulong meetsI = meets[layerOf[i]];
                 for (int b = a + 1; b < runEnd; b++)
                 {
-                    int j = entryColliders[cellOrder[b]];
+                    int eb = cellOrder[b];
+                    if (entryKeys[eb] != key) continue;
+                    int j = entryColliders[eb];
                     if ((meetsI & (1UL << layerOf[j])) == 0) continue;
                     if (Math.Max(firstCellX[i], firstCellX[j]) != cellX || Math.Max(firstCellZ[i], firstCellZ[j]) != cellZ) continue;
-                    if (!ConsiderEitherWay(i, j, ((long)cellX << 32) ^ (uint)cellZ)) return false;
+                    if (!ConsiderEitherWay(i, j, key)) return false;
                 }
             }
         }
