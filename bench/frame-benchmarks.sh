@@ -3,7 +3,7 @@
 # Xvfb when there is no display), windowed drawing against the bare raylib loop, and the time
 # from launch to the main menu.
 # Each figure is the median of RUNS runs (default 3) with seed 1. Prints a markdown table.
-#   bench/frame-benchmarks.sh [headless|windowed|drawing|startup|all]
+#   bench/frame-benchmarks.sh [headless|windowed|drawing|shadows|step|startup|all]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 RUNS=${RUNS:-3}
@@ -90,6 +90,34 @@ drawing() {
   printf '| game ÷ bare loop, frame rate | %.2f× | |\n' "$(echo "$bm / $gm" | bc -l)"
 }
 
+shadows() {
+  # The shadow pass's share of a battle's frame: the same level with the built-in player, with
+  # and without the shadow map, taking turns; steady frames (after frame 300).
+  local level=${LEVEL:-12} on=() off=()
+  for r in $(seq "$RUNS"); do
+    for mode in on off; do
+      out="$WORK/shadows-$mode-$r.json"
+      for attempt in 1 2 3; do
+        rm -rf "$WORK/data-shadows"
+        "${XVFB[@]}" "$GAME" --scene "Level$level" --autoplay --shadows $mode --fps-cap 0 --frames 600 --seed 1 \
+          --data-dir "$WORK/data-shadows" --stats "$out" >/dev/null 2>&1 || true
+        [ -s "$out" ] && break
+      done
+      if [ $mode = on ]; then on+=("$(field "$out" msPerFrame.steady.median)"); else off+=("$(field "$out" msPerFrame.steady.median)"); fi
+    done
+  done
+  local a b; a=$(printf '%s\n' "${on[@]}" | median); b=$(printf '%s\n' "${off[@]}" | median)
+  echo "| window 1280×720, Level$level with \`--autoplay --fps-cap 0\`, steady frames | median ms |"
+  echo "|---|---|"
+  printf '| shadows on | %.2f |\n| shadows off, `--shadows off` | %.2f |\n' "$a" "$b"
+  printf '| shadow pass, share of the frame | %.0f %% |\n' "$(echo "($a - $b) * 100 / $a" | bc -l)"
+}
+
+step() {
+  # The steady battle step at E,M (default 1600,400) against the per-unit minimum of the same crowd.
+  "bench/Musterfray.Bench/bin/Release/net10.0/Musterfray.Bench" step-vs-minimum "${SIZE:-1600,400}" "${FRAMES:-1200}"
+}
+
 startup() {
   # Launch to an interactive main menu with the consent already agreed: from the moment the
   # program is started to the first frame after the main menu's first (the first frame that reads
@@ -137,6 +165,8 @@ case "${1:-all}" in
   headless) headless ;;
   windowed) windowed ;;
   drawing) drawing ;;
+  shadows) shadows ;;
+  step) step ;;
   startup) startup ;;
-  all) headless; echo; windowed; echo; drawing; echo; startup ;;
+  all) headless; echo; windowed; echo; drawing; echo; shadows; echo; step; echo; startup ;;
 esac

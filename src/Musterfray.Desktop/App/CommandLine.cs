@@ -34,6 +34,7 @@ public static class CommandLine
           --bench-characters N  N lit characters in a plain arena, for drawing measurements
           --fps-cap N           frames per second the window aims at (default 60, 0 = no cap)
           --gallery-shots DIR   with --scene "Panel Gallery": a PNG of each panel into DIR
+          --shadows on|off      the sun's shadow map (default on), to measure what it costs
 
         Exit codes: 0 normal end, 1 failure, 2 bad options or scene, 3 automation script errors.
         """;
@@ -109,6 +110,7 @@ public static class CommandLine
             case "--gallery-shots":
             case "--window":
             case "--msaa":
+            case "--shadows":
                 takesValue = true;
                 return true;
             default:
@@ -213,6 +215,14 @@ public static class CommandLine
                     case "off": o.Multisampling = false; return true;
                 }
                 error = $"option '--msaa' takes auto, on or off, not '{value}'";
+                return false;
+            case "--shadows":
+                if (value is "on" or "off")
+                {
+                    o.Shadows = value == "on";
+                    return true;
+                }
+                error = $"option '--shadows' takes on or off, not '{value}'";
                 return false;
         }
         error = $"unknown option '{name}'";

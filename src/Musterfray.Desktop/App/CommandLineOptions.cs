@@ -41,6 +41,9 @@ public sealed class CommandLineOptions
     /// <summary>4× multisampling of the window; null chooses: on, except where GL runs in software.</summary>
     public bool? Multisampling { get; set; }
 
+    /// <summary>Development: whether the window draws the sun's shadow map (--shadows).</summary>
+    public bool Shadows { get; set; } = true;
+
     /// <summary>Frames per second the window aims at; 0 draws as fast as it can.</summary>
     public int FpsCap { get; set; } = 60;
 

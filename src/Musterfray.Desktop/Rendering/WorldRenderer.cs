@@ -45,6 +45,9 @@ internal sealed class WorldRenderer : IDisposable
 
     /// <summary>Characters drawn in the last frame above which they get blob shadows instead of the shadow map.</summary>
     public const int CrowdShadowLimit = 150;
+
+    /// <summary>Receivers of shadows stand below this height: characters, crates, walls' faces in view.</summary>
+    private const float ShadowCapHeight = 4f;
     private readonly HashSet<string> unknownModels = new(StringComparer.Ordinal);
 
     public WorldRenderer(World world, Log log, Func<World, WalkableMesh?> walkableMesh, int shadowMapSize)
@@ -137,8 +140,16 @@ internal sealed class WorldRenderer : IDisposable
         var sun = rig.LightDirection.LengthSquared() > 1e-6f ? Vector3.Normalize(rig.LightDirection) : new Vector3(-0.4f, -1f, -0.3f);
         var focus = GroundFocus(eye, forward, out float distance);
         bool shadows = false;
+        viewRect = ViewRect(rig.Viewport);
+        var shadowView = new ShadowView
+        {
+            Eye = eye, Forward = forward, Up = camTransform.Up, Right = camTransform.Right, Focus = focus,
+            FovY = camera.FovY, Aspect = viewRect.Width / MathF.Max(viewRect.Height, 1f), FocusDistance = distance,
+            PixelHeight = viewRect.Height * Raylib.GetRenderHeight() / MathF.Max(Raylib.GetScreenHeight(), 1),
+            CapHeight = ShadowCapHeight, Reach = distance * 5f + 80f,
+        };
         // The shadow map costs a whole pass even when it would stay empty.
-        if (lighting.Valid && batch.ShadowCasters > 0 && lighting.BeginShadowPass(focus, Math.Clamp(distance * 1.1f, 12f, 48f), sun))
+        if (lighting.Valid && batch.ShadowCasters > 0 && lighting.BeginShadowPass(shadowView, sun))
         {
             batch.DrawDepth(lighting);
             if (arenaDrawn) arena.Meshes.DrawDepth(lighting);
@@ -156,7 +167,6 @@ internal sealed class WorldRenderer : IDisposable
             FogRange = new Vector2(distance * 2.2f + 20f, distance * 5f + 80f),
         };
         Raylib.ClearBackground(sky);
-        viewRect = ViewRect(rig.Viewport);
         Raylib.BeginMode3D(camera);
         bool inset = UseViewport(viewRect, camera.FovY);
         Rlgl.Scalef(-1f, 1f, 1f);
