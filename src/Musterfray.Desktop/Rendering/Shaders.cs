@@ -67,7 +67,8 @@ internal static class Shaders
             vec3 n = normalize(fragNormal);
             vec3 toSun = -normalize(sunDirection);
             float ndl = max(dot(n, toSun), 0.0);
-            float sun = ndl * sunVisibility(n, ndl);
+            // Turned away from the sun, a point needs no look into the shadow map.
+            float sun = ndl > 0.0 ? ndl * sunVisibility(n, ndl) : 0.0;
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 toEye = normalize(viewPos - fragPosition);
             // A soft rim keeps dark silhouettes readable against the ground.
