@@ -25,11 +25,12 @@ public sealed class WindowedRunTests : IDisposable
         return data;
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(1920, 1080)]
     [InlineData(720, 1280)]
     public void The_window_starts_at_the_asked_size_and_play_is_clicked_by_name(int width, int height)
     {
+        Needs.VirtualScreen();
         string data = AgreedDataFolder();
         string script = Path.Combine(dir, "script.txt");
         string shot = Path.Combine(dir, "menu.png");
@@ -49,9 +50,10 @@ public sealed class WindowedRunTests : IDisposable
         Assert.True(File.Exists(shot));
     }
 
-    [Fact]
+    [SkippableFact]
     public void Windows_started_all_at_once_end_normally_or_with_the_clean_failure_never_a_crash()
     {
+        Needs.VirtualScreen();
         // Each run under its own xvfb-run -a: runs that start together race for display numbers,
         // and one's display can go away under another while its window opens.
         var results = new GameProcess.Result[8];
@@ -73,9 +75,11 @@ public sealed class WindowedRunTests : IDisposable
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void Host_texts_beyond_the_shipped_characters_are_drawn_from_the_fuller_installed_faces()
     {
+        Needs.VirtualScreen();
+        Needs.FallbackFonts();
         string host = Path.Combine(dir, "host.json");
         File.WriteAllText(host, "{\"privacyText\":\"ภาษาไทย سياسة الخصوصية 罕见字：龘靐齉爩\"}");
         string script = Path.Combine(dir, "script.txt");
@@ -93,9 +97,10 @@ public sealed class WindowedRunTests : IDisposable
         Assert.DoesNotContain("WARN", log);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_window_that_the_window_manager_resizes_as_it_opens_is_laid_out_and_drawn_at_its_real_size()
     {
+        Needs.VirtualScreen("ratpoison");
         string data = AgreedDataFolder();
         string shot = Path.Combine(dir, "menu.png");
         string script = Path.Combine(dir, "script.txt");

@@ -27,9 +27,10 @@ public sealed class FastClickTests : IDisposable
     public void A_press_and_release_that_the_button_state_missed_is_a_click(bool wasDown, bool down, int presses, int releases, bool over, bool missed) =>
         Assert.Equal(missed, DesktopInput.IsMissedClick(wasDown, down, presses, releases, over));
 
-    [Fact]
+    [SkippableFact]
     public void A_fast_click_on_Agree_under_a_real_window_is_taken()
     {
+        Needs.VirtualScreen("xdotool");
         string data = Path.Combine(dir, "data");
         string hostLog = Path.Combine(dir, "host.jsonl");
         string exe = Path.Combine(AppContext.BaseDirectory, "musterfray.dll");
