@@ -26,7 +26,7 @@ internal sealed class FallbackFaces
     /// <summary>
     /// Each of <see cref="DebianFaces"/> in the first of the system's data folders
     /// (<c>XDG_DATA_DIRS</c>, by default /usr/local/share and /usr/share) that holds it; a face that
-    /// none holds keeps its /usr/share path and is passed over as not installed.
+    /// none holds gets its path in the first folder and is passed over as not installed.
     /// </summary>
     public static string[] DebianPaths => InDataFolders(Environment.GetEnvironmentVariable("XDG_DATA_DIRS"));
 
@@ -35,10 +35,11 @@ internal sealed class FallbackFaces
         var folders = new List<string>();
         foreach (string dir in (string.IsNullOrWhiteSpace(dataDirs) ? "/usr/local/share:/usr/share" : dataDirs).Split(':'))
             if (Path.IsPathFullyQualified(dir)) folders.Add(dir);
+        if (folders.Count == 0) folders.Add("/usr/share");
         var paths = new string[DebianFaces.Length];
         for (int i = 0; i < paths.Length; i++)
         {
-            paths[i] = Path.Combine("/usr/share", DebianFaces[i]);
+            paths[i] = Path.Combine(folders[0], DebianFaces[i]);
             foreach (string dir in folders)
             {
                 string candidate = Path.Combine(dir, DebianFaces[i]);

@@ -51,7 +51,7 @@ public sealed class WindowManagerTests : IDisposable
             state() { xprop -id $w _NET_WM_STATE; }
             xdotool windowactivate --sync $w 2>/dev/null
             sleep 0.3
-            xdotool key F11
+            xdotool key --delay 0 F11
             sleep 1.5
             echo "on: $(state)"
             echo "size: $(xwininfo -id $w | grep -E 'Width|Height' | tr -d ' \n')"
@@ -68,7 +68,7 @@ public sealed class WindowManagerTests : IDisposable
               xdotool windowactivate --sync $w 2>/dev/null
               sleep 0.3
             fi
-            xdotool key F11
+            xdotool key --delay 0 F11
             sleep 1.5
             echo "off: $(state)"
             if {{(minimises ? "true" : "false")}}; then
