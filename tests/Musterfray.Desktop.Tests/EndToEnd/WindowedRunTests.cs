@@ -98,6 +98,44 @@ public sealed class WindowedRunTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_host_text_with_a_few_rare_characters_draws_whole_and_nothing_else_in_its_box()
+    {
+        Needs.VirtualScreen();
+        Needs.FallbackFonts();
+        string host = Path.Combine(dir, "host.json");
+        File.WriteAllText(host, "{\"privacyText\":\"隐私政策 龘 Ж ß é\"}");
+        string shot = Path.Combine(dir, "policy.png");
+        string script = Path.Combine(dir, "script.txt");
+        File.WriteAllLines(script, ["at 30 click policyBtn", $"at 60 screenshot {shot}", "at 62 quit"]);
+        string data = Path.Combine(dir, "data");
+        var psi = GameProcess.UnderXvfb("1280x720", "dotnet", Path.Combine(AppContext.BaseDirectory, "musterfray.dll"),
+            "--data-dir", data, "--host", host, "--script", script, "--lang", "en", "--seed", "1");
+        var run = GameProcess.Exec(psi, TimeSpan.FromMinutes(3));
+
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        string log = File.ReadAllText(Path.Combine(data, "musterfray.log"));
+        Assert.Contains("Font 'wqy-microhei.ttc' draws 4 characters", log);
+        Assert.DoesNotContain("Failed to package", log);
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlue);
+        int Ink(int x0, int y0, int x1, int y1)
+        {
+            int n = 0;
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++)
+                {
+                    int at = (y * image.Width + x) * 3;
+                    if (image.Data[at] + image.Data[at + 1] + image.Data[at + 2] < 3 * 160) n++;
+                }
+            return n;
+        }
+        // The text's one line, in the policy card at its top left: the last two letters are drawn…
+        Assert.True(Ink(322, 178, 360, 202) > 20, "ß and é are missing");
+        // …and nothing else is: the rest of the card is empty (a broken glyph drew lines across it).
+        Assert.Equal(0, Ink(370, 170, 1090, 540));
+        Assert.Equal(0, Ink(190, 210, 1090, 540));
+    }
+
+    [SkippableFact]
     public void A_window_that_the_window_manager_resizes_as_it_opens_is_laid_out_and_drawn_at_its_real_size()
     {
         Needs.VirtualScreen("ratpoison");
