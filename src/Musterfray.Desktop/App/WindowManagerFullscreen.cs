@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Musterfray.Engine.Diagnostics;
 using Raylib_cs;
@@ -60,6 +61,23 @@ internal sealed unsafe class WindowManagerFullscreen : IDisposable
     private bool TryToggleThroughManager()
     {
         if (display == 0) return false;
+        // Another client's window can go away between the list and the look at it: Xlib's own
+        // handler would end the process on that error, so errors are ignored while we ask.
+        nint previous = X.XSetErrorHandler(&IgnoreError);
+        try
+        {
+            bool sent = SendToggle();
+            X.XSync(display, false);
+            return sent;
+        }
+        finally { X.XSetErrorHandler(previous); }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int IgnoreError(nint display, nint error) => 0;
+
+    private bool SendToggle()
+    {
         nint root = X.XDefaultRootWindow(display);
         nint fullscreen = Atom("_NET_WM_STATE_FULLSCREEN");
         if (!Longs(root, Atom("_NET_SUPPORTED")).Contains(fullscreen)) return false;
@@ -138,6 +156,9 @@ internal sealed unsafe class WindowManagerFullscreen : IDisposable
         [DllImport(Lib)] public static extern nint XDefaultRootWindow(nint display);
         [DllImport(Lib)] public static extern int XFlush(nint display);
         [DllImport(Lib)] public static extern int XFree(nint data);
+        [DllImport(Lib)] public static extern int XSync(nint display, bool discard);
+        [DllImport(Lib)] public static extern nint XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
+        [DllImport(Lib, EntryPoint = "XSetErrorHandler")] public static extern nint XSetErrorHandler(nint handler);
         [DllImport(Lib, CharSet = CharSet.Ansi)] public static extern nint XInternAtom(nint display, string name, bool onlyIfExists);
         [DllImport(Lib)] public static extern int XSendEvent(nint display, nint window, bool propagate, nint eventMask, XClientMessageEvent* ev);
         [DllImport(Lib)]

@@ -52,8 +52,8 @@ public class NativeAdvertTests : IDisposable
     private List<(string Method, string Parameter)> Reports() =>
         t.Host.Commands.FindAll(c => c.Method.Contains("report", StringComparison.OrdinalIgnoreCase) || c.Method.Contains("Download"));
 
-    /// <summary>Steps frames (with real waiting, for the downloads) until <paramref name="done"/> or a timeout.</summary>
-    private void StepUntil(Func<bool> done, double seconds = 10)
+    /// <summary>Steps frames (with real waiting, for the downloads) until <paramref name="done"/>, or a timeout long enough for a crowded machine.</summary>
+    private void StepUntil(Func<bool> done, double seconds = 30)
     {
         var clock = Stopwatch.StartNew();
         while (!done() && clock.Elapsed.TotalSeconds < seconds)
@@ -252,7 +252,7 @@ public class NativeAdvertTests : IDisposable
         // in frames, not milliseconds, so a busy machine cannot decide it.
         int framesBefore = 0;
         var clock = Stopwatch.StartNew();
-        while (full.AdThreeImages.Any(i => i.Sprite is null) && clock.Elapsed.TotalSeconds < 10)
+        while (full.AdThreeImages.Any(i => i.Sprite is null) && clock.Elapsed.TotalSeconds < 30)
         {
             t.Step();
             if (full.AdThreeImages.All(i => i.Sprite is null)) framesBefore++;
