@@ -272,7 +272,7 @@ public sealed class GameRunner : IScriptTarget
             string? dir = Path.GetDirectoryName(Path.GetFullPath(options.StatsFile));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             using var file = new FileStream(options.StatsFile, FileMode.Create, FileAccess.Write);
-            stats.Write(file, world, frontEnd.Mode);
+            stats.Write(file, world, frontEnd.Mode, frontEnd.SmallestText);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -193,9 +193,12 @@ internal sealed class WindowFrontEnd : IFrontEnd
         {
             log.Error($"Drawing failed: {e}");
         }
+        uiRenderer.Fonts.EndFrame();
         if (screenshots.Count > 0) WriteScreenshots();
         Raylib.EndDrawing();
     }
+
+    public (float Pixels, string? Text) SmallestText => uiRenderer.Fonts.SmallestInLastFrame;
 
     public bool RequestScreenshot(string path)
     {
