@@ -97,9 +97,9 @@ internal static class Arrangement
         {
             if (i >= a.Count || i >= b.Count || a[i].Name != b[i].Name)
             {
-                string at = i < a.Count ? a[i].Name : b[i].Name;
-                throw new PanelLayoutException(panel, at,
-                    $"the portrait arrangement makes other objects than the landscape one (first at '{at}', entry {i}).");
+                string? tall = i < b.Count ? b[i].Name : null, wide = i < a.Count ? a[i].Name : null;
+                throw new PanelLayoutException(panel, tall ?? wide!,
+                    $"the portrait arrangement makes {(tall is null ? "nothing" : $"'{tall}'")} where the landscape one makes {(wide is null ? "nothing" : $"'{wide}'")} (object {i + 1}).");
             }
         }
         var differences = new List<(int, Placement, Placement)>();
