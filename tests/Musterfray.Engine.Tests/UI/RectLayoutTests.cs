@@ -115,7 +115,7 @@ public sealed class RectLayoutTests
     [InlineData(1280f, 720f, false, 1f, 1280f, 720f)]      // landscape keeps its own design
     [InlineData(720f, 1280f, true, 1f, 720f, 1280f)]       // portrait: its own design, no shrinking
     [InlineData(450f, 800f, true, 0.625f, 720f, 1280f)]
-    [InlineData(1000f, 1100f, true, 1000f / 1100f, 1000f, 1100f)] // nearly square: held at the portrait minimum height
+    [InlineData(900f, 1000f, true, 0.909091f, 990f, 1100f)]  // nearly square: held at the portrait minimum height
     [InlineData(800f, 800f, false, 0.78125f, 1024f, 1024f)] // square is not portrait
     public void A_window_taller_than_wide_maps_onto_the_portrait_design(float sw, float sh, bool portrait, float scale, float cw, float ch)
     {
