@@ -59,8 +59,8 @@ public sealed class OrientedLayout : Behaviour
     /// <summary>The shadow, ribbon and title follow the card (<see cref="PanelKit.Card"/>).</summary>
     private void PlaceCardParts(Placement card)
     {
-        if (shadow is not null && shadow.Exists()) (card with { Position = card.Position + new Vector2(0f, -10f) }).ApplyTo(shadow);
-        if (ribbon is not null && ribbon.Exists()) ribbon.SizeDelta = new Vector2(card.Size.X * 0.78f, ribbon.SizeDelta.Y);
+        if (shadow is not null && shadow.Exists()) (card with { Position = card.Position + PanelKit.ShadowDrop }).ApplyTo(shadow);
+        if (ribbon is not null && ribbon.Exists()) ribbon.SizeDelta = new Vector2(card.Size.X * PanelKit.RibbonShare, ribbon.SizeDelta.Y);
         if (title is not null && title.Exists() && ribbon is not null) title.SizeDelta = ribbon.SizeDelta;
     }
 

@@ -166,10 +166,20 @@ public static class PanelTemplates
             foreach (var (index, landscape, tall) in portrait.List) moves.Add((made.Placed[index], landscape, tall));
             var ribbon = card?.Owner.Find("ribbon");
             root.Add<OrientedLayout>().Set(moves, portrait.Moved(cardIndex),
-                root.Find("shadow")?.GetComponent<RectTransform>(), ribbon?.GetComponent<RectTransform>(),
+                card is null ? null : ShadowOf(card.Owner)?.GetComponent<RectTransform>(), ribbon?.GetComponent<RectTransform>(),
                 ribbon?.Find("title")?.GetComponent<RectTransform>());
         }
         return made;
+    }
+
+    /// <summary>The card's drop shadow: the sibling made just before it (<see cref="PanelKit.Card"/>).</summary>
+    private static SceneObject? ShadowOf(SceneObject card)
+    {
+        var parent = card.Transform.Parent;
+        if (parent is null) return null;
+        for (int i = 1; i < parent.ChildCount; i++)
+            if (parent.GetChild(i) == card.Transform) return parent.GetChild(i - 1).Owner is { Name: "shadow" } s ? s : null;
+        return null;
     }
 
     private static void BuildAll(SceneObject parent, List<UiNode> nodes, Made made)

@@ -197,6 +197,7 @@ public class PanelLayoutTests
         var p = root.GetComponent<TurningPanel>()!;
         var card = root.Find("card")!.GetComponent<RectTransform>()!;
         var ribbon = root.Find("card/ribbon")!.GetComponent<RectTransform>()!;
+        var shadow = root.Find("shadow")!.GetComponent<RectTransform>()!;
         var a = p.aBtn!.Owner;
         world.Step(1f / 60f);
 
@@ -204,6 +205,7 @@ public class PanelLayoutTests
         void Landscape()
         {
             Assert.Equal(new Vector2(800f, 400f), card.SizeDelta);
+            Assert.Equal(new Vector2(800f, 400f), shadow.SizeDelta);
             Assert.Equal(new Vector2(624f, 84f), ribbon.SizeDelta);
             Assert.Equal(new Vector2(-80f, -120f), At(a));
             Assert.Equal(new Vector2(60f, -120f), At(p.bBtn!.Owner));
@@ -217,6 +219,7 @@ public class PanelLayoutTests
         world.Step(1f / 60f);
         Assert.Same(a, p.aBtn!.Owner);
         Assert.Equal(new Vector2(400f, 600f), card.SizeDelta);
+        Assert.Equal(new Vector2(400f, 600f), shadow.SizeDelta);
         Assert.Equal(new Vector2(312f, 84f), ribbon.SizeDelta);
         Assert.Equal(new Vector2(0f, -80f), At(a));
         Assert.Equal(new Vector2(0f, -160f), At(p.bBtn!.Owner));
