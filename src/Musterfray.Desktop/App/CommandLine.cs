@@ -221,7 +221,7 @@ public static class CommandLine
 
     private static bool SetPath(string value, string name, out string error, Action<string> set)
     {
-        if (value.Length == 0 || value.IndexOf('\0') >= 0)
+        if (value.Length == 0 || value.Contains('\0', StringComparison.Ordinal))
         {
             error = $"option '{name}' needs a file or folder name";
             return false;

@@ -281,7 +281,7 @@ public sealed class GameRunner : IScriptTarget
     }
 
     /// <summary>Ctrl+C and SIGTERM end the run normally, so the store is still saved.</summary>
-    private IDisposable CatchSignals()
+    private Registrations CatchSignals()
     {
         var regs = new List<PosixSignalRegistration>();
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })

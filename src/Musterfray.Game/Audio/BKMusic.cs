@@ -103,7 +103,9 @@ public sealed class BKMusic : Behaviour
         float music = MusicValue;
         bkSource.Volume = music;
         MusicValue = music;
-        SoundValue = SoundValue;
+        // Written back, so a fresh store holds both volumes from the first start on.
+        float sound = SoundValue;
+        SoundValue = sound;
         if (Owner.Parent is null) Owner.SurvivesSceneLoad = true;
     }
 

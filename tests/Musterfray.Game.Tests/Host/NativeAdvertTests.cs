@@ -8,7 +8,7 @@ using Musterfray.TestSupport;
 
 namespace Musterfray.Game.Tests.Host;
 
-public class NativeAdvertTests : IDisposable
+public sealed class NativeAdvertTests : IDisposable
 {
     private readonly LoopbackHttpServer server = new();
     private readonly HostTestWorld t = new();
