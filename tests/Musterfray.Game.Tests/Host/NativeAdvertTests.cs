@@ -71,6 +71,19 @@ public sealed class NativeAdvertTests : IDisposable
         Assert.True(b!.Click());
     }
 
+    [Fact]
+    public void Each_creative_type_has_one_row_whose_group_both_views_have()
+    {
+        var types = NativeMedia.Rows.Select(r => r.CreativeType).ToList();
+        Assert.Equal(types.Count, types.Distinct().Count());
+        foreach (var row in NativeMedia.Rows.Where(r => r.Group.Length > 0))
+        {
+            Assert.True(full.NativeAd!.GetComponentsInChildrenNamed<Image>(row.Group) is not null, row.Group);
+            Assert.True(icon.Icon_NativeAd!.GetComponentsInChildrenNamed<Image>("Icon_" + row.Group) is not null, "Icon_" + row.Group);
+        }
+        Assert.Equal(ADCanvasInfo.CompactCard, NativeMedia.Of(42).Card);
+    }
+
     [Theory]
     // creativeType, picture addresses (null: empty list), group shown, image that gets a picture
     [InlineData(2, new[] { "/a.png" }, "AdImageGroup", "AdImage")]
