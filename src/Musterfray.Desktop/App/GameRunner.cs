@@ -56,6 +56,11 @@ public sealed class GameRunner : IScriptTarget
             stdout.WriteLine(CommandLine.Usage);
             return ExitCodes.Ok;
         }
+        if (options.Version)
+        {
+            stdout.WriteLine("musterfray " + CommandLine.Version);
+            return ExitCodes.Ok;
+        }
         return new GameRunner(options, stdout, stderr).RunOnce();
     }
 
