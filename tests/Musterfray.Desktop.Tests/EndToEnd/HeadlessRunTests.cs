@@ -178,7 +178,7 @@ public sealed class HeadlessRunTests : IDisposable
             path = Path.Combine(dir, "pipe");
             Musterfray.Desktop.Tests.App.SmallFileTests.MakePipe(path);
         }
-        else if (file.EndsWith(" key"))
+        else if (file.EndsWith(" key", StringComparison.Ordinal))
         {
             path = Path.Combine(dir, "host.json");
             File.WriteAllText(path, "{\"" + file.Split(' ')[0] + "\":{\"\\ud800\":\"x\"}}");

@@ -274,7 +274,7 @@ public sealed class NativeAdvertTests : IDisposable
         }
         var want = expected.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(m => (prefix + m, adId));
         Assert.Equal(want, Reports().Skip(from));
-        Assert.Equal(action.StartsWith("close") ? false : true, v.IsShowing);
+        Assert.Equal(action.StartsWith("close", StringComparison.Ordinal) ? false : true, v.IsShowing);
         Assert.Equal(0, t.Errors);
     }
 

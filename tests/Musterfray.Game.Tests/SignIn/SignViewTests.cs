@@ -145,14 +145,14 @@ public class SignViewTests
         var last = new DateTime(9999, 12, 31, 10, 0, 0);
         var p = new PanelWorld(clock: last);
         string Week(DateTime start, Func<int, bool> signed) => JsonSerializer.Serialize(new Serialization<SignInDate>(
-            Enumerable.Range(0, 7).Select(i => new SignInDate { dateVal = start.AddDays(i).ToString("yyyy-MM-dd"), sign = signed(i) }).ToList()),
-            new JsonSerializerOptions { IncludeFields = true });
+            Enumerable.Range(0, 7).Select(i => new SignInDate { dateVal = start.AddDays(i).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), sign = signed(i) }).ToList()),
+            FieldsJson);
         if (stored == "complete") p.T.Store.SetString("SignInArr", Week(new DateTime(2026, 1, 1), _ => true));
         if (stored == "half") p.T.Store.SetString("SignInArr", Week(new DateTime(9999, 12, 20), i => i % 2 == 0));
         string before = p.T.Store.GetString("SignInArr");
 
         var (_, view) = Menu(p);
-        Assert.Equal(Enumerable.Range(0, 7).Select(i => DateTime.Parse(first).AddDays(i).ToString("yyyy-MM-dd")), Stored(p).Select(d => d.dateVal));
+        Assert.Equal(Enumerable.Range(0, 7).Select(i => DateTime.Parse(first, CultureInfo.InvariantCulture).AddDays(i).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)), Stored(p).Select(d => d.dateVal));
         if (stored == "half") Assert.Equal(before, p.T.Store.GetString("SignInArr"));
         Assert.Equal(clickable, Clickable(view));
         // The view still signs: its last clickable day.
