@@ -33,7 +33,7 @@ public class TimeTests
     public void Scaled_waits_freeze_at_time_scale_zero_and_real_waits_do_not()
     {
         var (world, w) = Make();
-        world.Time.TimeScale = 0f;
+        world.Time.RequestScale("test", 0f);
         w.StartRoutine(w.Scaled());
         w.StartRoutine(w.Real());
         Run(world, 70);
@@ -41,7 +41,7 @@ public class TimeTests
         Assert.False(w.ScaledDone);
         Assert.Equal(0f, world.Time.DeltaTime);
 
-        world.Time.TimeScale = 1f;
+        world.Time.EndRequest("test");
         Run(world, 59);
         Assert.False(w.ScaledDone);
         Run(world, 3);
@@ -53,7 +53,7 @@ public class TimeTests
     {
         var world = new World();
         world.Time.MaximumStep = 0.1f;
-        world.Time.TimeScale = 0.5f;
+        world.Time.RequestScale("test", 0.5f);
         world.Step(1f);
         Assert.Equal(0.1f, world.Time.UnscaledDeltaTime);
         Assert.Equal(0.05f, world.Time.DeltaTime);
@@ -111,10 +111,10 @@ public class TimeTests
         var world = new World();
         var o = world.CreateObject("o");
         world.Destroy(o, 1f);
-        world.Time.TimeScale = 0f;
+        world.Time.RequestScale("test", 0f);
         Run(world, 120);
         Assert.True(o.Exists());
-        world.Time.TimeScale = 1f;
+        world.Time.EndRequest("test");
         Run(world, 62);
         Assert.False(o.Exists());
     }

@@ -78,8 +78,12 @@ public sealed partial class SignPanel : BasePanel, IPanelKeys
             Alert(Texts.AlreadySigned);
             return;
         }
-        int slot = calendar.CheckIn();
-        if (slot >= 0) GetReward(World, slot);
+        // The slot and its coins land in one save.
+        using (GameServices.Of(World).Store.Batch())
+        {
+            int slot = calendar.CheckIn();
+            if (slot >= 0) GetReward(World, slot);
+        }
         Redraw(calendar);
     }
 
@@ -107,7 +111,10 @@ public sealed partial class SignPanel : BasePanel, IPanelKeys
             return;
         }
         var calendar = Load(world);
-        if (calendar.MakeUp(slot)) GetReward(world, slot);
+        using (GameServices.Of(world).Store.Batch())
+        {
+            if (calendar.MakeUp(slot)) GetReward(world, slot);
+        }
         UIManager.Of(world).GetPanel<SignPanel>()?.Redraw(calendar);
     }
 
@@ -118,9 +125,6 @@ public sealed partial class SignPanel : BasePanel, IPanelKeys
     {
         int coins = CheckInCalendar.RewardOf(day);
         BrawnManager.Of(world).AddCoins(coins);
-        var ui = UIManager.Of(world);
-        ui.GetPanel<MainPanel>()?.ChangeCoins();
-        ui.GetPanel<GunShopPanel>()?.ChangeCoins();
         var text = Texts.CheckInPaid;
         var number = coins.ToString(CultureInfo.InvariantCulture);
         AdShow.AdAlert(text.Format(Language.Chinese, number), text.Format(Language.English, number));

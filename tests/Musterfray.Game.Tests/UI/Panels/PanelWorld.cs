@@ -38,8 +38,8 @@ public sealed class PanelWorld
 
     public int Level
     {
-        get => T.Store.GetInt(BattleKeys.Level, 1);
-        set => T.Store.SetInt(BattleKeys.Level, value);
+        get => T.Store.GetInt(BrawnManager.SavedLevelKey, 1);
+        set => T.Store.SetInt(BrawnManager.SavedLevelKey, value);
     }
 
     public void Step(int frames = 1) => T.Step(frames, Frame);

@@ -49,7 +49,7 @@ public class PopupTests
         var p = new PanelWorld();
         p.Ui.ShowPanel<MsgPanel>();
         p.Step();
-        p.W.Time.TimeScale = 0f;
+        p.W.Time.RequestScale("test", 0f);
         p.Click("MsgPanel/okBtm");
         Assert.False(p.Ui.GetPanel<MsgPanel>()!.IsClosing);
         Assert.Equal(0f, p.W.Time.TimeScale);
