@@ -49,6 +49,37 @@ public class TimeTests
     }
 
     [Fact]
+    public void The_time_scale_is_the_lowest_request_and_each_request_ends_on_its_own()
+    {
+        var world = new World();
+        world.Scenes.Add("a", static _ => { });
+        var slow = world.CreateObject("slow").Add<Waiter>();
+        var pause = new object();
+        Assert.Equal(1f, world.Time.TimeScale);
+
+        world.Time.RequestScale(slow, 0.3f);
+        world.Time.RequestScale(pause, 0f);
+        Assert.Equal(0f, world.Time.TimeScale);
+        Assert.True(world.Time.EndRequest(pause));
+        Assert.Equal(0.3f, world.Time.TimeScale);
+        Assert.False(world.Time.EndRequest(pause));
+        world.Time.RequestScale(slow, -2f);
+        Assert.Equal(0f, world.Time.TimeScale);
+
+        // A requester that goes takes its request with it.
+        world.Destroy(slow.Owner);
+        world.Step(1 / 60f);
+        Assert.False(world.Time.IsRequesting(slow));
+        Assert.Equal(1f, world.Time.TimeScale);
+
+        world.Time.RequestScale(pause, 0f);
+        world.Time.RequestScale("test", 0.5f);
+        world.LoadSceneNow("a");
+        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.Null(world.Time.RequestOf(pause));
+    }
+
+    [Fact]
     public void Frame_time_is_clamped_and_scaled()
     {
         var world = new World();

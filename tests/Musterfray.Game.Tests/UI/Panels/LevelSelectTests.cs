@@ -138,8 +138,8 @@ public class LevelSelectTests
         p.Progress.Brawns = 5;
         p.Level = saved;
         p.W.LoadSceneNow(LevelScenes.NameOf(played));
-        p.Progress.tempLevelId = played; // as the battle manager sets it
-        p.Ui.ShowPanel<WinPanel>();
+        p.Progress.NoteLevelPlayed(played); // as the battle manager does at its start
+        p.AddBattleManager(0).GameCompleted();
         p.Step();
         Assert.Equal(unlockedAfter, p.Progress.Levels);
         p.Click("WinPanel/nextBtn");
@@ -166,7 +166,7 @@ public class LevelSelectTests
         Assert.Equal(8, b.Manager.ActiveLevelIndex);
         Assert.Equal(9, BrawnManager.Of(b.World).tempLevelId);
         BrawnManager.Of(b.World).Levels = 9;
-        Musterfray.Game.UI.UIManager.Of(b.World).ShowPanel<WinPanel>();
+        b.Manager.GameCompleted();
         b.Step();
         Assert.Equal(10, BrawnManager.Of(b.World).Levels);
 

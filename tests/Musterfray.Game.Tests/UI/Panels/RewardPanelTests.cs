@@ -162,7 +162,8 @@ public class RewardPanelTests
         Assert.Equal(1, p.T.Store.GetInt("New_GirdBox" + dwId));
         var tip = p.Ui.GetPanel<TipsPanel>()!;
         Assert.Equal((picture, count), (tip.image!.Sprite!.Name, tip.countText!.Text));
-        Assert.Equal("0/10", menu.brawns!.Text); // refreshed when the tip is collected
+        // The menu's label listens to the wallet: it shows the prize as it is paid.
+        Assert.Equal(brawns + "/10", menu.brawns!.Text);
         tip.Collect();
         Assert.Equal(brawns + "/10", menu.brawns.Text);
         p.AssertNoErrors();
