@@ -130,9 +130,10 @@ public sealed partial class GunShopPanel : ShopPanelBase
         {
             wallet.DelCoins(gun.price);
             store.SetInt(ShopKeys.GunOwned(id), 1);
+            // Showing it owned records it as the gun last shown.
+            GetGun(id);
             store.Save();
         }
-        GetGun(id);
         SayBought();
     }
 

@@ -20,9 +20,9 @@ public sealed class PanelWorld
 {
     public const float Frame = 1f / 60f;
 
-    public PanelWorld(SystemLanguage language = SystemLanguage.English, DateTime? clock = null, string culture = "en-US")
+    public PanelWorld(SystemLanguage language = SystemLanguage.English, DateTime? clock = null, string culture = "en-US", string? dataDir = null)
     {
-        T = new HostTestWorld(language: language, culture: culture, clockStart: clock);
+        T = new HostTestWorld(language: language, culture: culture, clockStart: clock, dataDir: dataDir);
         W.Scenes.Add(SceneContent.Loading, static _ => { });
         W.Scenes.Add(SceneContent.MainMenu, static _ => { });
         W.Scenes.Add("Arena", static _ => { });
