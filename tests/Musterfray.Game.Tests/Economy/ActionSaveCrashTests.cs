@@ -33,7 +33,7 @@ public sealed class ActionSaveCrashTests(ITestOutputHelper output)
     {
         "big gift", "upgrade", "wheel spin", "daily sign-in", "skin purchase", "gun purchase", "check-in",
         "check-in make-up", "nine-box draw", "free coins", "stamina offer", "win, next level",
-        "win, home", "battle next level", "first run", "stamina refill",
+        "win, home", "battle next level", "first run", "stamina refill", "legacy menu purchase",
     };
 
     [Theory]
@@ -118,6 +118,10 @@ public sealed class ActionSaveCrashTests(ITestOutputHelper output)
                 p.Click("MainPanel/dailyBtn");
                 p.Run(0.5f);
                 break;
+            case "legacy menu purchase":
+                p.W.Scenes.Add(LegacyMenuContent.SceneName, LegacyMenuContent.Build);
+                p.W.LoadSceneNow(LegacyMenuContent.SceneName);
+                break;
             case "win, next level" or "win, home" or "battle next level":
                 p.W.LoadSceneNow("Arena");
                 p.Progress.NoteLevelPlayed(3);
@@ -147,6 +151,7 @@ public sealed class ActionSaveCrashTests(ITestOutputHelper output)
             case "win, home": p.Click("WinPanel/homeBtn"); p.Run(1.5f); break;
             case "battle next level": p.W.FindFirst<Musterfray.Game.Battle.Gamemanager>()!.NextLevel(); p.Step(2); break;
             case "first run": p.Ui.ShowPanel<MainPanel>(); p.Step(2); break;
+            case "legacy menu purchase": p.W.FindFirst<Musterfray.Game.UI.Scenes.MenuManager>()!.HealthLevel2(); break;
             case "stamina refill": p.Ui.ShowPanel<MainPanel>(); p.Step(2); break;
             default: throw new ArgumentException(action);
         }
