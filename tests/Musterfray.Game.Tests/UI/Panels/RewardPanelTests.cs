@@ -61,13 +61,13 @@ public class RewardPanelTests
         }
         p.Step();
         Assert.Equal((coins, brawns), (p.Progress.Coins, p.Progress.Brawns));
-        Assert.Equal(coins.ToString(), menu.coins!.Text);
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), menu.coins!.Text);
         Assert.Equal(brawns + "/10", menu.brawns!.Text);
-        Assert.Equal(coins.ToString(), skins.coins!.Text);
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), skins.coins!.Text);
         foreach (var wallet in new[] { wheel.wallet!, grid.wallet! })
         {
-            Assert.Equal(coins.ToString(), wallet.coinsLabel!.Text);
-            Assert.Equal(brawns.ToString(), wallet.brawnsLabel!.Text);
+            Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), wallet.coinsLabel!.Text);
+            Assert.Equal(brawns.ToString(CultureInfo.InvariantCulture), wallet.brawnsLabel!.Text);
         }
         p.AssertNoErrors();
     }
