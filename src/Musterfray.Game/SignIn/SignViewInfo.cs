@@ -208,7 +208,9 @@ public sealed class SignViewInfo : UIManagerQorv
         item.openSingIn();
         SignDateList[i].sign = true;
         item.isClick = false;
-        // Stored before the payout runs, so what the payout looks at (the menu's badge) sees the day signed.
+        // Stored before the payout runs, so what the payout looks at (the menu's badge) sees the day
+        // signed; the day and its payout land in one save.
+        using var batch = Store.Batch();
         localSignInData = SignDateList;
         Store.Save();
         m_Action.Invoke(item.index, item.isNow);

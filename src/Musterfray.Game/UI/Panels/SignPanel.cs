@@ -60,9 +60,9 @@ public sealed partial class SignPanel : BasePanel, IPanelKeys
         AdShow.AdOther();
     }
 
-    public override void HidePanel(Action callback)
+    public override void HidePanel(Action cellBack)
     {
-        base.HidePanel(callback);
+        base.HidePanel(cellBack);
         AdShow.AdHome();
     }
 
@@ -80,8 +80,12 @@ public sealed partial class SignPanel : BasePanel, IPanelKeys
             Alert(Texts.AlreadySigned);
             return;
         }
-        int slot = calendar.CheckIn();
-        if (slot >= 0) GetReward(World, slot);
+        // The slot and its coins land in one save.
+        using (GameServices.Of(World).Store.Batch())
+        {
+            int slot = calendar.CheckIn();
+            if (slot >= 0) GetReward(World, slot);
+        }
         Redraw(calendar);
     }
 
@@ -109,7 +113,10 @@ public sealed partial class SignPanel : BasePanel, IPanelKeys
             return;
         }
         var calendar = Load(world);
-        if (calendar.MakeUp(slot)) GetReward(world, slot);
+        using (GameServices.Of(world).Store.Batch())
+        {
+            if (calendar.MakeUp(slot)) GetReward(world, slot);
+        }
         UIManager.Of(world).GetPanel<SignPanel>()?.Redraw(calendar);
     }
 
@@ -120,9 +127,6 @@ public sealed partial class SignPanel : BasePanel, IPanelKeys
     {
         int coins = CheckInCalendar.RewardOf(day);
         BrawnManager.Of(world).AddCoins(coins);
-        var ui = UIManager.Of(world);
-        ui.GetPanel<MainPanel>()?.ChangeCoins();
-        ui.GetPanel<GunShopPanel>()?.ChangeCoins();
         var text = Texts.CheckInPaid;
         var number = coins.ToString(CultureInfo.InvariantCulture);
         AdShow.AdAlert(text.Format(Language.Chinese, number), text.Format(Language.English, number));
