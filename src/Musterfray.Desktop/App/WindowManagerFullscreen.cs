@@ -67,7 +67,7 @@ internal sealed unsafe class WindowManagerFullscreen : IDisposable
         try
         {
             bool sent = SendToggle();
-            X.XSync(display, false);
+            _ = X.XSync(display, false);
             return sent;
         }
         finally { X.XSetErrorHandler(previous); }
@@ -91,8 +91,8 @@ internal sealed unsafe class WindowManagerFullscreen : IDisposable
         ev.Data0 = StateToggle;
         ev.Data1 = fullscreen;
         ev.Data3 = SourceApplication;
-        X.XSendEvent(display, root, false, (nint)(SubstructureNotifyMask | SubstructureRedirectMask), &ev);
-        X.XFlush(display);
+        _ = X.XSendEvent(display, root, false, (nint)(SubstructureNotifyMask | SubstructureRedirectMask), &ev);
+        _ = X.XFlush(display);
         return true;
     }
 
@@ -121,14 +121,14 @@ internal sealed unsafe class WindowManagerFullscreen : IDisposable
             if (format == 32)
                 for (nuint i = 0; i < count; i++) list.Add(((nint*)data)[i]);
         }
-        finally { X.XFree(data); }
+        finally { _ = X.XFree(data); }
         return list;
     }
 
     public void Dispose()
     {
         if (display == 0) return;
-        X.XCloseDisplay(display);
+        _ = X.XCloseDisplay(display);
         display = 0;
     }
 
@@ -159,7 +159,7 @@ internal sealed unsafe class WindowManagerFullscreen : IDisposable
         [DllImport(Lib)] public static extern int XSync(nint display, bool discard);
         [DllImport(Lib)] public static extern nint XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
         [DllImport(Lib, EntryPoint = "XSetErrorHandler")] public static extern nint XSetErrorHandler(nint handler);
-        [DllImport(Lib, CharSet = CharSet.Ansi)] public static extern nint XInternAtom(nint display, string name, bool onlyIfExists);
+        [DllImport(Lib, BestFitMapping = false, ThrowOnUnmappableChar = true)] public static extern nint XInternAtom(nint display, [MarshalAs(UnmanagedType.LPStr)] string name, bool onlyIfExists);
         [DllImport(Lib)] public static extern int XSendEvent(nint display, nint window, bool propagate, nint eventMask, XClientMessageEvent* ev);
         [DllImport(Lib)]
         public static extern int XGetWindowProperty(nint display, nint window, nint property, nint offset, nint length, bool delete,

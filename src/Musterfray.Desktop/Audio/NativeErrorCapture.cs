@@ -44,8 +44,8 @@ internal static partial class NativeErrorCapture
                 saved = dup(StandardError);
                 if (saved < 0 || dup2(file, StandardError) < 0)
                 {
-                    if (saved >= 0) close(saved);
-                    close(file);
+                    if (saved >= 0) _ = close(saved);
+                    _ = close(file);
                     action();
                     return "";
                 }
@@ -58,11 +58,11 @@ internal static partial class NativeErrorCapture
             try { action(); }
             finally
             {
-                dup2(saved, StandardError);
-                close(saved);
+                _ = dup2(saved, StandardError);
+                _ = close(saved);
             }
             try { return ReadBack(file); }
-            finally { close(file); }
+            finally { _ = close(file); }
         }
     }
 
@@ -107,7 +107,8 @@ internal static partial class NativeErrorCapture
     [GeneratedRegex(@"^ALSA lib [^:]+:\d+:\([^)]*\)\s*")]
     private static partial Regex AlsaPrefix();
 
-    [DllImport("libc", SetLastError = true)] private static extern int memfd_create(string name, uint flags);
+    [DllImport("libc", SetLastError = true, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int memfd_create([MarshalAs(UnmanagedType.LPStr)] string name, uint flags);
     [DllImport("libc", SetLastError = true)] private static extern int dup(int fd);
     [DllImport("libc", SetLastError = true)] private static extern int dup2(int from, int to);
     [DllImport("libc", SetLastError = true)] private static extern int close(int fd);

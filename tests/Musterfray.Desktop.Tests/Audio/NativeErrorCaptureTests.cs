@@ -25,10 +25,9 @@ public sealed partial class NativeErrorCaptureTests : IDisposable
         fixed (byte* b = bytes) Write(2, b, bytes.Length);
     }
 
-    [SkippableFact]
+    [Fact]
     public void What_native_code_writes_to_standard_error_is_held_and_the_descriptor_is_given_back()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "descriptor 2 is redirected on Linux only");
         string first = NativeErrorCapture.Run(() => NativeWrite("ALSA lib pcm.c:2666:(snd_pcm_open_noupdate) Unknown PCM default\n"));
         Assert.Contains("Unknown PCM default", first);
         // The second capture sees only its own text: the first one's file is no longer descriptor 2.
@@ -51,11 +50,9 @@ public sealed partial class NativeErrorCaptureTests : IDisposable
     public void Complaints_become_one_line_of_distinct_messages(string text, string expected) =>
         Assert.Equal(expected, NativeErrorCapture.Summarise(text, maxDistinct: 2));
 
-    [SkippableFact]
+    [NeedsFact("xvfb-run", "xauth", NoSoundCard = true)]
     public void Without_a_sound_card_and_with_a_stale_sound_server_the_complaints_are_one_warning_in_the_log()
     {
-        Needs.VirtualScreen();
-        Skip.If(Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any(), "this machine has a sound card");
         string data = Path.Combine(dir, "data");
         string script = Path.Combine(dir, "script.txt");
         File.WriteAllLines(script, ["at 20 quit"]);

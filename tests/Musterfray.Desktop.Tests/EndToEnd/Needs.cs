@@ -3,9 +3,9 @@ using Musterfray.Desktop.Rendering;
 namespace Musterfray.Desktop.Tests.EndToEnd;
 
 /// <summary>
-/// What a windowed test needs of the machine beyond the SDK. A test whose programs or fonts are
-/// missing reports itself skipped and names the Debian packages (.ci/run installs them and counts
-/// a skipped test as failed), so the plain test command passes on a fresh machine.
+/// What a test needs of the machine beyond the SDK. A test whose programs or fonts are missing
+/// reports itself skipped and names the Debian packages (.ci/run installs them and counts a
+/// skipped test as failed), so the plain test command passes on a fresh machine.
 /// </summary>
 internal static class Needs
 {
@@ -22,28 +22,54 @@ internal static class Needs
         ["xprop"] = "x11-utils",
         ["xwininfo"] = "x11-utils",
         ["xmessage"] = "x11-utils",
+        ["desktop-file-validate"] = "desktop-file-utils",
     };
 
-    /// <summary>Skips the test unless every program is on PATH.</summary>
-    public static void Programs(params string[] programs)
+    /// <summary>Why the test cannot run here, or null when it can.</summary>
+    public static string? Reason(IEnumerable<string> programs, bool fallbackFonts, bool noSoundCard)
     {
         var missing = programs.Where(p => !OnPath(p)).ToList();
-        Skip.If(missing.Count > 0,
-            $"needs the Debian packages {string.Join(", ", missing.Select(p => PackageOf.GetValueOrDefault(p, p)).Distinct())} " +
-            $"({string.Join(", ", missing)} not found on PATH)");
-    }
-
-    /// <summary>A virtual screen: xvfb-run and xauth.</summary>
-    public static void VirtualScreen(params string[] morePrograms) => Programs(["xvfb-run", "xauth", .. morePrograms]);
-
-    /// <summary>Skips the test unless the fuller faces that host texts fall back on are installed.</summary>
-    public static void FallbackFonts()
-    {
-        var missing = FallbackFaces.DebianPaths.Take(4).Where(p => !File.Exists(p)).ToList();
-        Skip.If(missing.Count > 0, $"needs the Debian packages fonts-wqy-microhei, fonts-noto-core ({string.Join(", ", missing.Select(Path.GetFileName))} not found)");
+        var packages = missing.Select(p => PackageOf.GetValueOrDefault(p, p)).ToList();
+        var fonts = fallbackFonts ? FallbackFaces.DebianPaths.Take(4).Where(p => !File.Exists(p)).Select(Path.GetFileName).ToList() : [];
+        if (fonts.Count > 0) packages.AddRange(["fonts-wqy-microhei", "fonts-noto-core"]);
+        if (packages.Count > 0)
+        {
+            var names = packages.Distinct().ToList();
+            return $"needs the Debian package{(names.Count == 1 ? "" : "s")} {string.Join(", ", names)} ({string.Join(", ", missing.Concat(fonts))} not found)";
+        }
+        if (noSoundCard && Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any())
+            return "this machine has a sound card";
+        return null;
     }
 
     public static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Any(dir => File.Exists(Path.Combine(dir, program)));
+}
+
+/// <summary>A fact that needs programs on PATH (and, when asked, the fuller fonts); skipped with the packages named when they are missing.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class NeedsFactAttribute(params string[] programs) : FactAttribute
+{
+    public bool FallbackFonts { get; init; }
+    public bool NoSoundCard { get; init; }
+
+    public override string? Skip
+    {
+        get => base.Skip ?? Needs.Reason(programs, FallbackFonts, NoSoundCard);
+        set => base.Skip = value;
+    }
+}
+
+/// <summary>A theory that needs programs on PATH (and, when asked, the fuller fonts); skipped with the packages named when they are missing.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class NeedsTheoryAttribute(params string[] programs) : TheoryAttribute
+{
+    public bool FallbackFonts { get; init; }
+
+    public override string? Skip
+    {
+        get => base.Skip ?? Needs.Reason(programs, FallbackFonts, noSoundCard: false);
+        set => base.Skip = value;
+    }
 }

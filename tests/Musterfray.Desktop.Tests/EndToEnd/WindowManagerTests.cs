@@ -18,14 +18,18 @@ public sealed class WindowManagerTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    [SkippableTheory]
-    // manager, whether it stacks a focused window above a fullscreen one, whether it minimises
-    [InlineData("openbox", true, true)]
-    [InlineData("fluxbox", true, true)]
-    [InlineData("i3", false, false)]
-    public void Fullscreen_is_the_managers_own_state_and_a_minimised_window_closes_at_once(string manager, bool stacks, bool minimises)
+    [NeedsFact("xvfb-run", "xauth", "openbox", "xdotool", "xprop", "xwininfo", "xmessage", "wmctrl")]
+    public void Under_openbox_fullscreen_is_the_managers_state_and_a_minimised_window_closes_at_once() => Run("openbox", stacks: true, minimises: true);
+
+    [NeedsFact("xvfb-run", "xauth", "fluxbox", "xdotool", "xprop", "xwininfo", "xmessage", "wmctrl")]
+    public void Under_fluxbox_fullscreen_is_the_managers_state_and_a_minimised_window_closes_at_once() => Run("fluxbox", stacks: true, minimises: true);
+
+    /// <summary>i3 tiles: nothing to stack above, no minimising; fullscreen and closing as the others.</summary>
+    [NeedsFact("xvfb-run", "xauth", "i3", "xdotool", "xprop", "xwininfo", "wmctrl")]
+    public void Under_i3_fullscreen_is_the_managers_state_and_the_close_button_ends_the_run() => Run("i3", stacks: false, minimises: false);
+
+    private void Run(string manager, bool stacks, bool minimises)
     {
-        Needs.VirtualScreen(manager, "xdotool", "xprop", "xwininfo", "xmessage", "wmctrl");
         string data = Path.Combine(dir, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"),

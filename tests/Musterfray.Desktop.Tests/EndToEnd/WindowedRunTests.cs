@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 
 namespace Musterfray.Desktop.Tests.EndToEnd;
@@ -25,12 +26,11 @@ public sealed class WindowedRunTests : IDisposable
         return data;
     }
 
-    [SkippableTheory]
+    [NeedsTheory("xvfb-run", "xauth")]
     [InlineData(1920, 1080)]
     [InlineData(720, 1280)]
     public void The_window_starts_at_the_asked_size_and_play_is_clicked_by_name(int width, int height)
     {
-        Needs.VirtualScreen();
         string data = AgreedDataFolder();
         string script = Path.Combine(dir, "script.txt");
         string shot = Path.Combine(dir, "menu.png");
@@ -50,10 +50,9 @@ public sealed class WindowedRunTests : IDisposable
         Assert.True(File.Exists(shot));
     }
 
-    [SkippableFact]
+    [NeedsFact("xvfb-run", "xauth")]
     public void Windows_started_all_at_once_end_normally_or_with_the_clean_failure_never_a_crash()
     {
-        Needs.VirtualScreen();
         // Each run under its own xvfb-run -a: runs that start together race for display numbers,
         // and one's display can go away under another while its window opens.
         var results = new GameProcess.Result[8];
@@ -62,7 +61,7 @@ public sealed class WindowedRunTests : IDisposable
             // Plain -a from one number, as scripts run it: these runs do race for displays.
             var psi = new ProcessStartInfo("xvfb-run");
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "musterfray.dll"),
-                         "--data-dir", Path.Combine(dir, "d" + i), "--frames", (20 + 10 * i).ToString(), "--seed", "1" })
+                         "--data-dir", Path.Combine(dir, "d" + i), "--frames", (20 + 10 * i).ToString(CultureInfo.InvariantCulture), "--seed", "1" })
                 psi.ArgumentList.Add(a);
             results[i] = GameProcess.Exec(psi, TimeSpan.FromMinutes(3));
         });
@@ -75,11 +74,9 @@ public sealed class WindowedRunTests : IDisposable
         }
     }
 
-    [SkippableFact]
+    [NeedsFact("xvfb-run", "xauth", FallbackFonts = true)]
     public void Host_texts_beyond_the_shipped_characters_are_drawn_from_the_fuller_installed_faces()
     {
-        Needs.VirtualScreen();
-        Needs.FallbackFonts();
         string host = Path.Combine(dir, "host.json");
         File.WriteAllText(host, "{\"privacyText\":\"ภาษาไทย سياسة الخصوصية 罕见字：龘靐齉爩\"}");
         string script = Path.Combine(dir, "script.txt");
@@ -97,11 +94,9 @@ public sealed class WindowedRunTests : IDisposable
         Assert.DoesNotContain("WARN", log);
     }
 
-    [SkippableFact]
+    [NeedsFact("xvfb-run", "xauth", FallbackFonts = true)]
     public void A_host_text_with_a_few_rare_characters_draws_whole_and_nothing_else_in_its_box()
     {
-        Needs.VirtualScreen();
-        Needs.FallbackFonts();
         string host = Path.Combine(dir, "host.json");
         File.WriteAllText(host, "{\"privacyText\":\"隐私政策 龘 Ж ß é\"}");
         string shot = Path.Combine(dir, "policy.png");
@@ -135,10 +130,9 @@ public sealed class WindowedRunTests : IDisposable
         Assert.Equal(0, Ink(190, 210, 1090, 540));
     }
 
-    [SkippableFact]
+    [NeedsFact("xvfb-run", "xauth", "ratpoison")]
     public void A_window_that_the_window_manager_resizes_as_it_opens_is_laid_out_and_drawn_at_its_real_size()
     {
-        Needs.VirtualScreen("ratpoison");
         string data = AgreedDataFolder();
         string shot = Path.Combine(dir, "menu.png");
         string script = Path.Combine(dir, "script.txt");

@@ -7,7 +7,7 @@ namespace Musterfray.Desktop.Tests.Fonts;
 /// <summary>Which installed face draws a character the shipped subset lacks; the faces come from Debian's font packages (.ci/run installs them).</summary>
 public sealed class FallbackFacesTests
 {
-    [SkippableTheory]
+    [NeedsTheory(FallbackFonts = true)]
     [InlineData(0x9F98, "wqy-microhei.ttc")]        // 龘: a rare Han character, in the full CJK face
     [InlineData('Ж', "wqy-microhei.ttc")]           // the CJK face also has Cyrillic
     [InlineData(0x0E01, "NotoSansThai-Regular.ttf")] // ก
@@ -15,7 +15,6 @@ public sealed class FallbackFacesTests
     [InlineData(0x0F40, null)]                       // Tibetan: in none of them
     public void The_first_installed_face_that_has_a_character_draws_it(int codepoint, string? file)
     {
-        Needs.FallbackFonts();
         var log = new Log();
         var faces = new FallbackFaces(FallbackFaces.DebianPaths, log);
         int face = faces.FaceFor(codepoint);
@@ -71,10 +70,9 @@ public sealed class FallbackFacesTests
         finally { File.Delete(broken); }
     }
 
-    [SkippableFact]
+    [NeedsFact(FallbackFonts = true)]
     public void A_font_collection_is_cut_to_its_first_face()
     {
-        Needs.FallbackFonts();
         var ttc = File.ReadAllBytes(FallbackFaces.DebianPaths[0]);
         var face = TrueTypeCmap.FirstFace(ttc);
         var map = TrueTypeCmap.Read(face);

@@ -27,10 +27,9 @@ public sealed class FastClickTests : IDisposable
     public void A_press_and_release_that_the_button_state_missed_is_a_click(bool wasDown, bool down, int presses, int releases, bool over, bool missed) =>
         Assert.Equal(missed, DesktopInput.IsMissedClick(wasDown, down, presses, releases, over));
 
-    [SkippableFact]
+    [NeedsFact("xvfb-run", "xauth", "xdotool")]
     public void A_fast_click_on_Agree_under_a_real_window_is_taken()
     {
-        Needs.VirtualScreen("xdotool");
         string data = Path.Combine(dir, "data");
         string hostLog = Path.Combine(dir, "host.jsonl");
         string exe = Path.Combine(AppContext.BaseDirectory, "musterfray.dll");
@@ -54,10 +53,9 @@ public sealed class FastClickTests : IDisposable
         Assert.Contains("Agreed", File.ReadAllText(Path.Combine(data, "prefs.json")));
     }
 
-    [SkippableFact]
+    [NeedsFact("xvfb-run", "xauth", "xdotool")]
     public void A_key_tap_shorter_than_a_frame_under_a_real_window_is_taken()
     {
-        Needs.VirtualScreen("xdotool");
         string data = Path.Combine(dir, "data");
         string stats = Path.Combine(dir, "stats.json");
         string exe = Path.Combine(AppContext.BaseDirectory, "musterfray.dll");
