@@ -7,7 +7,8 @@ namespace Musterfray.Desktop.Input;
 /// <summary>
 /// Reads the mouse, keyboard and first gamepad into the world's input snapshot once a frame:
 /// the mouse is the pointer (window pixels), WASD/arrows and the left stick are the move axis,
-/// Escape/Enter/Space/letters (and pad A/B/Start) are key presses.
+/// Escape/Enter/Space/letters (and pad A/B/Start) are key presses, taken from the queue of press
+/// events (<see cref="KeyPresses"/>), so a tap between two frames still counts.
 /// </summary>
 internal sealed class DesktopInput : IDisposable
 {
