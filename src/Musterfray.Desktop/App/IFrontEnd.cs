@@ -11,6 +11,12 @@ internal interface IFrontEnd : IDisposable
     /// <summary>True when the player closed the window.</summary>
     bool ShouldClose { get; }
 
+    /// <summary>
+    /// True while the window is minimised: it polled its events and waited a little, and no frame
+    /// runs now (the close button still ends the run). Always false headless.
+    /// </summary>
+    bool RestWhileHidden();
+
     /// <summary>Real seconds for the coming frame.</summary>
     float NextFrameSeconds();
 
@@ -22,4 +28,7 @@ internal interface IFrontEnd : IDisposable
 
     /// <summary>Writes a PNG of the window after the next draw; false when there is no window.</summary>
     bool RequestScreenshot(string path);
+
+    /// <summary>The smallest text the last drawn frame showed, in window pixels, and its line; (0, null) headless.</summary>
+    (float Pixels, string? Text) SmallestText { get; }
 }

@@ -25,8 +25,12 @@ public sealed class RunStats
     private long frameStartBytes;
     private readonly Stopwatch wall = Stopwatch.StartNew();
 
-    public RunStats(long expectedFrames)
+    private readonly Func<long> timestamp;
+
+    /// <param name="timestamp">The clock of frame times, in <see cref="Stopwatch"/> ticks (tests give their own).</param>
+    public RunStats(long expectedFrames, Func<long>? timestamp = null)
     {
+        this.timestamp = timestamp ?? Stopwatch.GetTimestamp;
         frameMs = new double[(int)Math.Clamp(expectedFrames, 1024, 1 << 20)];
     }
 
@@ -41,12 +45,12 @@ public sealed class RunStats
     public void BeginFrame()
     {
         frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
-        frameStartTicks = Stopwatch.GetTimestamp();
+        frameStartTicks = timestamp();
     }
 
     public void EndFrame()
     {
-        long ticks = Stopwatch.GetTimestamp() - frameStartTicks;
+        long ticks = timestamp() - frameStartTicks;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - frameStartBytes;
         frameMs[(int)(recorded % frameMs.Length)] = ticks * 1000.0 / Stopwatch.Frequency;
         recorded++;
@@ -107,8 +111,9 @@ public sealed class RunStats
         return counts;
     }
 
-    /// <summary>Writes the summary JSON; <paramref name="mode"/> is "headless" or "windowed".</summary>
-    public void Write(Stream output, World world, string mode)
+    /// <summary>Writes the summary JSON; <paramref name="mode"/> is "headless" or "windowed";
+    /// <paramref name="smallestText"/> is the smallest text of the last drawn frame, when one was drawn.</summary>
+    public void Write(Stream output, World world, string mode, (float Pixels, string? Text) smallestText = default)
     {
         var (median, p99) = Percentiles();
         using var w = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true });
@@ -146,6 +151,13 @@ public sealed class RunStats
         using (var self = Process.GetCurrentProcess())
             w.WriteNumber("peakWorkingSetMb", Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1));
         w.WriteString("mode", mode);
+        if (smallestText.Text is { } line)
+        {
+            w.WriteStartObject("smallestText");
+            w.WriteNumber("px", Math.Round(smallestText.Pixels, 2));
+            w.WriteString("text", line);
+            w.WriteEndObject();
+        }
         w.WriteNumber("timeScale", world.Time.TimeScale);
         w.WriteNumber("elapsedSeconds", Math.Round(world.Time.Elapsed, 4));
         w.WriteNumber("objects", world.ObjectCount);
