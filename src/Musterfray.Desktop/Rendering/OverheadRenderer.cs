@@ -90,6 +90,11 @@ internal sealed class OverheadRenderer
                 leader ??= info;
                 continue;
             }
+            if (info.IsBoss && info.Health > 0)
+            {
+                if (TryHead(info, shape, 0.35f, out var top)) BossBar(top, info, shape.FlashStrength(now), s);
+                continue;
+            }
             if (info.MaxHealth <= 1 || info.Health <= 0 || info.Health >= info.MaxHealth) continue;
             if (!TryHead(info, shape, 0.2f, out var at)) continue;
             if (info.Team is Team.Melee or Team.Gunner) EnemyBar(at, info, shape.FlashStrength(now), s);
@@ -290,6 +295,24 @@ internal sealed class OverheadRenderer
             else shapes.FillRoundedBox(sx, y, seg, h, 1.5f * s, BarEmpty, BarEmpty);
         }
     }
+
+    private static readonly RlColor BossFrame = new(250, 204, 21, 255);
+
+    /// <summary>A boss's bar: wide, gold-framed, shown from the start so the fight's climax reads at once.</summary>
+    private void BossBar(Vector2 at, CharacterInfo info, float flash, float s)
+    {
+        float w = 120f * s, h = 12f * s, frame = 2.5f * s;
+        float x = at.X - w * 0.5f, y = at.Y - h;
+        float full = w * Math.Clamp(info.Health / (float)Math.Max(1, info.MaxHealth), 0f, 1f);
+        shapes.FillRoundedBox(x - frame - 1f * s, y - frame - 1f * s, w + 2f * frame + 2f * s, h + 2f * frame + 2f * s, 5f * s, BarFrame, BarFrame);
+        shapes.FillRoundedBox(x - frame, y - frame, w + 2f * frame, h + 2f * frame, 4.5f * s, BossFrame, BossFrame);
+        shapes.FillRoundedBox(x, y, w, h, 3f * s, BarEmpty, BarEmpty);
+        var top = flash > 0.01f ? Mix(EnemyTop, new RlColor(255, 255, 255, 255), Math.Clamp(flash, 0f, 1f)) : EnemyTop;
+        shapes.FillRoundedBox(x, y, full, h, 3f * s, top, EnemyBottom);
+    }
+
+    private static RlColor Mix(RlColor a, RlColor b, float k) => new(
+        (byte)(a.R + (b.R - a.R) * k), (byte)(a.G + (b.G - a.G) * k), (byte)(a.B + (b.B - a.B) * k), (byte)(a.A + (b.A - a.A) * k));
 
     private void MemberBar(Vector2 at, CharacterInfo info, float s)
     {

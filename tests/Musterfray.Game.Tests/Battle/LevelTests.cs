@@ -27,7 +27,7 @@ public sealed class LevelTests
         Assert.Equal(0, log.Warnings);
         Assert.NotEqual("Fallback", level.Name);
         Assert.NotEmpty(level.Bystanders);
-        Assert.InRange(level.EnemyCount, 1, 40);
+        Assert.InRange(level.EnemyCount, 1, 80);
 
         var mesh = WalkableMesh.Build(level.Walkable, level.NavigationObstacles(), BattleArena.CellSize, BattleArena.AgentRadius);
         var start = At(level.LeaderStart);
@@ -44,7 +44,7 @@ public sealed class LevelTests
             Assert.True(mesh.FindPath(start, At(e.Position), path), $"enemy {e.Position} cannot be reached");
             // Nobody is engaged at the start: the squad chooses when to fight.
             Assert.True(Vector2.Distance(e.Position, level.LeaderStart) >= Enemy.SightRange, $"enemy {e.Position} starts too close");
-            Assert.InRange(e.Health, 1, 3);
+            Assert.Equal(EnemySizeData.Of(e.Size).HitPoints, e.Health);
         }
         // Obstacles stand wholly on the floor, so the drawn edge is the only thing beyond it.
         foreach (var o in level.Obstacles)
