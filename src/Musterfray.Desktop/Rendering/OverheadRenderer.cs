@@ -100,6 +100,7 @@ internal sealed class OverheadRenderer
             if (info.Team is Team.Melee or Team.Gunner) EnemyBar(at, info, shape.FlashStrength(now), s);
             else if (info.Team == Team.Squad) MemberBar(at, info, s);
         }
+        DoubledMarks(s);
         RecruitArrow(leader, s);
         // Last, so that it stays over any bar near it.
         if (leader is not null) Badge(leader, dt, MathF.Max(s, BadgeMinScale));
@@ -266,6 +267,36 @@ internal sealed class OverheadRenderer
         }
         lastSize = leader.SquadSize;
         lastPool = leader.SquadHealth;
+    }
+
+    private static readonly RlColor DoubledInk = new(253, 224, 71, 255);
+    private static readonly RlColor DoubledEdge = new(120, 53, 15, 255);
+
+    /// <summary>"×2" rising over each bystander that just joined as two (Double Squad).</summary>
+    private void DoubledMarks(float s)
+    {
+        var feel = BattleFeel.Find(world);
+        if (feel is null) return;
+        var joins = feel.Joins;
+        string text = Texts.DoubledJoin.In(LanguageManager.LanguageOf(world));
+        for (int i = 0; i < joins.Length; i++)
+        {
+            ref readonly var j = ref joins[i];
+            if (!j.Live || !j.Doubled) continue;
+            float k = Math.Clamp(j.Age / BattleFeel.JoinBurstSeconds, 0f, 1f);
+            if (!view.TryProject(j.At + new Vector3(0f, 2.3f + 1.2f * k, 0f), out var at)) continue;
+            // Pops in bigger, then settles and fades.
+            float px = 34f * s * (k < 0.15f ? 1f + (0.15f - k) * 3f : 1f);
+            byte alpha = (byte)(255 * Math.Clamp((1f - k) * 2f, 0f, 1f));
+            float w = fonts.Measure(text, px, true);
+            var origin = new Vector2(at.X - w * 0.5f, at.Y - px * 0.56f);
+            var edge = new RlColor(DoubledEdge.R, DoubledEdge.G, DoubledEdge.B, alpha);
+            float o = MathF.Max(1f, 2f * s);
+            for (int dx = -1; dx <= 1; dx++)
+                for (int dy = -1; dy <= 1; dy++)
+                    if (dx != 0 || dy != 0) fonts.DrawLine(text, origin + new Vector2(dx * o, dy * o), px, edge);
+            fonts.DrawLine(text, origin, px, new RlColor(DoubledInk.R, DoubledInk.G, DoubledInk.B, alpha));
+        }
     }
 
     // ----- health bars --------------------------------------------------------------------------

@@ -65,9 +65,20 @@ public sealed class BattleSceneTests(Xunit.Abstractions.ITestOutputHelper output
         b.StartBattle(level);
         int frames = b.StepUntil(() => b.Manager.gameCompleted || b.Manager.gameOver, 5400);
         int squad = b.Count(BattleTags.MainPlayer);
-        output.WriteLine($"level {level}: {(frames > 0 ? frames / 60f : float.NaN):0.0} s, {(b.Manager.gameCompleted ? "won" : "lost")}, squad {squad}, enemies {b.Manager.totalEnemies}");
+        // One body: every member on the floor and close round the leader, nobody left behind.
+        var mesh = b.World.Navigation.Mesh!;
+        var leaderAt = b.Controller.player!.Transform.Position;
+        float farthest = 0f;
+        foreach (var unit in b.Controller.selectedUnits)
+        {
+            var p = unit.Transform.Position;
+            Assert.True(mesh.TryFindNearest(p, 0.05f, out _), $"level {level}: a member stands off the floor at {p}");
+            farthest = MathF.Max(farthest, Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(leaderAt.X, leaderAt.Z)));
+        }
+        output.WriteLine($"level {level}: {(frames > 0 ? frames / 60f : float.NaN):0.0} s, {(b.Manager.gameCompleted ? "won" : "lost")}, squad {squad}, enemies {b.Manager.totalEnemies}, farthest member {farthest:0.0}");
         Assert.True(frames > 0, $"level {level} still running after 90 s: {b.Count(BattleTags.Enemy)} enemies left");
         Assert.True(b.Manager.gameCompleted, $"level {level} lost");
+        Assert.True(farthest <= 8f, $"level {level}: a member trails {farthest:0.0} units from the leader");
         Assert.True(squad >= SquadAtLeast(level), $"level {level} won with a squad of {squad}, not {SquadAtLeast(level)}");
         // The last kill slows the fight for about a second of real time before the win comes up.
         Assert.False(b.WinShown);
