@@ -45,7 +45,7 @@ internal sealed class WorldRenderer : IDisposable
     private bool shielded;
 
     /// <summary>Characters drawn in the last frame above which they get blob shadows instead of the shadow map.</summary>
-    public const int CrowdShadowLimit = 150;
+    public const int CrowdShadowLimit = 100;
     private readonly HashSet<string> unknownModels = new(StringComparer.Ordinal);
 
     public WorldRenderer(World world, Log log, Func<World, WalkableMesh?> walkableMesh, int shadowMapSize)
