@@ -16,12 +16,12 @@ namespace Musterfray.Game.Battle;
 /// </summary>
 public sealed class BattleFeel : Behaviour
 {
-    public const string ShootClip = "Sounds/Shoot";
-    public const string HitClip = "Sounds/Hit";
-    public const string CoinClip = BKMusic.Coin;
-    public const string JoinClip = "Sounds/Join";
-    public const string StepClip = "Sounds/Step";
-    public const string LastKillClip = "Sounds/LastKill";
+    public const string ShootClip = SoundClips.Shoot;
+    public const string HitClip = SoundClips.Hit;
+    public const string CoinClip = SoundClips.Coin;
+    public const string JoinClip = SoundClips.Join;
+    public const string StepClip = SoundClips.Step;
+    public const string LastKillClip = SoundClips.LastKill;
 
     /// <summary>Seconds a coin takes to fly from where it was picked up to the counter.</summary>
     public const float CoinFlightSeconds = 0.65f;
@@ -167,8 +167,8 @@ public sealed class BattleFeel : Behaviour
         if (slowLeft > 0f || pushAge >= 0f) return Finishing;
         slowLeft = SlowSeconds;
         pushAge = 0f;
-        // A paused battle stays paused; it only slows down a running one.
-        if (Time.TimeScale > 0f) Time.TimeScale = SlowScale;
+        // Lower requests win, so a paused battle stays paused and slows down once it runs again.
+        Time.RequestScale(this, SlowScale);
         Play(5, LastKillClip, 0f, 0.9f);
         return true;
     }
@@ -194,7 +194,7 @@ public sealed class BattleFeel : Behaviour
         if (slowLeft > 0f)
         {
             slowLeft -= dt;
-            if (slowLeft <= 0f && Time.TimeScale == SlowScale) Time.TimeScale = 1f;
+            if (slowLeft <= 0f) Time.EndRequest(this);
         }
         if (pushAge >= 0f)
         {

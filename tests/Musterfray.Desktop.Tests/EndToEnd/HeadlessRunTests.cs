@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Text.Json;
 
@@ -18,9 +19,9 @@ public sealed class HeadlessRunTests : IDisposable
     private string DataDir => Path.Combine(dir, "data");
     private string StatsPath => Path.Combine(dir, "stats.json");
 
-    private (int Code, string Out, string Err) Run(params string[] args) => Run(null, args);
+    private static (int Code, string Out, string Err) Run(params string[] args) => Run(null, args);
 
-    private (int Code, string Out, string Err) Run(Action<ProcessStartInfo>? setUp, params string[] args)
+    private static (int Code, string Out, string Err) Run(Action<ProcessStartInfo>? setUp, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "musterfray.dll"));
@@ -39,7 +40,7 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     private (int Code, string Out, string Err) RunHeadless(int frames, params string[] more) =>
-        Run(["--headless", "--frames", frames.ToString(), "--data-dir", DataDir, "--stats", StatsPath, "--seed", "1", .. more]);
+        Run(["--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", DataDir, "--stats", StatsPath, "--seed", "1", .. more]);
 
     private string Script(params string[] lines)
     {
@@ -157,6 +158,41 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains("cannot open the window", err);
         Assert.Contains("--headless", err);
+    }
+
+    [Theory]
+    // where the file is named, what it is → the exit code and a part of the message
+    [InlineData("--host", "/dev/zero", 0, "Host settings '/dev/zero' not read (it is a character device, not a regular file)")]
+    [InlineData("--host", "pipe", 0, "not read (it is a named pipe, not a regular file)")]
+    [InlineData("--host", "operations key", 0, "an operation's report code does not decode to text; skipped")]
+    [InlineData("--host", "channel key", 0, "Channel record not read: a key of the record does not decode")]
+    [InlineData("--script", "/dev/zero", 2, "cannot read the script '/dev/zero': it is a character device, not a regular file")]
+    [InlineData("--script", "pipe", 2, "it is a named pipe, not a regular file")]
+    [InlineData("host callNaviteData", "/dev/zero", 0, "record file not read ('/dev/zero': it is a character device, not a regular file)")]
+    [InlineData("host callNaviteData", "pipe", 0, "it is a named pipe, not a regular file); nothing is delivered")]
+    public void OutsideFilesThatAreNoSmallRegularFilesAreRefusedWithAMessage(string where, string file, int exit, string message)
+    {
+        string path = file;
+        if (file == "pipe")
+        {
+            path = Path.Combine(dir, "pipe");
+            Musterfray.Desktop.Tests.App.SmallFileTests.MakePipe(path);
+        }
+        else if (file.EndsWith(" key", StringComparison.Ordinal))
+        {
+            path = Path.Combine(dir, "host.json");
+            File.WriteAllText(path, "{\"" + file.Split(' ')[0] + "\":{\"\\ud800\":\"x\"}}");
+        }
+        string[] args = where switch
+        {
+            "--host" => ["--host", path, "--script", Script("at 100 quit")],
+            "--script" => ["--script", path],
+            _ => ["--script", Script($"at 10 {where} {path}", "at 30 quit")],
+        };
+        var (code, _, err) = RunHeadless(200, args);
+        Assert.True(code == exit, err);
+        Assert.Contains(message, err);
+        if (exit == 0) Assert.Equal(0, Stats().GetProperty("errors").GetInt32());
     }
 
     [Fact]

@@ -15,12 +15,14 @@ public class DesktopAdNetworkTests
     private const string Second = """{"code":200,"adList":[{"adId":"n2","title":"Second"}]}""";
     private const string Icon = """{"code":200,"adList":[{"adId":"i1","title":"Icon"}],"icon":{"type":2}}""";
 
-    private sealed class Rig
+    private sealed class Rig : IDisposable
     {
         public double Now;
         public readonly List<(string Method, string Parameter)> Answers = new();
         public readonly Log Log = new();
         public readonly DesktopHost Host;
+
+        public void Dispose() => Host.Dispose();
 
         public Rig(string settingsJson = "{}", bool headless = true)
         {
@@ -61,7 +63,7 @@ public class DesktopAdNetworkTests
     [Fact]
     public void Result_moments_get_the_listed_records_in_turn_and_lose_them_when_the_moment_ends()
     {
-        var r = new Rig($$"""{"nativeAds":[{{First}},{{Second}}],"iconAds":[{{Icon}}]}""");
+        using var r = new Rig($$"""{"nativeAds":[{{First}},{{Second}}],"iconAds":[{{Icon}}]}""");
         Assert.Equal(new[] { (ClientIde.CallNaviteData, First) }, r.After("TestADShowNative", AdShow.SlotWin));
         Assert.True(r.Host.AdNetwork.NativeShown);
         Assert.Equal(new[] { (ClientIde.HideNavite, "") }, r.After("ADShowNative", AdShow.SlotLoad));
@@ -80,7 +82,7 @@ public class DesktopAdNetworkTests
     [Fact]
     public void A_moment_that_ends_before_its_advert_arrives_gets_none()
     {
-        var r = new Rig($$"""{"nativeAds":[{{First}}]}""");
+        using var r = new Rig($$"""{"nativeAds":[{{First}}]}""");
         r.Host.Send("TestADShowNative", AdShow.SlotWin);
         r.Host.Send("ADShowNative", AdShow.SlotLoad);
         Assert.DoesNotContain(r.After("ADShowNative", AdShow.SlotLoad), a => a.Method == ClientIde.CallNaviteData);
@@ -89,7 +91,7 @@ public class DesktopAdNetworkTests
     [Fact]
     public void Headless_runs_send_no_adverts_or_events_the_settings_do_not_list()
     {
-        var r = new Rig(headless: true);
+        using var r = new Rig(headless: true);
         foreach (var slot in new[] { "101", "103", "104", "105", "106", "107", "108", "110", "144" })
             Assert.Empty(r.After("ADShowNative", slot));
         for (int i = 0; i < 20; i++) Assert.Empty(r.After(ClientIde.OnReqOperate, "1"));
@@ -98,7 +100,7 @@ public class DesktopAdNetworkTests
     [Fact]
     public void A_windowed_run_starts_an_event_every_fifth_menu_visit_alternating_the_two()
     {
-        var r = new Rig(headless: false);
+        using var r = new Rig(headless: false);
         var events = new List<string>();
         for (int visit = 1; visit <= 20; visit++)
         {
@@ -117,7 +119,7 @@ public class DesktopAdNetworkTests
     [InlineData(false)]
     public void The_operations_table_answers_by_report_code_and_replaces_the_built_in_desk(bool headless)
     {
-        var r = new Rig("""{"operations":{"3":"Random props","4":"Lucky bag rain"}}""", headless);
+        using var r = new Rig("""{"operations":{"3":"Random props","4":"Lucky bag rain"}}""", headless);
         Assert.Equal(new[] { (ClientIde.CallAcceptOperate, JOperate.RP) }, r.After(ClientIde.OnReqOperate, "3"));
         Assert.Equal(new[] { (ClientIde.CallAcceptOperate, JOperate.LBR) }, r.After(ClientIde.OnReqOperate, "4"));
         for (int i = 0; i < 10; i++) Assert.Empty(r.After(ClientIde.OnReqOperate, "1"));
@@ -126,7 +128,7 @@ public class DesktopAdNetworkTests
     [Fact]
     public void A_click_on_an_advert_is_a_toast_naming_it()
     {
-        var r = new Rig($$"""{"nativeAds":[{{First}}]}""");
+        using var r = new Rig($$"""{"nativeAds":[{{First}}]}""");
         r.After("TestADShowNative", AdShow.SlotWin);
         r.Host.Send(NativeAdReports.Click, "n1");
         r.Host.Send(NativeAdReports.Download, "n1");
@@ -136,7 +138,7 @@ public class DesktopAdNetworkTests
     [Fact]
     public async Task The_demo_inventory_serves_its_own_pictures_on_the_loopback_address_and_nothing_else()
     {
-        var r = new Rig(headless: false);
+        using var r = new Rig(headless: false);
         Assert.True(r.Host.StartDemoInventory());
         using var host = r.Host;
         var server = r.Host.PictureServer!;

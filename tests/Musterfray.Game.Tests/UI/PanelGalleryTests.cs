@@ -12,8 +12,8 @@ namespace Musterfray.Game.Tests.UI;
 
 /// <summary>
 /// The panel gallery, headless: every panel with a layout, in both languages, at the reference
-/// window, the smallest supported one, 4:3 and 9:16. Every bound node exists, every button lies inside
-/// the window and overlaps no other, and every text fits its box.
+/// window, the smallest supported one, 4:3 and 9:16 at two sizes. Every bound node exists, every button lies inside
+/// the window and overlaps no other, every text fits its box, and in portrait no text is drawn under its least height.
 /// </summary>
 public class PanelGalleryTests
 {
@@ -21,9 +21,10 @@ public class PanelGalleryTests
     public static readonly Vector2 Smallest = new(800f, 450f);
     public static readonly Vector2 FourByThree = new(1024f, 768f);
     public static readonly Vector2 Portrait = new(720f, 1280f);
+    public static readonly Vector2 SmallestPortrait = new(450f, 800f);
 
-    /// <summary>16:9 at the reference and smallest sizes, 4:3, and 9:16.</summary>
-    public static readonly Vector2[] Screens = { Reference, Smallest, FourByThree, Portrait };
+    /// <summary>16:9 at the reference and smallest sizes, 4:3, and 9:16 at both sizes.</summary>
+    public static readonly Vector2[] Screens = { Reference, Smallest, FourByThree, Portrait, SmallestPortrait };
 
     public static TheoryData<string, Language, Vector2> Cases()
     {

@@ -51,8 +51,13 @@ public sealed partial class ADCanvasIconInfo : NativeAdView
     {
         canvas = GetComponent<Canvas>();
         // The small advert fills only the first of its three pictures.
-        Media = new MediaSlots(Icon_AdImageGroup, Icon_AdImage, Icon_AdVideoGroup, Icon_Advideo, Icon_AdSmallGroup, Icon_AdSmallImage,
-            Icon_AdThreeGroup, Icon_AdThreeImages, 1);
+        Media = new Dictionary<string, MediaSlot>
+        {
+            [NativeMedia.ImageGroup] = new(Icon_AdImageGroup, Icon_AdImage),
+            [NativeMedia.VideoGroup] = new(Icon_AdVideoGroup, Icon_Advideo),
+            [NativeMedia.SmallGroup] = new(Icon_AdSmallGroup, Icon_AdSmallImage),
+            [NativeMedia.ThreeGroup] = new(Icon_AdThreeGroup, null, Icon_AdThreeImages, 1),
+        };
         foreach (var o in new[] { Icon_miniAD, Icon_AdImageGroup, Icon_AdVideoGroup, Icon_AdSmallGroup, Icon_AdThreeGroup })
             o?.Add<Button>().OnClick.AddListener(clickNativeBtn);
         Icon_AdTextGroup?.Add<Button>().OnClick.AddListener(clickNativeTextGroup);

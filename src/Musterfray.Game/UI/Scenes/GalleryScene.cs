@@ -20,7 +20,6 @@ public sealed class GalleryScene : Behaviour
 
     protected override void OnStart()
     {
-        World.Time.TimeScale = 1f;
         StartRoutine(Run());
     }
 
@@ -47,8 +46,9 @@ public sealed class GalleryScene : Behaviour
                     if (round == 0) Photograph(n, type.Name, language);
                     yield return null;
                     yield return null;
-                    World.Time.TimeScale = 1f;
                     PanelGallery.Close(World, type);
+                    // A panel shown out of its flow may leave a pause behind; the next must not start frozen.
+                    World.Time.EndAllRequests();
                     yield return Wait.RealSeconds(CloseSeconds);
                     if (panel.Exists()) World.Destroy(panel.Owner);
                 }
@@ -76,7 +76,7 @@ public sealed class GalleryScene : Behaviour
         {
             var canvas = World.CreateObject("Gallery Canvas", Owner);
             canvas.Add<Engine.UI.RectTransform>();
-            canvas.Add<Engine.UI.Canvas>(c => c.SortOrder = Content.PanelContent.CanvasSortOrder + 1);
+            canvas.Add<Engine.UI.Canvas>(c => { Content.PanelContent.FitToWindow(c); c.SortOrder = Content.PanelContent.CanvasSortOrder + 1; });
             var menus = Battle.BattleMenus.Build(canvas);
             var keep = which switch { 0 => menus.PauseMenu, 1 => menus.GameOverMenu, _ => menus.GameCompleteMenu };
             foreach (var m in new[] { menus.PauseMenu, menus.GameOverMenu, menus.GameCompleteMenu })

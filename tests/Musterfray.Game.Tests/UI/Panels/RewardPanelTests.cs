@@ -1,3 +1,4 @@
+using System.Globalization;
 using Musterfray.Engine.Diagnostics;
 using Musterfray.Game.Audio;
 using Musterfray.Game.Battle;
@@ -25,6 +26,50 @@ public class RewardPanelTests
         var panel = p.Ui.ShowPanel<T>()!;
         p.Run(0.7f); // entrance and pop-in
         return panel;
+    }
+
+    [Theory]
+    [InlineData("stamina offer")]
+    [InlineData("check-in")]
+    [InlineData("wallet")]
+    public void Every_balance_on_screen_follows_a_payment_from_anywhere(string payer)
+    {
+        var (p, menu) = Menu(100);
+        var skins = Open<SkinShopPanel>(p);
+        var wheel = Open<TurnPanel>(p);
+        var grid = Open<GirdPanel>(p);
+        int coins = p.Progress.Coins, brawns = p.Progress.Brawns;
+        switch (payer)
+        {
+            case "stamina offer":
+                p.Ui.ShowPanel<BrawnPanel>();
+                p.Step();
+                p.Click("BrawnPanel/freeBtn");
+                p.Answer("callMsg");
+                brawns += BrawnPanel.Reward;
+                break;
+            case "check-in":
+                p.Ui.ShowPanel<SignPanel>();
+                p.Step();
+                p.Click("day1");
+                coins += 200;
+                break;
+            case "wallet":
+                p.Progress.AddCoins(20); // as a caught lucky bag pays
+                coins += 20;
+                break;
+        }
+        p.Step();
+        Assert.Equal((coins, brawns), (p.Progress.Coins, p.Progress.Brawns));
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), menu.coins!.Text);
+        Assert.Equal(brawns + "/10", menu.brawns!.Text);
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), skins.coins!.Text);
+        foreach (var wallet in new[] { wheel.wallet!, grid.wallet! })
+        {
+            Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), wallet.coinsLabel!.Text);
+            Assert.Equal(brawns.ToString(CultureInfo.InvariantCulture), wallet.brawnsLabel!.Text);
+        }
+        p.AssertNoErrors();
     }
 
     [Theory]
@@ -60,8 +105,8 @@ public class RewardPanelTests
         p.Answer(watched ? "callMsg" : "callFail");
 
         Assert.Equal(coins, p.Progress.Coins);
-        Assert.Equal(coins.ToString(), menu.coins!.Text);
-        Assert.Equal(coins.ToString(), panel.wallet!.coinsLabel!.Text);
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), menu.coins!.Text);
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), panel.wallet!.coinsLabel!.Text);
         Assert.Equal(watched, panel.IsClosing);
         Assert.Equal(("ADShowAlert", alert), p.CommandsSince(commands)[^1]);
         Assert.Equal(1, p.SoundsPlayed(BKMusic.Button));
@@ -162,7 +207,8 @@ public class RewardPanelTests
         Assert.Equal(1, p.T.Store.GetInt("New_GirdBox" + dwId));
         var tip = p.Ui.GetPanel<TipsPanel>()!;
         Assert.Equal((picture, count), (tip.image!.Sprite!.Name, tip.countText!.Text));
-        Assert.Equal("0/10", menu.brawns!.Text); // refreshed when the tip is collected
+        // The menu's label listens to the wallet: it shows the prize as it is paid.
+        Assert.Equal(brawns + "/10", menu.brawns!.Text);
         tip.Collect();
         Assert.Equal(brawns + "/10", menu.brawns.Text);
         p.AssertNoErrors();
@@ -185,7 +231,7 @@ public class RewardPanelTests
         Assert.Equal(coinsAfter, p.Progress.Coins);
         Assert.Equal(bought ? health + 1 : health, p.T.Store.GetInt(BattleKeys.Health, 0));
         Assert.Equal((level, price), (panel.LevelText!.Text, panel.CoinsText!.Text));
-        Assert.Equal(coinsAfter.ToString(), menu.coins!.Text);
+        Assert.Equal(coinsAfter.ToString(CultureInfo.InvariantCulture), menu.coins!.Text);
         Assert.Equal(!bought, p.Ui.GetPanel<GetCoinsPanel>() is not null);
         Assert.Equal(price != "MAX", panel.getBtn!.IsInteractable());
         Assert.Equal(1, p.SoundsPlayed(BKMusic.Button));

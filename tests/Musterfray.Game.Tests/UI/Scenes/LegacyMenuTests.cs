@@ -1,3 +1,5 @@
+using System.Globalization;
+using Musterfray.Game.Economy;
 using Musterfray.Game.Battle;
 using Musterfray.Game.Content;
 using Musterfray.Game.Tests.UI.Panels;
@@ -11,7 +13,7 @@ public class LegacyMenuTests
     private static (PanelWorld P, MenuManager Menu) Scene(int coins, int? health = null, int? squad = null, int? sound = null)
     {
         var p = new PanelWorld();
-        p.T.Store.SetInt(BattleKeys.Coins, coins);
+        p.T.Store.SetInt(BrawnManager.CoinsKey, coins);
         if (health is { } h) p.T.Store.SetInt(BattleKeys.Health, h);
         if (squad is { } s) p.T.Store.SetInt(BattleKeys.Squad, s);
         if (sound is { } v) p.T.Store.SetInt(BattleKeys.Sound, v);
@@ -37,7 +39,7 @@ public class LegacyMenuTests
 
         Assert.Equal(level, p.T.Store.GetInt(key, 1));
         Assert.Equal(coinsAfter, p.Progress.Coins);
-        Assert.Equal(coinsAfter.ToString(), menu.coins!.Text);
+        Assert.Equal(coinsAfter.ToString(CultureInfo.InvariantCulture), menu.coins!.Text);
         Assert.Equal(popup, menu.notEnoughCoins!.ActiveSelf);
         Assert.Equal(!popup, p.CommandsSince(commands).Contains(("ADShowNative", "108")));
         if (!popup)
