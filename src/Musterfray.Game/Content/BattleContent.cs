@@ -310,7 +310,16 @@ public static class BattleContent
 
         var auto = world.CreateObject("Autoplayer");
         auto.Add<Autoplayer>(a => a.Enabled = services?.Autoplay ?? false);
-        PrewarmPools(world, squadBullets: SquadBullets(40, gun), enemyBullets: 24, effects: 12, coins: 6);
+        // Ready for the biggest level: a squad of every bystander, firing every second, bullets living two.
+        int squad = 1, gunners = 0, enemies = 0;
+        foreach (var l in levels)
+        {
+            squad = Math.Max(squad, l.Bystanders.Count + 1);
+            gunners = Math.Max(gunners, l.Gunners.Count);
+            enemies = Math.Max(enemies, l.EnemyCount);
+        }
+        PrewarmPools(world, squadBullets: SquadBullets(Math.Max(40, 2 * squad + 20), gun), enemyBullets: Math.Max(24, gunners + 10),
+            effects: Math.Max(12, enemies / 3), coins: Math.Max(6, enemies / 6 + 4));
     }
 
     /// <summary>Squad bullets to ready for <paramref name="forFirstGun"/> of the first gun, scaled to the gun carried.</summary>
