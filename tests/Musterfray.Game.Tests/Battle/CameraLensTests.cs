@@ -3,6 +3,7 @@ using Musterfray.Engine.Rendering;
 using Musterfray.Game.Battle;
 using Musterfray.Game.Content.Levels;
 using Musterfray.Engine.Diagnostics;
+using Musterfray.Engine.Scenes;
 
 namespace Musterfray.Game.Tests.Battle;
 
@@ -48,5 +49,33 @@ public sealed class CameraLensTests
         float Screen(Vector3 p) { var d = p - eye; return Vector3.Dot(d, up) / Vector3.Dot(d, forward) / MathF.Tan(fov / 2f) * 608f / 2f; }
         float pixels = Screen(new Vector3(0f, 2f, 0f)) - Screen(Vector3.Zero);
         Assert.True(pixels >= 60f, $"level {number}: {pixels:0} px");
+    }
+
+    [Fact]
+    public void TheViewOpensToKeepTheBossItFightsInTheFrame()
+    {
+        var b = new BattleWorld();
+        b.StartBattle(10);
+        var camera = b.World.FindWithTag(BattleTags.MainCamera)!;
+        var lens = camera.GetComponent<CameraLens>()!;
+        var rig = camera.GetComponent<CameraRig>()!;
+        var boss = b.World.Find("Boss")!;
+        var leader = b.Controller.player!;
+        // The boss alone, standing still: the rest of the level would end the leader first.
+        var others = new List<SceneObject>();
+        b.World.FindAllWithTag(BattleTags.Enemy, others);
+        foreach (var o in others) if (o != boss) b.World.Destroy(o);
+        b.Step(30);
+        float calm = rig.FieldOfView;
+        // The leader stands 7 units short of the boss, which looms over the top of the usual frame.
+        leader.Transform.Position = boss.Transform.Position + new Vector3(0f, 0f, 7f);
+        boss.GetComponent<Musterfray.Engine.Navigation.NavigationAgent>()!.Enabled = false;
+        boss.GetComponent<Enemy>()!.Enabled = false;
+        b.Step(180);
+        Assert.True(leader.Exists());
+        Assert.True(rig.FieldOfView > calm + 5f, $"{rig.FieldOfView}° against {calm}°");
+        var follow = camera.GetComponent<CameraFollow>()!;
+        float top = CameraLens.FieldOfViewToSee(leader.Transform.Position, follow.offset, boss.Transform.Position + new Vector3(0f, 5f, 0f), lens.FieldAspect());
+        Assert.True(rig.FieldOfView >= top - 1f, $"the boss's head needs {top}°, the lens gives {rig.FieldOfView}°");
     }
 }
