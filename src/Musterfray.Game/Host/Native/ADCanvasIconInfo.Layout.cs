@@ -13,7 +13,8 @@ public sealed partial class ADCanvasIconInfo
     public static readonly Vector2 MiniSize = new(116f, 116f);
     public static readonly Vector2 SmallSize = new(330f, 206f);
 
-    private static readonly Vector2 SmallMedia = new(310f, 118f);
+    // Left of the close icon, so that a press meant for the close never opens the advert.
+    private static readonly Vector2 SmallMedia = new(268f, 118f);
 
     /// <summary>
     /// A group over the whole screen that takes no taps, holding the mini icon (a rounded picture
@@ -42,7 +43,7 @@ public sealed partial class ADCanvasIconInfo
                 Ui.Box("Icon_AdCloseBtn", Vector2.Zero, CloseAreaHidden).At(Ui.TopRight).Bind().Then<Image>(i => i.RaycastTarget = true),
                 Ui.Button("Icon_AdCloseIcon", ButtonStyle.Round, new Vector2(32f, 32f), Icons.Close).At(Ui.TopRight, -2f, -2f).NoPopIn())));
 
-    private static UiNode MediaGroup(string name, params UiNode[] children) => ADCanvasInfo.MediaGroup(name, SmallMedia, 14f, -69f, children);
+    private static UiNode MediaGroup(string name, params UiNode[] children) => ADCanvasInfo.MediaGroup(name, SmallMedia, 14f, -69f, children, x: -21f);
 
     /// <summary>The small "Ad" mark in a corner, <paramref name="inset"/> from it.</summary>
     private static UiNode Mark(Vector2 inset, Vector2 corner)

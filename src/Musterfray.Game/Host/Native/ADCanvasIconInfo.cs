@@ -38,6 +38,8 @@ public sealed partial class ADCanvasIconInfo : NativeAdView
     public Label? Icon_AdTitle;
 
     private Canvas? canvas;
+    private QorvIconAd? placement;
+    private Vector2 placedIn;
 
     protected override string ReportPrefix => NativeAdReports.IconPrefix;
     protected override SceneObject? Root => Icon_NativeGroup;
@@ -50,6 +52,8 @@ public sealed partial class ADCanvasIconInfo : NativeAdView
     protected override void Wire()
     {
         canvas = GetComponent<Canvas>();
+        // Room for the small advert whole, however narrow or low the window.
+        if (canvas is not null) canvas.MinimumSize = SmallSize + new Vector2(2f * ShapeFit.Margin, 2f * ShapeFit.Margin);
         // The small advert fills only the first of its three pictures.
         Media = new MediaSlots(Icon_AdImageGroup, Icon_AdImage, Icon_AdVideoGroup, Icon_Advideo, Icon_AdSmallGroup, Icon_AdSmallImage,
             Icon_AdThreeGroup, Icon_AdThreeImages, 1);
@@ -60,6 +64,23 @@ public sealed partial class ADCanvasIconInfo : NativeAdView
         Icon_AdCloseBtn?.Owner.Add<Button>().OnClick.AddListener(clickNativeCloseBg);
         Icon_miniAdCloseIcon?.OnClick.AddListener(CloseByIcon);
         Icon_AdCloseIcon?.OnClick.AddListener(CloseByIcon);
+    }
+
+    // A resized window moves the advert back inside by the record's own placement.
+    protected override void OnUpdate()
+    {
+        if (placement is null || canvas is null || !IsShowing) return;
+        var size = canvas.Size;
+        if (size == placedIn) return;
+        PlaceBoth(placement, size);
+    }
+
+    private void PlaceBoth(QorvIconAd icon, Vector2 screen)
+    {
+        placement = icon;
+        placedIn = screen;
+        Place(Icon_NativeAd, icon, screen);
+        Place(Icon_miniAD, icon, screen);
     }
 
     /// <summary>Shows or hides the whole icon advert ("IconSetActive").</summary>
@@ -79,9 +100,7 @@ public sealed partial class ADCanvasIconInfo : NativeAdView
     {
         SetText(Icon_AdSourceText, item.source, 34);
         SetText(Icon_AdTitle, item.title, 26);
-        var screen = canvas?.Size ?? new Vector2(1280f, 720f);
-        Place(Icon_NativeAd, record.icon, screen);
-        Place(Icon_miniAD, record.icon, screen);
+        PlaceBoth(record.icon, canvas?.Size ?? new Vector2(1280f, 720f));
         AdTextGroupBtn = record.config.isTextBtn;
         AdCloseIconBtn = record.config.closeBgBtn;
 

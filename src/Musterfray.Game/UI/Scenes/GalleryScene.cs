@@ -6,9 +6,10 @@ namespace Musterfray.Game.UI.Scenes;
 
 /// <summary>
 /// The "Panel Gallery" scene: every panel of <see cref="PanelGallery"/> in turn, Chinese then
-/// English, each held on screen once its entrance and pop-in are over, then closed. On the first
-/// round each settled panel is photographed when the front end takes pictures
-/// (<see cref="GameServices.RequestScreenshot"/>), as "NN-Panel-zh.png". Then the round repeats.
+/// English, each held on screen once its entrance and pop-in are over, then closed. Each settled
+/// screen is photographed when the front end takes pictures
+/// (<see cref="GameServices.RequestScreenshot"/>), as "NN-Panel-zh.png", and after the battle's
+/// menus the screens of <see cref="GalleryScreens"/>. After the last screen the program ends normally.
 /// </summary>
 public sealed class GalleryScene : Behaviour
 {
@@ -27,45 +28,57 @@ public sealed class GalleryScene : Behaviour
     private System.Collections.IEnumerator Run()
     {
         var panels = PanelGallery.Panels;
-        for (int round = 0; ; round++)
+        int n = 0;
+        foreach (var language in PanelGallery.Languages)
         {
-            int n = 0;
-            foreach (var language in PanelGallery.Languages)
+            foreach (var type in panels)
             {
-                foreach (var type in panels)
+                n++;
+                var panel = PanelGallery.Open(World, type, language);
+                if (panel is null)
                 {
-                    n++;
-                    var panel = PanelGallery.Open(World, type, language);
-                    if (panel is null)
-                    {
-                        World.Log.Warn($"Panel gallery: {type.Name} did not open.");
-                        continue;
-                    }
-                    yield return null; // its Init runs before this frame ends
-                    if (panel.Exists()) PanelGallery.Sample(panel);
-                    yield return Wait.RealSeconds(HoldSeconds);
-                    if (round == 0) Photograph(n, type.Name, language);
-                    yield return null;
-                    yield return null;
-                    World.Time.TimeScale = 1f;
-                    PanelGallery.Close(World, type);
-                    yield return Wait.RealSeconds(CloseSeconds);
-                    if (panel.Exists()) World.Destroy(panel.Owner);
+                    World.Log.Warn($"Panel gallery: {type.Name} did not open.");
+                    continue;
                 }
-                // The battle's in-scene menus, in the same look.
-                foreach (var menu in BuildMenus(language))
-                {
-                    n++;
-                    menu.SetActive(true);
-                    yield return Wait.RealSeconds(HoldSeconds);
-                    if (round == 0) Photograph(n, menu.Name, language);
-                    yield return null;
-                    yield return null;
-                    World.Destroy(menu.Parent!);
-                }
+                yield return null; // its Init runs before this frame ends
+                if (panel.Exists()) PanelGallery.Sample(panel);
+                yield return Wait.RealSeconds(HoldSeconds);
+                Photograph(n, type.Name, language);
+                yield return null;
+                yield return null;
+                World.Time.TimeScale = 1f;
+                PanelGallery.Close(World, type);
+                yield return Wait.RealSeconds(CloseSeconds);
+                if (panel.Exists()) World.Destroy(panel.Owner);
             }
-            if (round == 0) World.Log.Info($"Panel gallery: {n} screens shown.");
+            // The battle's in-scene menus, in the same look.
+            foreach (var menu in BuildMenus(language))
+            {
+                n++;
+                menu.SetActive(true);
+                yield return Wait.RealSeconds(HoldSeconds);
+                Photograph(n, menu.Name, language);
+                yield return null;
+                yield return null;
+                World.Destroy(menu.Parent!);
+            }
+            // The screens on canvases of their own: consent, policy, sign-in view, adverts.
+            foreach (var screen in GalleryScreens.All)
+            {
+                n++;
+                screen.Build(World, language);
+                yield return null; // their own start-up runs first
+                screen.Show(World);
+                yield return Wait.RealSeconds(HoldSeconds);
+                Photograph(n, screen.Name, language);
+                yield return null;
+                yield return null;
+                screen.Close(World);
+                yield return Wait.RealSeconds(CloseSeconds);
+            }
         }
+        World.Log.Info($"Panel gallery: {n} screens shown.");
+        World.RequestQuit();
     }
 
     /// <summary>The three battle menus, each under a canvas of its own above the panels.</summary>
