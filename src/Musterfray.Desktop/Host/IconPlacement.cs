@@ -16,7 +16,7 @@ namespace Musterfray.Desktop.Host;
 public sealed class IconPlacement
 {
     /// <summary>Window pixels kept between the advert and any button.</summary>
-    public const float Clearance = 10f;
+    public const float Clearance = 16f;
 
     /// <summary>Offsets from a corner or edge tried in turn, in the icon canvas's units.</summary>
     private static readonly int[] Steps = { 16, 72, 128, 184, 240, 296, 352, 408 };
