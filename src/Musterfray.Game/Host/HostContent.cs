@@ -150,10 +150,10 @@ public static class HostContent
         // A portrait window gets a narrow, tall card with the buttons one above the other.
         privacy.arrange = landscape =>
         {
-            Rect(card).Place(new Vector2(0.5f, 0.5f), landscape ? new Vector2(720, 440) : new Vector2(540, 720), landscape ? new Vector2(0, -36) : Vector2.Zero);
+            Rect(card).Place(new Vector2(0.5f, 0.5f), landscape ? new Vector2(720, 440) : new Vector2(540, 620), landscape ? new Vector2(0, -36) : Vector2.Zero);
             float text = landscape ? 640 : 480;
             Rect(title).SizeDelta = new Vector2(text, 40);
-            Rect(body).SizeDelta = new Vector2(text, landscape ? 180 : 380);
+            Rect(body).SizeDelta = new Vector2(text, landscape ? 180 : 270);
             Rect(policyBtn).AnchoredPosition = new Vector2(0, landscape ? 92 : 176);
             Rect(privacy.exitBtn.Owner).AnchoredPosition = landscape ? new Vector2(-166, 24) : new Vector2(0, 24);
             Rect(privacy.agreeBtn.Owner).AnchoredPosition = landscape ? new Vector2(166, 24) : new Vector2(0, 100);

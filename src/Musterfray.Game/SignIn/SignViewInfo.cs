@@ -128,7 +128,7 @@ public sealed class SignViewInfo : UIManagerQorv
     }
 
     /// <summary>The view's card with its ribbon and close corner, in canvas units, for a landscape and a portrait window.</summary>
-    public Vector2 LandscapeCard = new(928f, 552f), PortraitCard = new(568f, 862f);
+    public Vector2 LandscapeCard = new(928f, 552f), PortraitCard = new(568f, 782f);
 
     private Vector2 fittedScreen = new(-1f, -1f);
 

@@ -128,6 +128,22 @@ public sealed class FitAndAdvertWindowedTests : IDisposable
     }
 
     [Fact]
+    public void The_first_result_panel_is_left_to_the_player_without_a_full_advert()
+    {
+        // The gallery opens the loss panel as the game does, about half a minute in, and holds it.
+        string hostLog = Path.Combine(dir, "result-host.jsonl");
+        var psi = GameProcess.UnderXvfb("1280x800", "dotnet", Exe, "--window", "1280x720", "--data-dir", DataFolder(agreed: true),
+            "--scene", "Panel Gallery", "--host-log", hostLog, "--seed", "1", "--frames", "2400");
+        var run = GameProcess.Exec(psi, TimeSpan.FromMinutes(4));
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        var lines = File.ReadAllLines(hostLog);
+        int result = Array.FindIndex(lines, l => l.Contains("\"name\":\"TestADShowNative\"", StringComparison.Ordinal) && l.Contains("\"param\":\"104\"", StringComparison.Ordinal));
+        Assert.True(result >= 0, "the run ended before the loss panel");
+        Assert.True(lines.Length > result + 1, "nothing happened after the loss panel");
+        Assert.DoesNotContain(lines, l => l.Contains("\"name\":\"callNaviteData\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_gallery_shows_every_screen_at_a_portrait_size_ends_by_itself_and_gets_no_full_advert_over_its_result_panels()
     {
         string shots = Path.Combine(dir, "gallery");

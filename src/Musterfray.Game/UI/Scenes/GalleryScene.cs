@@ -9,7 +9,8 @@ namespace Musterfray.Game.UI.Scenes;
 /// English, each held on screen once its entrance and pop-in are over, then closed. Each settled
 /// screen is photographed when the front end takes pictures
 /// (<see cref="GameServices.RequestScreenshot"/>), as "NN-Panel-zh.png", and after the battle's
-/// menus the screens of <see cref="GalleryScreens"/>. After the last screen the program ends normally.
+/// menus the screens of <see cref="GalleryScreens"/> and the host's toast, alert and video card.
+/// After the last screen the program ends normally.
 /// </summary>
 public sealed class GalleryScene : Behaviour
 {
@@ -76,9 +77,33 @@ public sealed class GalleryScene : Behaviour
                 screen.Close(World);
                 yield return Wait.RealSeconds(CloseSeconds);
             }
+            // The host's own cards over the game, where the host draws them (the desktop's does).
+            foreach (var (name, ask) in HostCards(language))
+            {
+                n++;
+                ask();
+                yield return Wait.RealSeconds(HoldSeconds);
+                Photograph(n, name, language);
+                yield return null;
+                yield return null;
+            }
+            // The video card runs its countdown out before the next screen.
+            yield return Wait.RealSeconds(HostVideoSeconds);
         }
         World.Log.Info($"Panel gallery: {n} screens shown.");
         World.RequestQuit();
+    }
+
+    /// <summary>Real seconds a host's rewarded video lasts at most (the desktop's runs five).</summary>
+    public const float HostVideoSeconds = 5.5f;
+
+    /// <summary>A toast, an alert and a rewarded video asked of the host, in that order.</summary>
+    private static IEnumerable<(string Name, Action Ask)> HostCards(Language language)
+    {
+        bool zh = language == Language.Chinese;
+        yield return ("HostToast", () => Host.ClientIdeSystem.Control(Host.ClientIde.ADShowTost, zh ? Content.Texts.StaminaGranted.Chinese : Content.Texts.StaminaGranted.English));
+        yield return ("HostAlert", () => Host.ClientIdeSystem.Control(Host.ClientIde.ADShowAlert, zh ? Content.Texts.VideoRefused.Chinese : Content.Texts.VideoRefused.English));
+        yield return ("HostVideo", () => Host.ClientIdeSystem.Control(Host.ClientIde.ADShowVideo, "Panel gallery"));
     }
 
     /// <summary>The three battle menus, each under a canvas of its own above the panels.</summary>
