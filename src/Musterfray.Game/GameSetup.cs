@@ -19,6 +19,7 @@ public static class GameSetup
         Content.Shop.ShopCatalog.Of(world);
         SceneContent.Register(world);
         PanelContent.Register(world, early);
+        UI.Panels.TurnPanel.SettleOwedSpins(world);
         if (services.Store.SaveProblem is { } problem) TellOnceSavingIsOff(world, problem);
     }
 

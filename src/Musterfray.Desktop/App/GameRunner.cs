@@ -65,11 +65,9 @@ public sealed class GameRunner : IScriptTarget
         List<ScriptCommand>? script = null;
         if (options.ScriptFile is not null)
         {
-            string text;
-            try { text = File.ReadAllText(options.ScriptFile); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            if (!SmallFile.TryReadText(options.ScriptFile, ScriptParser.MaxFileBytes, out string text, out string problem))
             {
-                stderr.WriteLine($"musterfray: cannot read the script '{options.ScriptFile}': {e.Message}");
+                stderr.WriteLine($"musterfray: cannot read the script '{options.ScriptFile}': {problem}");
                 return ExitCodes.Usage;
             }
             var (commands, errors) = ScriptParser.Parse(text);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Musterfray.Desktop.App;
 using Musterfray.Engine.Diagnostics;
 using Musterfray.Engine.Rendering;
 using Musterfray.Engine.Scenes;
@@ -388,34 +389,17 @@ public sealed class DesktopHost : IHostApp, IDisposable
 
     private byte[]? ReadPicture(string path, int index)
     {
-        try
+        if (!SmallFile.TryReadBytes(path, PictureDecoder.MaxEncodedBytes, out var bytes, out string error))
         {
-            var info = new FileInfo(path);
-            // Directories do not show as files; devices, pipes and sockets report no length, so
-            // they are refused here before anything opens them.
-            if (!info.Exists || info.Length == 0)
-            {
-                log.Warn($"Host picture {index} '{path}' is not a picture file; answered without a picture.");
-                return null;
-            }
-            if (info.Length > PictureDecoder.MaxEncodedBytes)
-            {
-                log.Warn($"Host picture {index} '{path}' is {info.Length} bytes (at most {PictureDecoder.MaxEncodedBytes}); answered without a picture.");
-                return null;
-            }
-            var bytes = File.ReadAllBytes(path);
-            if (!PictureDecoder.IsPng(bytes) && !PictureDecoder.IsJpeg(bytes))
-            {
-                log.Warn($"Host picture {index} '{path}' is neither PNG nor JPEG; answered without a picture.");
-                return null;
-            }
-            return bytes;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            log.Warn($"Host picture {index} '{path}' cannot be read ({e.Message}); answered without a picture.");
+            log.Warn($"Host picture {index} '{path}' not read ({error}); answered without a picture.");
             return null;
         }
+        if (!PictureDecoder.IsPng(bytes) && !PictureDecoder.IsJpeg(bytes))
+        {
+            log.Warn($"Host picture {index} '{path}' is neither PNG nor JPEG; answered without a picture.");
+            return null;
+        }
+        return bytes;
     }
 
     private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "…";

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Musterfray.Engine.Diagnostics;
+using Musterfray.Engine.Storage;
 
 namespace Musterfray.Desktop.Host;
 
@@ -52,10 +53,12 @@ public sealed partial class DesktopHostSettings
         var table = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var p in v.EnumerateObject())
         {
-            if (p.Value.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(p.Value.GetString()))
-                table[p.Name] = p.Value.GetString()!;
+            if (!p.TryGetName(out string? code))
+                log.Warn($"{source}: an operation's report code does not decode to text; skipped.");
+            else if (p.Value.TryGetText(out string? operation) && !string.IsNullOrWhiteSpace(operation))
+                table[code] = operation;
             else
-                log.Warn($"{source}: operation for code \"{Shorten(p.Name)}\" is not a name; skipped.");
+                log.Warn($"{source}: operation for code \"{Shorten(code)}\" is not a name; skipped.");
         }
         return table;
     }

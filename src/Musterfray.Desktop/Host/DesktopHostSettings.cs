@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Musterfray.Desktop.App;
 using Musterfray.Engine.Diagnostics;
 using Musterfray.Engine.Storage;
 
@@ -45,27 +46,16 @@ public sealed partial class DesktopHostSettings
     public static DesktopHostSettings Load(string? path, Log log)
     {
         if (string.IsNullOrEmpty(path)) return new DesktopHostSettings();
-        string text;
         string fullPath;
-        try
+        try { fullPath = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            fullPath = Path.GetFullPath(path);
-            var info = new FileInfo(fullPath);
-            if (!info.Exists)
-            {
-                log.Warn($"Host settings '{path}' not found; the built-in host settings are used.");
-                return new DesktopHostSettings();
-            }
-            if (info.Length > MaxFileBytes)
-            {
-                log.Warn($"Host settings '{path}' is {info.Length} bytes (at most {MaxFileBytes}); the built-in host settings are used.");
-                return new DesktopHostSettings();
-            }
-            text = File.ReadAllText(fullPath);
+            log.Warn($"Host settings '{Shorten(path)}' is no usable path ({e.Message}); the built-in host settings are used.");
+            return new DesktopHostSettings();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        if (!SmallFile.TryReadText(fullPath, MaxFileBytes, out string text, out string error))
         {
-            log.Warn($"Host settings '{path}' cannot be read ({e.Message}); the built-in host settings are used.");
+            log.Warn($"Host settings '{Shorten(path)}' not read ({error}); the built-in host settings are used.");
             return new DesktopHostSettings();
         }
         return Parse(text, Path.GetDirectoryName(fullPath) ?? ".", log, path);

@@ -10,6 +10,9 @@ namespace Musterfray.Desktop.Scripting;
 /// </summary>
 public static class ScriptParser
 {
+    /// <summary>Largest script file read; a script is a few hundred lines.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
     public sealed record Error(int Line, string Message)
     {
         public override string ToString() => $"line {Line}: {Message}";

@@ -1,3 +1,5 @@
+using Musterfray.Desktop.App;
+
 namespace Musterfray.Desktop.Scripting;
 
 /// <summary>Advert records that a script gives by file name (<c>host callNaviteData ads/win.json</c>).</summary>
@@ -17,20 +19,17 @@ public static class ScriptRecords
     public static bool TryRead(string name, string? baseFolder, out string text, out string error)
     {
         text = "";
-        error = "";
         try
         {
             name = name.Trim();
             string path = baseFolder is not null && !Path.IsPathRooted(name) && File.Exists(Path.Combine(baseFolder, name))
                 ? Path.Combine(baseFolder, name)
                 : name;
-            var info = new FileInfo(path);
-            if (!info.Exists) { error = $"no file '{name}'"; return false; }
-            if (info.Length > MaxBytes) { error = $"'{name}' is {info.Length} bytes, more than {MaxBytes}"; return false; }
-            text = File.ReadAllText(path);
-            return true;
+            if (SmallFile.TryReadText(path, MaxBytes, out text, out error)) return true;
+            error = $"'{name}': {error}";
+            return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
         {
             error = e.Message;
             return false;

@@ -218,6 +218,8 @@ public sealed class World
         if (c.IsActiveAndEnabled && c.WasActive) { c.WasActive = false; Safe(c, static x => x.OnDisabled()); }
         c.Destroyed = true;
         Safe(c, static x => x.OnDestroyed());
+        // A time scale asked for by something gone would hold the game for good.
+        Time.EndRequest(c);
         Index.ComponentRemoved(c);
         c.Owner.RemoveDestroyedComponent(c);
         updatersDirty = true;
@@ -250,6 +252,7 @@ public sealed class World
             var c = comps[i];
             c.Destroyed = true;
             if (c.Created) Safe(c, static x => x.OnDestroyed());
+            Time.EndRequest(c);
             Index.ComponentRemoved(c);
         }
         Index.Removed(o);
@@ -343,6 +346,8 @@ public sealed class World
 
     private void DoLoadScene(int index)
     {
+        // Whoever asked for a time scale belonged to the scene that ends (or to a panel's flow out of it).
+        Time.EndAllRequests();
         for (int i = roots.Count - 1; i >= 0; i--)
         {
             var r = roots[i];

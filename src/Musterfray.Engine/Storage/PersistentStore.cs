@@ -48,6 +48,8 @@ public sealed class PersistentStore
     private readonly string? backupPath;
     private readonly string? tempPath;
     private bool saveFailing;
+    private int batchDepth;
+    private bool batchSavePending;
 
     /// <summary>Opens the store of <paramref name="dataDir"/> (made if missing) and reads its file.</summary>
     /// <param name="dataDir">The data folder; null keeps the store in memory only.</param>
@@ -208,35 +210,101 @@ public sealed class PersistentStore
     /// written (the values stay in memory and a later save tries again); never throws.
     /// A store without a data folder returns false and stays dirty.
     /// </summary>
+    /// <remarks>Inside a <see cref="Batch"/> the save is only noted (the result is true) and
+    /// made once, when the outermost batch ends.</remarks>
     public bool Save()
     {
         if (!CanSave || FilePath is null || tempPath is null || backupPath is null) return false;
         lock (gate)
         {
+            if (batchDepth > 0)
+            {
+                batchSavePending = true;
+                return true;
+            }
+            return WriteFile();
+        }
+    }
+
+    /// <summary>
+    /// Opens a batch: the saves asked for until it is disposed become one save at its end, so the
+    /// writes of one player action land in the file together or not at all. Batches nest; only
+    /// the outermost one saves, and only when a save was asked for inside it.
+    /// </summary>
+    public SaveBatch Batch()
+    {
+        lock (gate) batchDepth++;
+        return new SaveBatch(this);
+    }
+
+    /// <summary>True while a <see cref="Batch"/> is open.</summary>
+    public bool InBatch
+    {
+        get { lock (gate) return batchDepth > 0; }
+    }
+
+    internal void EndBatch()
+    {
+        lock (gate)
+        {
+            if (batchDepth == 0) return;
+            if (--batchDepth > 0 || !batchSavePending) return;
+            batchSavePending = false;
+            if (CanSave && FilePath is not null) WriteFile();
+        }
+    }
+
+    /// <summary>
+    /// Test hook: called at each step of each file write, numbered from 1 in this store's life.
+    /// Returning false stops the store there, as a crash of the program would: that write goes no
+    /// further and nothing is ever written again (<see cref="Stopped"/>).
+    /// </summary>
+    public Func<int, SaveStep, bool>? FaultHook { get; set; }
+
+    /// <summary>True once <see cref="FaultHook"/> stopped the store.</summary>
+    public bool Stopped { get; private set; }
+
+    /// <summary>Number of file writes begun so far.</summary>
+    public int WritesBegun { get; private set; }
+
+    private bool Reached(SaveStep step)
+    {
+        if (Stopped) return false;
+        if (FaultHook is { } hook && !hook(WritesBegun, step)) Stopped = true;
+        return !Stopped;
+    }
+
+    private bool WriteFile()
+    {
+        if (Stopped) return false;
+        WritesBegun++;
+        if (!Reached(SaveStep.Begin)) return false;
+        {
             byte[] bytes = Serialize();
             try
             {
-                using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+                using (var stream = new FileStream(tempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
                 {
                     stream.Write(bytes);
                     stream.Flush(flushToDisk: true);
                 }
+                if (!Reached(SaveStep.TempWritten)) return false;
                 if (File.Exists(FilePath))
                 {
                     // Keeps the current file as the backup and renames the new one over it in one
                     // step, so prefs.json itself is never missing or half written.
-                    File.Replace(tempPath, FilePath, backupPath, ignoreMetadataErrors: true);
+                    File.Replace(tempPath!, FilePath!, backupPath, ignoreMetadataErrors: true);
                 }
                 else
                 {
-                    File.Move(tempPath, FilePath, overwrite: true);
+                    File.Move(tempPath!, FilePath!, overwrite: true);
                 }
             }
             catch (Exception e) when (IsFileSystemError(e))
             {
                 if (!saveFailing) log.Warn($"Settings could not be saved to '{FilePath}': {e.Message}");
                 saveFailing = true;
-                TryDelete(tempPath);
+                TryDelete(tempPath!);
                 return false;
             }
             if (saveFailing) log.Info($"Settings are saved to '{FilePath}' again.");

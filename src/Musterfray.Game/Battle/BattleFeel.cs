@@ -165,8 +165,8 @@ public sealed class BattleFeel : Behaviour
         if (slowLeft > 0f || pushAge >= 0f) return Finishing;
         slowLeft = SlowSeconds;
         pushAge = 0f;
-        // A paused battle stays paused; it only slows down a running one.
-        if (Time.TimeScale > 0f) Time.TimeScale = SlowScale;
+        // Lower requests win, so a paused battle stays paused and slows down once it runs again.
+        Time.RequestScale(this, SlowScale);
         Play(5, LastKillClip, 0f, 0.9f);
         return true;
     }
@@ -192,7 +192,7 @@ public sealed class BattleFeel : Behaviour
         if (slowLeft > 0f)
         {
             slowLeft -= dt;
-            if (slowLeft <= 0f && Time.TimeScale == SlowScale) Time.TimeScale = 1f;
+            if (slowLeft <= 0f) Time.EndRequest(this);
         }
         if (pushAge >= 0f)
         {

@@ -1,3 +1,4 @@
+using Musterfray.Game.Economy;
 using System.Globalization;
 using Musterfray.Engine.Audio;
 using Musterfray.Engine.Scenes;
@@ -78,6 +79,9 @@ public sealed class Gamemanager : Behaviour
 
     /// <summary>Whole seconds the countdown shows, rounded as its counter shows them.</summary>
     public int BoostSecondsShown => startTimer ? Math.Max(0, (int)MathF.Round(counterFloat, MidpointRounding.ToEven)) : 0;
+
+    /// <summary>Coins the double-rewards reward paid (null until it was paid); the win panel shows the doubled reward by it.</summary>
+    public int? DoubledCoins { get; private set; }
 
     /// <summary>Index in <see cref="levels"/> of the level object this battle activated (-1 before the start).</summary>
     public int ActiveLevelIndex { get; private set; } = -1;
@@ -178,6 +182,8 @@ public sealed class Gamemanager : Behaviour
     /// <summary>Shows the win.</summary>
     public void GameCompleted()
     {
+        // The win is decided here, so here it unlocks the next level (once per battle).
+        Economy.BrawnManager.Of(World).NoteWin();
         UIManager.Of(World).ShowPanel<WinPanel>();
         callAdGameCompleted = true;
     }
@@ -217,10 +223,13 @@ public sealed class Gamemanager : Behaviour
     /// <summary>Advances the saved level, banks the battle's coins and loads the loading scene.</summary>
     public void NextLevel()
     {
-        var store = Services.Store;
-        store.SetInt(BattleKeys.Level, store.GetInt(BattleKeys.Level, 1) + 1);
-        // The bank counts from 1 when nothing is stored yet.
-        store.SetInt(BattleKeys.Coins, store.GetInt(BattleKeys.Coins, 1) + coins);
+        var progress = BrawnManager.Of(World);
+        using (Services.Store.Batch())
+        {
+            progress.AdvanceSavedLevel();
+            // The bank counts from 1 when nothing is stored yet.
+            progress.AddCoins(coins, whenMissing: 1);
+        }
         loading?.SetActive(true);
         doubleRewardsButton?.SetActive(true);
         World.LoadScene(LoadingSceneIndex);
@@ -236,8 +245,8 @@ public sealed class Gamemanager : Behaviour
         var manager = Named();
         if (manager != null)
         {
-            var store = Services.Store;
-            store.SetInt(BattleKeys.Coins, store.GetInt(BattleKeys.Coins, 0) + manager.coins);
+            BrawnManager.Of(World).AddCoins(manager.coins);
+            manager.DoubledCoins = manager.coins;
             manager.UpdateCoins();
         }
         doubleRewardsButton?.SetActive(false);
@@ -274,7 +283,7 @@ public sealed class Gamemanager : Behaviour
     public void GamePaused()
     {
         gamePaused = true;
-        Time.TimeScale = 0f;
+        Time.RequestScale(this, 0f);
         PauseMenu?.SetActive(true);
         GameCompleteMenu?.SetActive(false);
         GameOverMenu?.SetActive(false);
@@ -284,7 +293,7 @@ public sealed class Gamemanager : Behaviour
     public void ContinueGame()
     {
         gamePaused = false;
-        Time.TimeScale = 1f;
+        Time.EndRequest(this);
         PauseMenu?.SetActive(false);
         GameOverMenu?.SetActive(false);
         GameCompleteMenu?.SetActive(false);
@@ -293,7 +302,7 @@ public sealed class Gamemanager : Behaviour
 
     public void Restart()
     {
-        Time.TimeScale = 1f;
+        Time.EndRequest(this);
         loading?.SetActive(true);
         World.LoadScene(GameSceneIndex);
         ClientIdeSystem.Control(ClientIde.ADShowNative, AdShow.SlotInGame);
@@ -301,7 +310,7 @@ public sealed class Gamemanager : Behaviour
 
     public void MainMenu()
     {
-        Time.TimeScale = 1f;
+        Time.EndRequest(this);
         loading?.SetActive(true);
         World.LoadScene(StartSceneIndex);
         ClientIdeSystem.Control(ClientIde.ADShowNative, AdShow.SlotHome);

@@ -1,3 +1,4 @@
+using Musterfray.Game.Economy;
 using System.Globalization;
 using Musterfray.Engine.Scenes;
 using Musterfray.Game.Battle;
@@ -35,7 +36,7 @@ public static class LevelScenes
     public static int Played(World world)
     {
         int chosen = LevelOf(world.ActiveSceneName);
-        return chosen > 0 ? chosen : GameServices.Of(world).Store.GetInt(BattleKeys.Level, 1);
+        return chosen > 0 ? chosen : GameServices.Of(world).Store.GetInt(BrawnManager.SavedLevelKey, 1);
     }
 
     /// <summary>Adds the level scenes to the scene list, after the fixed build indexes.</summary>

@@ -7,15 +7,25 @@ using Musterfray.Engine.Storage;
 namespace Musterfray.Game.Economy;
 
 /// <summary>
-/// The player's wallet and progress: coins, stamina ("brawns") with its timed refill, and the
-/// highest level unlocked in the level select. Every value is backed by a key of the persistent
-/// store and every change is written and saved at once.
+/// The player's wallet and progress: coins, stamina ("brawns") with its timed refill, the level
+/// the battle plays next and the highest level unlocked in the level select. It is the only
+/// writer of those keys; every value is backed by a key of the persistent store, every change is
+/// saved at once and every change of coins or stamina is announced (<see cref="BalanceChanged"/>),
+/// so labels listen instead of being refreshed by hand.
+/// <para>The level rules live here: a battle records the level it plays when it starts
+/// (<see cref="NoteLevelPlayed"/>); its win unlocks the next level once (<see cref="NoteWin"/>);
+/// the leaving routes advance the saved level past the level played and never lower it
+/// (<see cref="AdvanceSavedLevel"/>).</para>
 /// <para>One per world (the game runs one world per process), made on first use of
 /// <see cref="Instance"/> and kept across scene loads. Main thread only.</para>
 /// </summary>
 public sealed class BrawnManager
 {
     public const string FirstRunKey = "FirstBrambleValue";
+    /// <summary>The coin count.</summary>
+    public const string CoinsKey = "Musterfray_Coins";
+    /// <summary>The level the battle scene plays next, from 1.</summary>
+    public const string SavedLevelKey = "Musterfray_Level";
     public const string FirstGunKey = ShopKeys.GunOwnedPrefix + "0";
 
     private readonly PersistentStore store;
@@ -24,7 +34,7 @@ public sealed class BrawnManager
 
     // Fields as the store keeps them; the copies start as "not loaded".
     private int coins;
-    public readonly string CoinsPPName = "Musterfray_Coins";
+    public readonly string CoinsPPName = CoinsKey;
     private int brawns = -1;
     public int BrawnsMax = 10;
     public int BrawnsTime = 300;
@@ -53,6 +63,13 @@ public sealed class BrawnManager
     private int readingCount;
     private int warnedBrawns = int.MinValue;
     private int warnedLevels = int.MinValue;
+    private bool winNoted;
+
+    /// <summary>Raised after every change of coins or stamina; balance labels listen to it.</summary>
+    public event Action? BalanceChanged;
+
+    /// <summary>The level the battle that started last plays (0 before any).</summary>
+    public int PlayedLevel { get; private set; }
 
     public BrawnManager(PersistentStore store, DeviceInfo device, Log log)
     {
@@ -70,7 +87,7 @@ public sealed class BrawnManager
         return new BrawnManager(services.Store, services.Device, w.Log);
     });
 
-    /// <summary>Always the value under "Musterfray_Coins": other code writes that key directly.</summary>
+    /// <summary>The value under "Musterfray_Coins" (read through, so a change of the whole store shows).</summary>
     public int Coins
     {
         get
@@ -80,14 +97,21 @@ public sealed class BrawnManager
         }
         set
         {
+            int old = store.GetInt(CoinsPPName, 0);
+            bool stored = store.HasKey(CoinsPPName);
             coins = value;
             store.SetInt(CoinsPPName, value);
             store.Save();
+            if (old != value || !stored) BalanceChanged?.Invoke();
         }
     }
 
     /// <summary>Adds coins; the balance stops at the ends of the int range instead of wrapping.</summary>
     public void AddCoins(int coinsNum) => Coins = Saturate((long)Coins + coinsNum);
+
+    /// <summary>Adds coins to a balance that counts as <paramref name="whenMissing"/> while none is saved (the battle's bank counts from 1).</summary>
+    public void AddCoins(int coinsNum, int whenMissing) =>
+        Coins = Saturate((long)store.GetInt(CoinsPPName, whenMissing) + coinsNum);
 
     /// <summary>No check here: callers test affordability first. Saturates like <see cref="AddCoins"/>.</summary>
     public void DelCoins(int coinsNum) => Coins = Saturate((long)Coins - coinsNum);
@@ -109,9 +133,11 @@ public sealed class BrawnManager
         }
         set
         {
+            int old = Brawns;
             brawns = value;
             store.SetInt(BrawnsKey, value);
             store.Save();
+            if (old != value) BalanceChanged?.Invoke();
         }
     }
 
@@ -179,18 +205,45 @@ public sealed class BrawnManager
 
     /// <summary>
     /// A battle of <paramref name="level"/> starts: it is the level a win compares with
-    /// <see cref="Levels"/>. A saved game that plays beyond its unlocked level (older builds
-    /// advanced the level without unlocking) has reached that level: it is unlocked, with a warning.
+    /// <see cref="Levels"/> and the level the leaving routes advance past. A saved game that plays
+    /// beyond its unlocked level (older builds advanced the level without unlocking) has reached
+    /// that level: it is unlocked, with a warning.
     /// </summary>
     public void NoteLevelPlayed(int level)
     {
         tempLevelId = level;
+        PlayedLevel = level;
+        winNoted = false;
         int unlocked = Levels;
         if (unlocked >= 1 && level > unlocked)
         {
             log.Warn($"Level {level} is played while only {unlocked} is unlocked; it is unlocked now.");
             Levels = level;
         }
+    }
+
+    /// <summary>The battle that started last is won: the unlock step (<see cref="NextLevel"/>), once per battle.</summary>
+    public void NoteWin()
+    {
+        if (winNoted) return;
+        winNoted = true;
+        NextLevel();
+    }
+
+    /// <summary>The level the battle scene plays next ("Musterfray_Level", 1 when missing).</summary>
+    public int SavedLevel => store.GetInt(SavedLevelKey, 1);
+
+    /// <summary>
+    /// A route on after a win: the saved level moves past the level just played, and never back
+    /// (a level replayed from the level select leaves a higher saved level as it is). Without a
+    /// battle on record it moves one on.
+    /// </summary>
+    public void AdvanceSavedLevel()
+    {
+        int saved = SavedLevel;
+        long next = PlayedLevel > 0 ? Math.Max(saved, (long)PlayedLevel + 1) : (long)saved + 1;
+        store.SetInt(SavedLevelKey, Saturate(next));
+        store.Save();
     }
 
     /// <summary>After a skip reward: unlocks the next level, never beyond 12.</summary>
@@ -217,6 +270,7 @@ public sealed class BrawnManager
     public void RunFirstRunSetup()
     {
         if (!IsFirstRun) return;
+        using var batch = store.Batch();
         Brawns = BrawnsMax;
         GetBrawnsTime = NowText();
         Levels = 1;
@@ -258,6 +312,7 @@ public sealed class BrawnManager
         var elapsed = now - reference;
         if (elapsed.TotalSeconds > BrawnsTime)
         {
+            using var batch = store.Batch();
             long whole = (long)elapsed.TotalSeconds;
             long n = whole / BrawnsTime;
             AddBrawnByTime(n > int.MaxValue ? int.MaxValue : (int)n);

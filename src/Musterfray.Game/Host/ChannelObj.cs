@@ -52,6 +52,15 @@ public sealed class ChannelObj
                 error = $"the record is {root.ValueKind}, not an object";
                 return false;
             }
+            // A key whose escapes decode to no text (a lone surrogate) would throw from the look-ups below.
+            foreach (var p in root.EnumerateObject())
+            {
+                if (!p.TryGetName(out _))
+                {
+                    error = "a key of the record does not decode";
+                    return false;
+                }
+            }
             return ReadName(root, "channelName", ref record.initChannel, ref error)
                 && ReadName(root, "platform", ref record.platform, ref error)
                 && ReadString(root, "mail", ref record.mail, ref error)
@@ -76,6 +85,7 @@ public sealed class ChannelObj
             error = "not JSON: the text holds invalid characters";
             return false;
         }
+
     }
 
     /// <summary>The flags of an "entrance" text: booleans joined by "_"; an item that is not a boolean counts false.</summary>

@@ -284,6 +284,8 @@ public sealed class ClientIdeMessage : Behaviour
 
     private void Invoke<T>(Action<T> callback, T value)
     {
+        // What one answer pays (a reward and its once-only flag) lands in one save.
+        using var batch = World.TryGetService<GameServices>()?.Store.Batch() ?? default;
         try { callback(value); }
         catch (Exception e) { World.ReportFailure(this, e); }
     }

@@ -9,8 +9,11 @@ namespace Musterfray.Game.SignIn;
 /// today, which slots were missed, what a check-in or a make-up changes. Read fresh from the
 /// store by <see cref="Load"/>; <see cref="Save"/> writes it back and flushes.
 /// <para>The cycle's first day is kept as "yyyy-MM-dd" in the invariant culture; the culture's
-/// short date of older saves is still read (and rewritten in the invariant form). A cycle whose
-/// seven days have passed gives way to a new one that starts today.</para>
+/// short date of older saves is still read (and rewritten in the invariant form). The cycle runs
+/// once: after its seventh day (<see cref="DiffDay"/> 7) there is no current slot, and only missed
+/// slots can still be made up. A first day more than a day ahead of today (a date misread under
+/// another language, a clock set forward and back) is not trusted: it becomes today and the
+/// slots are kept, so the calendar is never locked by a day that has not come.</para>
 /// </summary>
 public sealed class CheckInCalendar
 {
@@ -20,6 +23,9 @@ public sealed class CheckInCalendar
     public const string DateFormat = "yyyy-MM-dd";
 
     public const int Slots = 7;
+
+    /// <summary>How far ahead of today a saved first day is still trusted.</summary>
+    public const int MaxDaysAhead = 1;
 
     /// <summary>Slot states.</summary>
     public const int Open = 0, Later = 1, Done = 2;
@@ -41,7 +47,7 @@ public sealed class CheckInCalendar
     /// <summary>Check-ins made in the current cycle.</summary>
     public int Count { get; private set; }
 
-    /// <summary>Today's slot: whole days since the cycle's first check-in, 0 before the first.</summary>
+    /// <summary>Today's slot: whole days since the cycle's first check-in, 0 before the first, at most <see cref="Slots"/> (the week is over).</summary>
     public int DiffDay { get; private set; }
 
     /// <summary>Coins of the slot with index <paramref name="slot"/>; 200 for any other index.</summary>
@@ -84,19 +90,22 @@ public sealed class CheckInCalendar
             }
             else
             {
-                if (oldForm)
+                int days = (c.today - first.Date).Days;
+                if (days < -MaxDaysAhead)
+                {
+                    log.Warn($"The check-in cycle's first day {first.ToString(DateFormat, CultureInfo.InvariantCulture)} is {-days} days ahead of today; "
+                        + "it is taken as today and the slots are kept.");
+                    store.SetString(FirstDayKey, c.Today);
+                    store.Save();
+                    days = 0;
+                }
+                else if (oldForm)
                 {
                     store.SetString(FirstDayKey, first.ToString(DateFormat, CultureInfo.InvariantCulture));
                     store.Save();
                 }
-                int days = (c.today - first.Date).Days;
-                if (days >= Slots)
-                {
-                    log.Info($"The check-in cycle that began {first.ToString(DateFormat, CultureInfo.InvariantCulture)} is over; a new one starts today.");
-                    c.StartNewCycle();
-                }
-                // A clock set back before the first day still has a today: the first slot.
-                else c.DiffDay = Math.Max(0, days);
+                // A day ahead (a time zone crossed) still has a today: the first slot.
+                c.DiffDay = Math.Clamp(days, 0, Slots);
             }
         }
 
@@ -124,18 +133,21 @@ public sealed class CheckInCalendar
     /// <summary>A cycle has begun and today is still its first day.</summary>
     public bool FirstDaySigned => Count >= 1 && DiffDay <= 0;
 
+    /// <summary>Today has a slot to check in: false once the seventh day has passed.</summary>
+    public bool HasCurrentSlot => DiffDay < Slots;
+
     /// <summary>
     /// Checks in today's slot. Returns the slot paid, or -1 when nothing is due (today's slot is
-    /// done already). Saves.
+    /// done already, or the week is over): nothing is then changed. Saves.
     /// </summary>
     public int CheckIn()
     {
         int slot = DiffDay;
-        if (slot >= Slots || Records[slot] == Done) return -1;
+        if (!HasCurrentSlot || Records[slot] == Done) return -1;
         Records[slot] = Done;
         Count++;
         store.SetInt(CountKey, Count);
-        if (slot == 0) store.SetString(FirstDayKey, today.ToString(DateFormat, CultureInfo.InvariantCulture));
+        if (slot == 0) store.SetString(FirstDayKey, Today);
         Save();
         return slot;
     }
@@ -165,6 +177,8 @@ public sealed class CheckInCalendar
         store.SetString(FirstDayKey, "");
         Save();
     }
+
+    private string Today => today.ToString(DateFormat, CultureInfo.InvariantCulture);
 
     private static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);
 

@@ -26,11 +26,7 @@ public static class SignInReward
         BrawnManager.Of(world).AddBrawns(stamina);
         world.Log.Info($"Sign-in view: {stamina} stamina paid ({(today ? "today" : "a make-up")}).");
         var ui = UIManager.Of(world);
-        if (ui.GetPanel<MainPanel>() is { } menu)
-        {
-            menu.ChangeBrawn();
-            menu.UpdateDailyBadge();
-        }
+        ui.GetPanel<MainPanel>()?.UpdateDailyBadge();
         view.Hide();
         ui.ShowPanel<TipsPanel>();
         ui.GetPanel<TipsPanel>()?.UpdateContext(TipsPanel.Stamina, stamina, () =>

@@ -145,30 +145,23 @@ public sealed class SignViewInfo : UIManagerQorv
         if (Title != null) Title.Text = LanguageManager.LanguageOf(World) == Language.Chinese ? SetSignTitle : SetSignTitleEN;
     }
 
-    /// <summary>Loads the calendar: a new week from today when there is none or the last one is complete and past.</summary>
+    /// <summary>
+    /// Loads the calendar: a new week from today when there is none or the last one is complete and
+    /// past. The old week is replaced in one write, so it is never lost to a week that cannot be made.
+    /// </summary>
     public void localSignInit()
     {
         var now = Now;
-        for (int attempt = 0; attempt < 2; attempt++)
+        SignDateList = localSignInData;
+        bool renew = SignDateList.Count == 0
+            || (SignDateList.Count(static d => d.sign) == Days && !IsToday(SignDateList[Days - 1].dateVal, now));
+        if (renew)
         {
-            SignDateList = localSignInData;
-            SignNum = 0;
-            if (SignDateList.Count == 0)
-            {
-                SignDateList = NewWeek(now);
-                localSignInData = SignDateList;
-                Store.Save();
-                return;
-            }
-            int signed = SignDateList.Count(static d => d.sign);
-            if (signed == Days && !IsToday(SignDateList[Days - 1].dateVal, now))
-            {
-                localSignInData = new List<SignInDate>();
-                continue;
-            }
-            SignNum = ParseDay(SignDateList[0].dateVal, out var first) ? (now - first).Days : 0;
-            return;
+            SignDateList = NewWeek(now);
+            localSignInData = SignDateList;
+            Store.Save();
         }
+        SignNum = ParseDay(SignDateList[0].dateVal, out var first) ? (now - first).Days : 0;
     }
 
     /// <summary>Builds the seven day items from the loaded calendar.</summary>
@@ -226,7 +219,9 @@ public sealed class SignViewInfo : UIManagerQorv
         item.openSingIn();
         SignDateList[i].sign = true;
         item.isClick = false;
-        // Stored before the payout runs, so what the payout looks at (the menu's badge) sees the day signed.
+        // Stored before the payout runs, so what the payout looks at (the menu's badge) sees the day
+        // signed; the day and its payout land in one save.
+        using var batch = Store.Batch();
         localSignInData = SignDateList;
         Store.Save();
         m_Action.Invoke(item.index, item.isNow);
@@ -257,13 +252,17 @@ public sealed class SignViewInfo : UIManagerQorv
     private static bool ParseDay(string text, out DateTime day) =>
         DateTime.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out day);
 
+    /// <summary>Seven days from today; in the calendar's last week, the seven days that end on its last day.</summary>
     private static List<SignInDate> NewWeek(DateTime today)
     {
+        var start = today.Date <= LastWeekStart ? today.Date : LastWeekStart;
         var list = new List<SignInDate>(Days);
         for (int i = 0; i < Days; i++)
-            list.Add(new SignInDate { dateVal = today.Date.AddDays(i).ToString(DateFormat, CultureInfo.InvariantCulture), sign = false });
+            list.Add(new SignInDate { dateVal = start.AddDays(i).ToString(DateFormat, CultureInfo.InvariantCulture), sign = false });
         return list;
     }
+
+    private static readonly DateTime LastWeekStart = DateTime.MaxValue.Date.AddDays(-(Days - 1));
 
     private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 

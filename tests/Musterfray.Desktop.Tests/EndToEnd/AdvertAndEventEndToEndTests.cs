@@ -72,6 +72,34 @@ public class AdvertAndEventEndToEndTests
     }
 
     [Fact]
+    public void An_event_taken_and_closed_over_a_paused_battle_leaves_the_battle_paused()
+    {
+        // Two runs of the same battle from the same seed: one ends as the event closes, the other
+        // 240 frames later. A battle still paused has the same enemies left in both.
+        string[] Script(int end) => new[]
+        {
+            "at 10 click playBtn",
+            "at 300 key escape",
+            "at 320 host callAcceptOperate Random props",
+            "at 380 click prop0",
+            "at 420 click FDPanel/closeBtn",
+            $"at {end} quit",
+        };
+        int Enemies(GameProcess g) => g.Stats().GetProperty("tags").TryGetProperty("Enemy", out var n) ? n.GetInt32() : 0;
+
+        using var first = Saved();
+        var r1 = first.Run(Script(460), "--scene", "Main Menu", "--autoplay", "--seed", "5");
+        Assert.True(r1.ExitCode == 0, r1.StdErr);
+        using var second = Saved();
+        var r2 = second.Run(Script(700), "--scene", "Main Menu", "--autoplay", "--seed", "5");
+        Assert.True(r2.ExitCode == 0, r2.StdErr);
+
+        Assert.Equal(0.0, second.Stats().GetProperty("timeScale").GetDouble());
+        Assert.True(Enemies(first) > 0, "the battle ended before the pause");
+        Assert.Equal(Enemies(first), Enemies(second));
+    }
+
+    [Fact]
     public void Time_stands_still_while_an_event_is_open()
     {
         using var game = Saved();

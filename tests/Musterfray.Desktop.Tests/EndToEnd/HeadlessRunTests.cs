@@ -159,6 +159,41 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("--headless", err);
     }
 
+    [Theory]
+    // where the file is named, what it is → the exit code and a part of the message
+    [InlineData("--host", "/dev/zero", 0, "Host settings '/dev/zero' not read (it is a character device, not a regular file)")]
+    [InlineData("--host", "pipe", 0, "not read (it is a named pipe, not a regular file)")]
+    [InlineData("--host", "operations key", 0, "an operation's report code does not decode to text; skipped")]
+    [InlineData("--host", "channel key", 0, "Channel record not read: a key of the record does not decode")]
+    [InlineData("--script", "/dev/zero", 2, "cannot read the script '/dev/zero': it is a character device, not a regular file")]
+    [InlineData("--script", "pipe", 2, "it is a named pipe, not a regular file")]
+    [InlineData("host callNaviteData", "/dev/zero", 0, "record file not read ('/dev/zero': it is a character device, not a regular file)")]
+    [InlineData("host callNaviteData", "pipe", 0, "it is a named pipe, not a regular file); nothing is delivered")]
+    public void OutsideFilesThatAreNoSmallRegularFilesAreRefusedWithAMessage(string where, string file, int exit, string message)
+    {
+        string path = file;
+        if (file == "pipe")
+        {
+            path = Path.Combine(dir, "pipe");
+            Musterfray.Desktop.Tests.App.SmallFileTests.MakePipe(path);
+        }
+        else if (file.EndsWith(" key"))
+        {
+            path = Path.Combine(dir, "host.json");
+            File.WriteAllText(path, "{\"" + file.Split(' ')[0] + "\":{\"\\ud800\":\"x\"}}");
+        }
+        string[] args = where switch
+        {
+            "--host" => ["--host", path, "--script", Script("at 100 quit")],
+            "--script" => ["--script", path],
+            _ => ["--script", Script($"at 10 {where} {path}", "at 30 quit")],
+        };
+        var (code, _, err) = RunHeadless(200, args);
+        Assert.True(code == exit, err);
+        Assert.Contains(message, err);
+        if (exit == 0) Assert.Equal(0, Stats().GetProperty("errors").GetInt32());
+    }
+
     [Fact]
     public void TheStressOptionBuildsTheStressSceneWithItsCounts()
     {

@@ -34,6 +34,9 @@ public sealed class HostileJsonTests : IDisposable
             data.Add("settings images value", "{\"images\":{\"1\":\"" + e + "\"}}");
             data.Add("settings images key", "{\"images\":{\"" + e + "\":\"a.png\"}}");
             data.Add("settings key", "{\"" + e + "\":1}");
+            data.Add("settings operations key", "{\"operations\":{\"" + e + "\":\"x\"}}");
+            data.Add("settings operations value", "{\"operations\":{\"1\":\"" + e + "\"}}");
+            data.Add("channel key", "{\"" + e + "\":\"x\"}");
             data.Add("channel mail", "{\"mail\":\"" + e + "\"}");
             data.Add("channel name", "{\"channelName\":\"" + e + "\"}");
             data.Add("channel entrance", "{\"entrance\":\"" + e + "\"}");
@@ -66,6 +69,7 @@ public sealed class HostileJsonTests : IDisposable
                 Assert.Null(s.PrivacyText);
                 Assert.Null(s.Video);
                 Assert.Empty(s.Images);
+                Assert.Empty(s.Operations ?? new());
                 Assert.True(log.Warnings >= 1);
                 break;
             }

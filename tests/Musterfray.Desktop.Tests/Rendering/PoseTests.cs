@@ -24,7 +24,7 @@ public class PoseTests
         animator.SetBool("shoot", true);
         world.Step(1 / 60f);
 
-        world.Time.TimeScale = 0f;
+        world.Time.RequestScale("test", 0f);
         world.Step(1 / 60f);
         var paused = Pose(world, shape);
         double flashStart = shape.FlashStart, stateStart = animator.StateStart;
@@ -37,7 +37,7 @@ public class PoseTests
         Assert.Equal(flashStart, shape.FlashStart);
         Assert.Equal(stateStart, animator.StateStart);
 
-        world.Time.TimeScale = 1f;
+        world.Time.EndRequest("test");
         world.Step(1 / 60f);
         var running = Pose(world, shape);
         Assert.NotEqual(paused.Clock, running.Clock);

@@ -33,7 +33,7 @@ public class TimeTests
     public void Scaled_waits_freeze_at_time_scale_zero_and_real_waits_do_not()
     {
         var (world, w) = Make();
-        world.Time.TimeScale = 0f;
+        world.Time.RequestScale("test", 0f);
         w.StartRoutine(w.Scaled());
         w.StartRoutine(w.Real());
         Run(world, 70);
@@ -41,7 +41,7 @@ public class TimeTests
         Assert.False(w.ScaledDone);
         Assert.Equal(0f, world.Time.DeltaTime);
 
-        world.Time.TimeScale = 1f;
+        world.Time.EndRequest("test");
         Run(world, 59);
         Assert.False(w.ScaledDone);
         Run(world, 3);
@@ -49,11 +49,42 @@ public class TimeTests
     }
 
     [Fact]
+    public void The_time_scale_is_the_lowest_request_and_each_request_ends_on_its_own()
+    {
+        var world = new World();
+        world.Scenes.Add("a", static _ => { });
+        var slow = world.CreateObject("slow").Add<Waiter>();
+        var pause = new object();
+        Assert.Equal(1f, world.Time.TimeScale);
+
+        world.Time.RequestScale(slow, 0.3f);
+        world.Time.RequestScale(pause, 0f);
+        Assert.Equal(0f, world.Time.TimeScale);
+        Assert.True(world.Time.EndRequest(pause));
+        Assert.Equal(0.3f, world.Time.TimeScale);
+        Assert.False(world.Time.EndRequest(pause));
+        world.Time.RequestScale(slow, -2f);
+        Assert.Equal(0f, world.Time.TimeScale);
+
+        // A requester that goes takes its request with it.
+        world.Destroy(slow.Owner);
+        world.Step(1 / 60f);
+        Assert.False(world.Time.IsRequesting(slow));
+        Assert.Equal(1f, world.Time.TimeScale);
+
+        world.Time.RequestScale(pause, 0f);
+        world.Time.RequestScale("test", 0.5f);
+        world.LoadSceneNow("a");
+        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.Null(world.Time.RequestOf(pause));
+    }
+
+    [Fact]
     public void Frame_time_is_clamped_and_scaled()
     {
         var world = new World();
         world.Time.MaximumStep = 0.1f;
-        world.Time.TimeScale = 0.5f;
+        world.Time.RequestScale("test", 0.5f);
         world.Step(1f);
         Assert.Equal(0.1f, world.Time.UnscaledDeltaTime);
         Assert.Equal(0.05f, world.Time.DeltaTime);
@@ -111,10 +142,10 @@ public class TimeTests
         var world = new World();
         var o = world.CreateObject("o");
         world.Destroy(o, 1f);
-        world.Time.TimeScale = 0f;
+        world.Time.RequestScale("test", 0f);
         Run(world, 120);
         Assert.True(o.Exists());
-        world.Time.TimeScale = 1f;
+        world.Time.EndRequest("test");
         Run(world, 62);
         Assert.False(o.Exists());
     }

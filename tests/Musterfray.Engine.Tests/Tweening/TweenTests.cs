@@ -66,7 +66,7 @@ public class TweenTests
     public void Scaled_time_stops_at_time_scale_zero_and_unscaled_time_runs()
     {
         var (world, obj, box) = Make();
-        world.Time.TimeScale = 0f;
+        world.Time.RequestScale("test", 0f);
         var scaled = TweenX(world, obj, box, 1f, 0.5f).SetEase(Ease.Linear);
         var unscaled = world.Tweens().Float(obj, () => box.Y, v => box.Y = v, 1f, 0.5f).SetEase(Ease.Linear).SetUnscaledTime();
 
@@ -77,7 +77,7 @@ public class TweenTests
         Assert.True(scaled.IsActive);
         Assert.True(unscaled.IsComplete);
 
-        world.Time.TimeScale = 2f;
+        world.Time.RequestScale("test", 2f);
         Run(world, 2);
         Assert.Equal(0.5f, box.X, 5);
     }
@@ -225,7 +225,7 @@ public class TweenTests
     public void Sequence_uses_its_own_time_base_for_its_members()
     {
         var (world, obj, box) = Make();
-        world.Time.TimeScale = 0f;
+        world.Time.RequestScale("test", 0f);
         var member = TweenX(world, obj, box, 1f, 0.25f).SetEase(Ease.Linear); // scaled on its own
         world.Tweens().Sequence().Append(member).SetUnscaledTime();
         Run(world, 2);

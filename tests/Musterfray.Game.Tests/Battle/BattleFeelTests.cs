@@ -76,7 +76,7 @@ public sealed class BattleFeelTests
         Assert.InRange(puffs, 4, 2 * (int)(BattleFeel.DustSeconds / BattleFeel.StepSeconds + 2));
 
         // Paused, nothing ages and nothing new is kicked up.
-        b.World.Time.TimeScale = 0f;
+        b.World.Time.RequestScale("test", 0f);
         float pop = feel.BadgePopAge;
         var before = feel.Dust.ToArray();
         b.Step(30);

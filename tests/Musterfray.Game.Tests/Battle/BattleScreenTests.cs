@@ -98,10 +98,10 @@ public sealed class BattleScreenTests
         Assert.Same(far, hint.Target);
 
         // Paused, the hint steps aside for the menus.
-        b.World.Time.TimeScale = 0f;
+        b.World.Time.RequestScale("test", 0f);
         b.Step();
         Assert.False(hint.Showing);
-        b.World.Time.TimeScale = 1f;
+        b.World.Time.EndRequest("test");
 
         leader.Transform.Position = far.Transform.Position;
         b.StepUntil(() => hint.Done, 60);

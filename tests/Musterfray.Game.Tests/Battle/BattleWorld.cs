@@ -1,3 +1,4 @@
+using Musterfray.Game.Economy;
 using System.Globalization;
 using System.Numerics;
 using Musterfray.Engine.Device;
@@ -77,7 +78,7 @@ public sealed class BattleWorld
     /// <summary>Loads the battle scene for <paramref name="level"/> and runs its first frame.</summary>
     public void StartBattle(int level)
     {
-        Store.SetInt(BattleKeys.Level, level);
+        Store.SetInt(BrawnManager.SavedLevelKey, level);
         World.LoadSceneNow("Game Scene");
         Step();
     }

@@ -1,3 +1,4 @@
+using Musterfray.Game.Economy;
 using System.Numerics;
 using Musterfray.Engine.Animation;
 using Musterfray.Engine.Navigation;
@@ -144,7 +145,7 @@ public sealed class EnemyTests
     public void TheSecondKillDropsACoinAtTheLevelsHeight(int level, float height)
     {
         var (b, _, _) = Arena();
-        b.Store.SetInt(BattleKeys.Level, level);
+        b.Store.SetInt(BrawnManager.SavedLevelKey, level);
         var controller = b.Plain("Player Controller", BattleTags.PlayerController, Vector3.Zero).Add<PlayerController>();
         var first = b.Spawn(BattleContent.GunnerPath, new Vector3(20f, 0f, 20f));
         var second = b.Spawn(BattleContent.MeleePath, new Vector3(-20f, 0f, 20f));

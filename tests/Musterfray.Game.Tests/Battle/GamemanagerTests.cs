@@ -1,3 +1,4 @@
+using Musterfray.Game.Economy;
 using System.Numerics;
 using Musterfray.Engine.Audio;
 using Musterfray.Engine.Scenes;
@@ -36,7 +37,7 @@ public sealed class GamemanagerTests
     {
         var b = new BattleWorld(seed);
         b.StartEmpty(half: 5f);
-        b.Store.SetInt(BattleKeys.Level, savedLevel);
+        b.Store.SetInt(BrawnManager.SavedLevelKey, savedLevel);
         var controller = b.Plain("Player Controller", BattleTags.PlayerController, Vector3.Zero).Add<PlayerController>();
         var squad = b.Target(Vector3.Zero);
         var managerObject = b.Plain(BattleTags.GameManagerName, BattleTags.GameManager, Vector3.Zero);
@@ -236,8 +237,8 @@ public sealed class GamemanagerTests
         s.M.CounterMethodGuard();
         s.M.DoubleRewards();
         s.B.Step(3);
-        Assert.Equal(4, s.B.Store.GetInt(BattleKeys.Level));
-        Assert.False(s.B.Store.HasKey(BattleKeys.Coins));
+        Assert.Equal(4, s.B.Store.GetInt(BrawnManager.SavedLevelKey));
+        Assert.False(s.B.Store.HasKey(BrawnManager.CoinsKey));
         Assert.False(s.M.startTimer || s.M.guard);
         Assert.False(s.B.World.SceneLoadPending);
         Assert.Contains((ClientIde.ADShowTost, Gamemanager.FailedToast), s.B.Host.Commands);
@@ -253,14 +254,14 @@ public sealed class GamemanagerTests
         s.M.coins = 7;
         s.M.DoubleRewards();
         s.B.Step();
-        Assert.Equal(7, s.B.Store.GetInt(BattleKeys.Coins));
+        Assert.Equal(7, s.B.Store.GetInt(BrawnManager.CoinsKey));
         Assert.Equal("14", s.M.coinsText!.Text);
         Assert.False(s.M.doubleRewardsButton!.ActiveSelf);
 
-        s.B.Store.DeleteKey(BattleKeys.Coins);
+        s.B.Store.DeleteKey(BrawnManager.CoinsKey);
         s.M.NextLevel();
-        Assert.Equal(8, s.B.Store.GetInt(BattleKeys.Coins));
-        Assert.Equal(2, s.B.Store.GetInt(BattleKeys.Level));
+        Assert.Equal(8, s.B.Store.GetInt(BrawnManager.CoinsKey));
+        Assert.Equal(2, s.B.Store.GetInt(BrawnManager.SavedLevelKey));
         Assert.True(s.M.loading!.ActiveSelf);
         Assert.True(s.M.doubleRewardsButton.ActiveSelf);
         Assert.Equal((ClientIde.ADShowNative, "108"), s.B.Host.Commands[^1]);
@@ -276,7 +277,7 @@ public sealed class GamemanagerTests
         s.Start();
         s.M.SkipLevel();
         s.B.Step();
-        Assert.Equal(3, s.B.Store.GetInt(BattleKeys.Level));
+        Assert.Equal(3, s.B.Store.GetInt(BrawnManager.SavedLevelKey));
         Assert.Equal("LoadScene", s.B.World.ActiveSceneName);
         Assert.Contains((ClientIde.ADShowTost, Gamemanager.RewardToast), s.B.Host.Commands);
     }

@@ -75,10 +75,10 @@ public sealed class SquadHitTests
         var health = s.Leader.GetComponent<MainPlayerHealth>()!;
         var hand = s.B.Plain("Hand", BattleTags.EnemyHand, Away, 0.3f);
         Touch(s.B, hand, s.Leader);
-        s.B.World.Time.TimeScale = 0f;
+        s.B.World.Time.RequestScale("test", 0f);
         s.B.Step(120);
         Assert.False(health.Armed);
-        s.B.World.Time.TimeScale = 1f;
+        s.B.World.Time.EndRequest("test");
         s.B.Step(60);
         Assert.True(health.Armed);
     }

@@ -202,6 +202,51 @@ public class BrawnManagerTests
     }
 
     [Fact]
+    public void Every_change_of_coins_or_stamina_is_announced_and_an_unchanged_value_is_not()
+    {
+        var (_, b) = Fresh();
+        var seen = new List<(int Coins, int Brawns)>();
+        b.BalanceChanged += () => seen.Add((b.Coins, b.Brawns));
+        b.AddCoins(300);
+        b.DelCoins(100);
+        b.AddBrawns(4);
+        b.Brawns = 4;
+        b.AddBrawnByTime(1);
+        b.AddCoins(7, whenMissing: 1);
+        b.Coins = 207;
+        Assert.Equal(new[] { (300, 0), (200, 0), (200, 4), (200, 5), (207, 5) }, seen);
+    }
+
+    [Theory]
+    // played, saved before → saved after the route on
+    [InlineData(3, 3, 4)]
+    [InlineData(3, 7, 7)] // a level replayed from the select never lowers the saved level
+    [InlineData(9, 2, 10)]
+    [InlineData(0, 5, 6)] // no battle on record: one on
+    public void The_saved_level_moves_past_the_level_played_and_never_back(int played, int saved, int expected)
+    {
+        var (t, b) = Fresh();
+        t.Store.SetInt(BrawnManager.SavedLevelKey, saved);
+        if (played > 0) b.NoteLevelPlayed(played);
+        b.AdvanceSavedLevel();
+        Assert.Equal(expected, b.SavedLevel);
+    }
+
+    [Fact]
+    public void A_win_unlocks_once_per_battle()
+    {
+        var (_, b) = Fresh();
+        b.Levels = 4;
+        b.NoteLevelPlayed(4);
+        b.NoteWin();
+        b.NoteWin();
+        Assert.Equal(5, b.Levels);
+        b.NoteLevelPlayed(5);
+        b.NoteWin();
+        Assert.Equal(6, b.Levels);
+    }
+
+    [Fact]
     public void Coins_are_read_through_from_the_key_after_a_direct_write()
     {
         var (t, b) = Fresh();

@@ -163,10 +163,9 @@ public class NativeAdvertTests : IDisposable
             ("reportAdShow", "ad-1"), ("reportAdClick", "ad-1"), ("startDownload", "ad-1"),
             ("reportAdClick", "ad-1"), ("reportAdclose", "ad-1"),
         }, Reports());
-        // Nothing is on show now: further clicks and closes report nothing.
+        // Nothing is on show now: clicks report nothing.
         full.clickNativeBtn();
         full.onNativeDownload();
-        full.onNativeClose();
         Assert.Equal(5, Reports().Count);
     }
 
@@ -210,14 +209,60 @@ public class NativeAdvertTests : IDisposable
         Assert.Equal(0, t.Errors);
     }
 
-    [Fact]
-    public void An_advert_without_an_id_shows_but_reports_nothing()
+    [Theory]
+    // view, the advert's id, what the player does → the reports it sends (without the icon view's prefix)
+    [InlineData("full", "ad-1", "show", "reportAdShow")]
+    [InlineData("full", "", "show", "reportAdShow")]
+    [InlineData("full", "ad-1", "click", "reportAdClick")]
+    [InlineData("full", "", "click", "")]
+    [InlineData("full", "ad-1", "download", "startDownload")]
+    [InlineData("full", "", "download", "")]
+    [InlineData("full", "ad-1", "close", "reportAdclose")]
+    [InlineData("full", "", "close", "reportAdclose")]
+    [InlineData("full", "ad-1", "close twice", "reportAdclose reportAdclose")]
+    [InlineData("full", "", "close after the host hid it", "reportAdclose")]
+    [InlineData("icon", "ad-1", "show", "reportAdShow")]
+    [InlineData("icon", "", "show", "reportAdShow")]
+    [InlineData("icon", "ad-1", "click", "reportAdClick")]
+    [InlineData("icon", "", "click", "")]
+    [InlineData("icon", "ad-1", "download", "startDownload")]
+    [InlineData("icon", "", "download", "")]
+    [InlineData("icon", "ad-1", "close", "reportAdclose")]
+    [InlineData("icon", "", "close", "reportAdclose")]
+    [InlineData("icon", "ad-1", "close twice", "reportAdclose reportAdclose")]
+    [InlineData("icon", "", "close after the host hid it", "reportAdclose")]
+    public void Reports_carry_the_advert_id_and_without_one_only_show_and_close_go_out(string view, string adId, string action, string expected)
     {
-        t.Answer("callNaviteData", Record(5, null, adId: ""));
-        Assert.True(full.IsShowing);
-        Click("AdBtn");
-        Click("AdCloseIcon");
-        Assert.Empty(Reports());
+        bool isFull = view == "full";
+        NativeAdView v = isFull ? full : icon;
+        string prefix = isFull ? "" : NativeAdReports.IconPrefix;
+        t.Answer(isFull ? "callNaviteData" : "callIconNaviteData", Record(5, null, adId: adId, iconPlace: new { type = 2 }));
+        Assert.True(v.IsShowing);
+        int from = action == "show" ? 0 : Reports().Count;
+        switch (action)
+        {
+            case "click":
+                Click(isFull ? "AdBtn" : "Icon_miniAD");
+                break;
+            case "download":
+                v.onNativeDownload();
+                break;
+            case "close":
+                Click(isFull ? "AdCloseIcon" : "Icon_miniAdCloseIcon");
+                break;
+            case "close twice":
+                Click(isFull ? "AdCloseIcon" : "Icon_miniAdCloseIcon");
+                v.onNativeClose();
+                break;
+            case "close after the host hid it":
+                t.Answer(isFull ? "hideNavite" : "hideIconNavite", "");
+                v.onNativeClose();
+                break;
+        }
+        var want = expected.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(m => (prefix + m, adId));
+        Assert.Equal(want, Reports().Skip(from));
+        Assert.Equal(action.StartsWith("close") ? false : true, v.IsShowing);
+        Assert.Equal(0, t.Errors);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Musterfray.Engine.UI;
 using Musterfray.Game.Economy;
 using Musterfray.Game.SignIn;
 using Musterfray.Game.Tests.UI.Panels;
@@ -20,6 +21,8 @@ public class CheckInCalendarTests
 
     private static bool Marker(SignPanel panel, int slot, int child) =>
         panel.checkInButtons[slot].Transform.GetChild(child).Owner.ActiveSelf;
+
+    private static int[] Records(PanelWorld p) => Enumerable.Range(0, 7).Select(i => p.T.Store.GetInt("CheckInRecord" + i)).ToArray();
 
     private static List<string> Alerts(PanelWorld p, int from) =>
         p.CommandsSince(from).Where(c => c.Method == "ADShowAlert").Select(c => c.Parameter).ToList();
@@ -155,34 +158,100 @@ public class CheckInCalendarTests
         p.AssertNoErrors();
     }
 
-    [Fact]
-    public void A_clock_set_back_before_the_first_day_gives_slot_0_and_pays_nothing_twice()
+    [Theory]
+    // days after the first check-in, the day button pressed → slot paid (-1: none), coins paid
+    [InlineData(0, 1, 0, 200)]
+    [InlineData(0, 7, 0, 200)]
+    [InlineData(3, 1, 3, 700)]
+    [InlineData(3, 4, 3, 700)]
+    [InlineData(3, 7, 3, 700)]
+    [InlineData(7, 1, -1, 0)]
+    [InlineData(7, 7, -1, 0)]
+    [InlineData(13, 4, -1, 0)]
+    public void Any_day_button_checks_in_today_and_after_the_seventh_day_nothing_but_make_ups(int days, int button, int slot, int paid)
     {
         var p = new PanelWorld(clock: Day0);
+        if (days > 0)
+        {
+            Open(p).Panel.Sign(1);
+            p.T.Clock.Advance(TimeSpan.FromDays(days));
+        }
         var (_, panel) = Open(p);
-        panel.Sign(1);
-        p.T.Clock.Advance(TimeSpan.FromDays(-5));
-        (_, panel) = Open(p);
-        Assert.Equal(0, panel.diffDay);
-        panel.Sign(1);
-        Assert.Equal(200, p.Progress.Coins);
-        Assert.Equal("2025-03-14", p.T.Store.GetString("checkDay"));
+        int coins = p.Progress.Coins, count = p.T.Store.GetInt("checkDayCount");
+        var before = Records(p);
+        Assert.Equal(Math.Min(days, 7), panel.diffDay);
+
+        if (slot >= 0) p.Click("day" + button);
+        else
+        {
+            // The finished week: no day button can be pressed, and the call itself changes nothing.
+            Assert.All(panel.checkInButtons, b => Assert.False(b.GetComponent<Button>()!.Interactable));
+            panel.Sign(button);
+        }
+
+        Assert.Equal(paid, p.Progress.Coins - coins);
+        if (slot >= 0)
+        {
+            Assert.Equal(2, Records(p)[slot]);
+            Assert.Equal(count + 1, p.T.Store.GetInt("checkDayCount"));
+            Assert.True(Marker(panel, slot, 5));
+        }
+        else
+        {
+            // Nothing is wiped: the week as it ended, its first day and its count.
+            Assert.Equal(before, Records(p));
+            Assert.Equal(new[] { 2, 1, 1, 1, 1, 1, 1 }, Records(p)); // as saved with the first check-in
+            Assert.Equal(1, p.T.Store.GetInt("checkDayCount"));
+            Assert.Equal("2025-03-14", p.T.Store.GetString("checkDay"));
+            Assert.True(Marker(panel, 0, 5));
+            Assert.All(Enumerable.Range(1, 6), i => Assert.False(Marker(panel, i, 3) || Marker(panel, i, 4) || Marker(panel, i, 5)));
+            Assert.Equal(new[] { false, true, true, true, true, true, true }, panel.makeupButtons.Select(b => b.Owner.ActiveSelf));
+            Assert.Equal("The seven days are over. Missed days can still be made up with a video.",
+                panel.Owner.Find("card/note")!.GetComponent<Label>()!.Text);
+
+            // A missed slot can still be made up, for its own reward.
+            p.Click("makeup4");
+            p.Answer("callMsg", "1");
+            Assert.Equal(700, p.Progress.Coins - coins);
+            Assert.Equal(2, p.T.Store.GetInt("CheckInRecord3"));
+        }
+        p.AssertNoErrors();
     }
 
-    [Fact]
-    public void A_cycle_whose_seven_days_have_passed_gives_way_to_a_new_one()
+    [Theory]
+    // culture, the first day as saved, trusted (kept) or taken as today
+    [InlineData("en-US", "4/3/2569", false)]   // an older short date misread: year 2569
+    [InlineData("fa-IR", "4/3/2569", false)]   // the same text in the Persian calendar: year 3190
+    [InlineData("en-US", "2025-03-19", false)] // a clock set forward at the first check-in, then back
+    [InlineData("en-US", "2025-03-15", true)]  // a day ahead (a time zone crossed): kept
+    public void A_first_day_more_than_a_day_ahead_becomes_today_and_the_slots_are_kept(string culture, string stored, bool trusted)
     {
-        var p = new PanelWorld(clock: Day0);
+        var p = new PanelWorld(clock: Day0, culture: culture);
+        p.T.Store.SetInt("checkDayCount", 2);
+        p.T.Store.SetInt("CheckInRecord0", 2);
+        p.T.Store.SetInt("CheckInRecord1", 2);
+        p.T.Store.SetString("checkDay", stored);
+        int warnings = p.T.Warnings;
         var (_, panel) = Open(p);
-        panel.Sign(1);
-        p.T.Clock.Advance(TimeSpan.FromDays(7));
-        (_, panel) = Open(p);
         Assert.Equal(0, panel.diffDay);
-        Assert.Equal(0, p.T.Store.GetInt("checkDayCount"));
-        Assert.True(Marker(panel, 0, 4));
+        Assert.Equal(trusted ? stored : "2025-03-14", p.T.Store.GetString("checkDay"));
+        Assert.Equal(warnings + (trusted ? 0 : 1), p.T.Warnings);
+        Assert.Equal(2, p.T.Store.GetInt("checkDayCount"));
+        Assert.Equal(new[] { 2, 2, 1, 1, 1, 1, 1 }, panel.checkInRecords);
+
+        // Today's check-in is done; the calendar goes on from today, not from the day ahead.
         panel.Sign(1);
-        Assert.Equal(400, p.Progress.Coins);
-        Assert.Equal("2025-03-21", p.T.Store.GetString("checkDay"));
+        Assert.Equal(0, p.Progress.Coins);
+        if (!trusted)
+        {
+            p.T.Clock.Advance(TimeSpan.FromDays(2));
+            (_, panel) = Open(p);
+            Assert.Equal(2, panel.diffDay);
+            p.Click("day3");
+            Assert.Equal(600, p.Progress.Coins);
+            Assert.Equal(warnings + 1, p.T.Warnings);
+        }
+        p.AssertNoErrors();
     }
 
     [Theory]

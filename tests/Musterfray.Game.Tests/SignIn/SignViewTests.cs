@@ -133,6 +133,35 @@ public class SignViewTests
     }
 
     [Theory]
+    // the week stored (none, complete and past, half signed) → the week shown, what can be clicked
+    [InlineData("none", "9999-12-25", "MMMMMMT")]
+    [InlineData("complete", "9999-12-25", "MMMMMMT")]
+    [InlineData("half", "9999-12-20", "-M-M-M-")]
+    public void At_the_last_day_of_the_calendar_the_view_keeps_its_week_and_a_new_one_ends_today(string stored, string first, string clickable)
+    {
+        var last = new DateTime(9999, 12, 31, 10, 0, 0);
+        var p = new PanelWorld(clock: last);
+        string Week(DateTime start, Func<int, bool> signed) => JsonSerializer.Serialize(new Serialization<SignInDate>(
+            Enumerable.Range(0, 7).Select(i => new SignInDate { dateVal = start.AddDays(i).ToString("yyyy-MM-dd"), sign = signed(i) }).ToList()),
+            new JsonSerializerOptions { IncludeFields = true });
+        if (stored == "complete") p.T.Store.SetString("SignInArr", Week(new DateTime(2026, 1, 1), _ => true));
+        if (stored == "half") p.T.Store.SetString("SignInArr", Week(new DateTime(9999, 12, 20), i => i % 2 == 0));
+        string before = p.T.Store.GetString("SignInArr");
+
+        var (_, view) = Menu(p);
+        Assert.Equal(Enumerable.Range(0, 7).Select(i => DateTime.Parse(first).AddDays(i).ToString("yyyy-MM-dd")), Stored(p).Select(d => d.dateVal));
+        if (stored == "half") Assert.Equal(before, p.T.Store.GetString("SignInArr"));
+        Assert.Equal(clickable, Clickable(view));
+        // The view still signs: its last clickable day.
+        view.Show();
+        p.Run(0.5f);
+        int day = Math.Max(clickable.LastIndexOf('M'), clickable.LastIndexOf('T'));
+        Assert.True(view.Items[day].Button!.Click());
+        Assert.True(Stored(p)[day].sign);
+        p.AssertNoErrors();
+    }
+
+    [Theory]
     [InlineData("not json")]
     [InlineData("{\"target\":[]}")]
     [InlineData("{\"target\":[{\"dateVal\":\"2025-03-14\",\"sign\":true}]}")]

@@ -28,7 +28,7 @@ public class UIManagerTests
     public void Entrance_ends_with_the_form_at_rest_and_both_groups_opaque_even_while_paused()
     {
         var world = MakeWorld();
-        world.Time.TimeScale = 0f;
+        world.Time.RequestScale("test", 0f);
         var panel = UIManager.Instance.ShowPanel<TestPanel>()!;
         var form = panel.formTransForm!.Transform;
         Assert.Equal(0f, Group(panel.Owner).Alpha);
@@ -139,7 +139,7 @@ public class UIManagerTests
         var world = MakeWorld();
         var panel = UIManager.Instance.ShowPanel<TestPanel>()!;
         Run(world, 0.5f);
-        world.Time.TimeScale = 0f;
+        world.Time.RequestScale("test", 0f);
         UIManager.Instance.HidePanel<TestPanel>();
         Run(world, 2f);
 
@@ -150,7 +150,7 @@ public class UIManagerTests
         Assert.True(panel.Owner.ActiveInHierarchy);
         Assert.Equal(1f, Group(form.Owner).Alpha); // the fade waits
 
-        world.Time.TimeScale = 1f;
+        world.Time.EndRequest("test");
         Run(world, 0.4f);
         Assert.Same(panel, UIManager.Instance.GetPanel<TestPanel>());
         Assert.True(panel.Owner.ActiveSelf);
@@ -187,7 +187,7 @@ public class UIManagerTests
     public void Popped_in_buttons_wait_at_scale_zero_while_paused_and_get_the_press_effect_after()
     {
         var world = MakeWorld(buttons: 2, popIn: true);
-        world.Time.TimeScale = 0f;
+        world.Time.RequestScale("test", 0f);
         var panel = UIManager.Instance.ShowPanel<TestPanel>()!;
         Run(world, 1f);
 
@@ -198,7 +198,7 @@ public class UIManagerTests
             Assert.Null(b.GetComponent<ButtonAnime>());
         }
 
-        world.Time.TimeScale = 1f;
+        world.Time.EndRequest("test");
         Run(world, 0.5f);
         foreach (var b in panel.buttons)
         {
@@ -224,7 +224,7 @@ public class UIManagerTests
         var button = world.CreateObject("btn");
         button.Transform.LocalScale = new Vector3(2f);
         var anime = button.Add<ButtonAnime>();
-        world.Time.TimeScale = 0f;
+        world.Time.RequestScale("test", 0f);
 
         anime.OnPointerEnter(default); // before its first frame: the resting scale is read now
         Run(world, 0.25f);

@@ -6,6 +6,9 @@ public static partial class Texts
     public static readonly UiText CheckInTitle = new("signin.calendarTitle", "七日签到", "7-Day Check-in");
     public static readonly UiText CheckInNote = new("signin.calendarNote",
         "每天签到领取金币，错过的日子可以看视频补签。", "Check in daily for coins. Missed a day? Make it up with a video.");
+    public static readonly UiText CheckInOverNote = new("signin.calendarOver",
+        "七天已过，错过的日子可以看视频补签。", "The seven days are over. Missed days can still be made up with a video.");
+    public static readonly UiText CheckInCompleteNote = new("signin.calendarComplete", "本次七日签到已完成。", "This 7-day check-in is complete.");
     public static readonly UiText CheckInDayNumber = new("signin.dayNumber", "第 {0} 天", "Day {0}");
     public static readonly UiText CheckInToday = new("signin.checkInToday", "点击签到", "Check in");
     public static readonly UiText CheckInClaimed = new("signin.claimed", "已领取", "Claimed");

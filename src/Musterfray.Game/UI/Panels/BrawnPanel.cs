@@ -54,7 +54,6 @@ public sealed partial class BrawnPanel : BasePanel, IPanelKeys
         }
         BrawnManager.Of(world).AddBrawns(Reward);
         var ui = UIManager.Of(world);
-        ui.GetPanel<MainPanel>()?.ChangeBrawn();
         ui.HidePanel<BrawnPanel>();
         AdShow.AdAlert(Texts.StaminaGranted.Chinese, Texts.StaminaGranted.English);
     }

@@ -61,9 +61,11 @@ public sealed partial class CarShopPanel : ShopPanelBase
             return;
         }
         AdShow.AdLevelChoose();
-        wallet.DelCoins(0);
-        GameServices.Of(World).Store.Save();
-        CoinsChanged();
+        using (GameServices.Of(World).Store.Batch())
+        {
+            wallet.DelCoins(0);
+            GameServices.Of(World).Store.Save();
+        }
         SayBought();
         Refresh();
     }

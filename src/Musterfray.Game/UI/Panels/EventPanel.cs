@@ -46,14 +46,15 @@ public abstract class EventPanel<TSelf> : BasePanel, IPanelKeys where TSelf : Ev
     {
         PanelFadeIn();
         Present();
-        World.Time.TimeScale = 0f;
+        World.Time.RequestScale(this, 0f);
     }
 
     public override void HidePanel(Action cellBack)
     {
         base.HidePanel(cellBack);
         World.Destroy(World.FindWithTag(EventTag));
-        World.Time.TimeScale = 1f;
+        // Ends this panel's stop only: a pause that was open before stays.
+        World.Time.EndRequest(this);
     }
 
     /// <summary>Asks for the doubling video; a watched one pays again, once; a refused one changes nothing.</summary>

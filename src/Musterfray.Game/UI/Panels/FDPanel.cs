@@ -79,16 +79,13 @@ public sealed partial class FDPanel : EventPanel<FDPanel>
     private void Pay()
     {
         var progress = BrawnManager.Of(World);
-        var ui = UIManager.Of(World);
         if (PrizeType == TipsPanel.Stamina)
         {
             progress.AddBrawns(StaminaPrize);
-            ui.GetPanel<MainPanel>()?.ChangeBrawn();
         }
         else
         {
             progress.AddCoins(CoinPrize);
-            ui.GetPanel<MainPanel>()?.ChangeCoins();
         }
     }
 }

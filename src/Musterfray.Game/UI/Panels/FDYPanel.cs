@@ -150,6 +150,5 @@ public sealed partial class FDYPanel : EventPanel<FDYPanel>
     {
         Paid += coins;
         BrawnManager.Of(World).AddCoins(coins);
-        UIManager.Of(World).GetPanel<MainPanel>()?.ChangeCoins();
     }
 }

@@ -55,7 +55,6 @@ public sealed partial class GetCoinsPanel : BasePanel, IPanelKeys
         }
         BrawnManager.Of(world).AddCoins(Reward);
         RewardKit.Chime(world);
-        RewardKit.RefreshBalances(world);
         UIManager.Of(world).HidePanel<GetCoinsPanel>();
         AdShow.AdAlert(Texts.CoinsGranted.Chinese, Texts.CoinsGranted.English);
     }

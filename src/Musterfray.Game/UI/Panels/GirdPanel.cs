@@ -136,12 +136,16 @@ public sealed partial class GirdPanel : BasePanel, IPanelKeys
     public void OnDraw(int id)
     {
         var prize = PrizeTable.Box(id);
-        if (id >= 0 && id < PrizeTable.BoxCount)
+        // The open box and its prize land in one save.
+        using (Store.Batch())
         {
-            Store.SetInt(BoxKey + id.ToString(CultureInfo.InvariantCulture), 1);
-            Store.Save();
+            if (id >= 0 && id < PrizeTable.BoxCount)
+            {
+                Store.SetInt(BoxKey + id.ToString(CultureInfo.InvariantCulture), 1);
+                Store.Save();
+            }
+            RewardKit.HandOut(this, prize);
         }
-        RewardKit.HandOut(this, prize, wallet);
         dwIds.Remove(id);
         ShowDone();
     }
@@ -168,10 +172,10 @@ public sealed partial class GirdPanel : BasePanel, IPanelKeys
             return;
         }
         int box = closed[world.Random.Next(closed.Count)];
+        using var batch = store.Batch();
         store.SetInt(BoxKey + box.ToString(CultureInfo.InvariantCulture), 1);
         PrizeTable.Box(box).PayTo(BrawnManager.Of(world));
         store.Save();
-        RewardKit.RefreshBalances(world);
     }
 
     private void ToVideoPhase()

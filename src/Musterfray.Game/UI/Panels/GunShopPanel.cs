@@ -124,12 +124,16 @@ public sealed partial class GunShopPanel : ShopPanelBase
             OpenFreeCoins();
             return;
         }
-        wallet.DelCoins(gun.price);
         var store = GameServices.Of(World).Store;
-        store.SetInt(ShopKeys.GunOwned(id), 1);
-        store.Save();
-        GetGun(id);
-        CoinsChanged();
+        // The price and the gun land in one save.
+        using (store.Batch())
+        {
+            wallet.DelCoins(gun.price);
+            store.SetInt(ShopKeys.GunOwned(id), 1);
+            // Showing it owned records it as the gun last shown.
+            GetGun(id);
+            store.Save();
+        }
         SayBought();
     }
 

@@ -36,7 +36,7 @@ public readonly record struct Route(bool CostsStamina, bool AdvancesLevel, bool 
 }
 
 /// <summary>
-/// Runs a route out of a level: time back to normal; the stamina price (a shortage opens the
+/// Runs a route out of a level: time back to normal for what the pause stopped; the stamina price (a shortage opens the
 /// stamina offer and ends the route there); the level step; then the loading panel over
 /// everything, this panel (and the in-game panel) closing, the scene change behind the full bar
 /// and the advert call.
@@ -47,30 +47,29 @@ public static class LeaveRoute
     /// <paramref name="beforeLeaving"/> runs once the route is sure to go. Returns whether it went.</summary>
     public static bool Run<TPanel>(World world, Route route, Action? beforeLeaving = null) where TPanel : BasePanel
     {
-        world.Time.TimeScale = 1f;
         var ui = UIManager.Of(world);
+        // Time runs again for what this flow stopped (the pause panel); an event panel's stop stays.
+        if (ui.GetPanel<PausePanel>() is { } pause) world.Time.EndRequest(pause);
         // A second button pressed while the panel already leaves must not pay or load twice.
         if (ui.GetPanel<TPanel>() is { IsClosing: true }) return false;
-        if (route.CostsStamina)
-        {
-            var progress = BrawnManager.Of(world);
-            int brawns = progress.Brawns;
-            if (brawns < 1)
-            {
-                ui.ShowPanel<BrawnPanel>();
-                return false;
-            }
-            progress.Brawns = brawns - 1;
-        }
+        var progress = BrawnManager.Of(world);
         int chosen = Content.LevelScenes.LevelOf(world.ActiveSceneName);
-        if (route.AdvancesLevel)
+        // The price, the level step and the banked coins land in one save.
+        using (GameServices.Of(world).Store.Batch())
         {
-            var store = GameServices.Of(world).Store;
-            int saved = store.GetInt(BattleKeys.Level, 1);
-            // A level replayed from the level select moves the saved level on past it, never back.
-            store.SetInt(BattleKeys.Level, chosen > 0 ? Math.Max(saved, chosen + 1) : saved + 1);
+            if (route.CostsStamina)
+            {
+                int brawns = progress.Brawns;
+                if (brawns < 1)
+                {
+                    ui.ShowPanel<BrawnPanel>();
+                    return false;
+                }
+                progress.Brawns = brawns - 1;
+            }
+            if (route.AdvancesLevel) progress.AdvanceSavedLevel();
+            beforeLeaving?.Invoke();
         }
-        beforeLeaving?.Invoke();
 
         ui.ShowPanel<LoadPanel>();
         ui.HidePanel<TPanel>();

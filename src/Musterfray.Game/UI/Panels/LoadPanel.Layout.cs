@@ -1,3 +1,4 @@
+using Musterfray.Game.Economy;
 using System.Numerics;
 using Musterfray.Engine;
 using Musterfray.Engine.UI;
@@ -22,7 +23,7 @@ public sealed partial class LoadPanel : IPanelLayout
 
     private static UiText TipFor(Engine.Scenes.World world)
     {
-        int level = world.TryGetService<GameServices>()?.Store.GetInt(BattleKeys.Level, 1) ?? 1;
+        int level = world.TryGetService<GameServices>()?.Store.GetInt(BrawnManager.SavedLevelKey, 1) ?? 1;
         return Texts.LoadingTips[(int)(Math.Abs((long)level) % Texts.LoadingTips.Length)];
     }
 

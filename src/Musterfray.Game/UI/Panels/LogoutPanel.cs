@@ -37,8 +37,8 @@ public sealed partial class LogoutPanel : BasePanel, IPanelKeys
     {
         if (IsClosing) return;
         AdShow.AdLogout();
-        World.Time.TimeScale = 1f;
         UIManager.Of(World).HideAll();
+        World.Time.EndAllRequests();
         World.LoadScene(SceneContent.Start);
     }
 

@@ -101,9 +101,10 @@ public sealed partial class MainPanel : BasePanel
 
         ChangeCoins();
         ChangeBrawn();
+        BalanceListener.Attach(this, () => { ChangeCoins(); ChangeBrawn(); });
         if (levelText != null)
         {
-            int level = GameServices.Of(World).Store.GetInt(BattleKeys.Level, 1);
+            int level = BrawnManager.Of(World).SavedLevel;
             levelText.Text = Content.Texts.LevelNumber.Format(Audio.LanguageManager.LanguageOf(World), level);
         }
     }

@@ -18,7 +18,9 @@ public sealed partial class MsgPanel : BasePanel, IPanelKeys
         okBtm?.OnClick.AddListener(() => PanelKit.Click(World));
         noBtm?.OnClick.AddListener(() =>
         {
-            World.Time.TimeScale = 1f;
+            // The box stops nothing itself, so closing it resumes only what its own flow paused (nothing):
+            // a pause or an event panel underneath keeps the game stopped.
+            World.Time.EndRequest(this);
             UIManager.Of(World).HidePanel<MsgPanel>();
             PanelKit.Click(World);
         });

@@ -23,14 +23,14 @@ public sealed partial class PausePanel : BasePanel, IPanelKeys
     public override void ShowPanel()
     {
         PanelFadeIn();
-        World.Time.TimeScale = 0f;
+        World.Time.RequestScale(this, 0f);
         AdShow.AdPause();
     }
 
     public override void HidePanel(Action cellBack)
     {
         base.HidePanel(cellBack);
-        World.Time.TimeScale = 1f;
+        World.Time.EndRequest(this);
     }
 
     public void Restart() => LeaveRoute.Run<PausePanel>(World, Route.PauseRestart);

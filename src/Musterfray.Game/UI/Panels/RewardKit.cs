@@ -11,48 +11,23 @@ namespace Musterfray.Game.UI.Panels;
 
 /// <summary>
 /// What the reward panels (free coins, big gift, upgrade, wheel, nine-box draw) share: the wallet
-/// at the top of their cards, buttons that look as disabled as they are, the prize tile, and the
-/// refresh of the menu's balances after a payment.
+/// at the top of their cards, buttons that look as disabled as they are, the prize tile and the
+/// hand-out of a prize.
 /// </summary>
 public static class RewardKit
 {
     /// <summary>Alpha of a button that cannot be pressed (face, icon and caption alike).</summary>
     public const float DisabledAlpha = 0.45f;
 
-    /// <summary>The balances after a payment: the main menu's labels, the shops' coin labels and the wallet of every open reward panel.</summary>
-    public static void RefreshBalances(World world)
-    {
-        var ui = UIManager.Of(world);
-        if (ui.GetPanel<MainPanel>() is { } menu)
-        {
-            menu.ChangeCoins();
-            menu.ChangeBrawn();
-        }
-        ui.GetPanel<GunShopPanel>()?.ChangeCoins();
-        ui.GetPanel<SkinShopPanel>()?.ChangeCoins();
-        ui.GetPanel<CarShopPanel>()?.ChangeCoins();
-        ui.GetPanel<GetCoinsPanel>()?.wallet?.Refresh();
-        ui.GetPanel<SummaGiftPanel>()?.wallet?.Refresh();
-        ui.GetPanel<UpgradePanel>()?.wallet?.Refresh();
-        ui.GetPanel<TurnPanel>()?.wallet?.Refresh();
-        ui.GetPanel<GirdPanel>()?.wallet?.Refresh();
-    }
-
     /// <summary>
-    /// Pays <paramref name="prize"/>, shows it on <paramref name="wallet"/> and in the reward tip;
-    /// collecting the tip runs <paramref name="collected"/> and refreshes the menu's balances.
+    /// Pays <paramref name="prize"/> (balance labels see it through the wallet) and shows it in the
+    /// reward tip; collecting the tip runs <paramref name="collected"/>.
     /// </summary>
-    public static void HandOut(BasePanel owner, Prize prize, WalletView? wallet, Action? collected = null)
+    public static void HandOut(BasePanel owner, Prize prize, Action? collected = null)
     {
         prize.PayTo(BrawnManager.Of(owner.World));
         Chime(owner.World);
-        wallet?.Refresh();
-        var world = owner.World;
-        TipsPanel.Present(owner, prize.Type, prize.Count, () =>
-        {
-            collected?.Invoke();
-            RefreshBalances(world);
-        });
+        TipsPanel.Present(owner, prize.Type, prize.Count, collected);
     }
 
     /// <summary>

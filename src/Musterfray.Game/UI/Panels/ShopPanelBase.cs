@@ -19,6 +19,7 @@ public abstract class ShopPanelBase : BasePanel, IPanelKeys
     public override void ShowPanel()
     {
         base.ShowPanel();
+        BalanceListener.Attach(this, ChangeCoins);
         OnShown();
         AdShow.AdCom();
     }
@@ -40,13 +41,6 @@ public abstract class ShopPanelBase : BasePanel, IPanelKeys
 
     /// <summary>Opens the free-coins panel (a purchase short of coins, or the plus button).</summary>
     protected void OpenFreeCoins() => UIManager.Of(World).ShowPanel<GetCoinsPanel>();
-
-    /// <summary>After a purchase: this shop's and the main menu's coin labels.</summary>
-    protected void CoinsChanged()
-    {
-        ChangeCoins();
-        UIManager.Of(World).GetPanel<MainPanel>()?.ChangeCoins();
-    }
 
     /// <summary>The success box every purchase ends with.</summary>
     protected void SayBought()

@@ -11,7 +11,9 @@ namespace Musterfray.Game.UI.Panels;
 
 /// <summary>
 /// The seven-day check-in calendar of the main menu. Today's slot pays its coins on a check-in;
-/// a missed slot (before today, not done) can be made up by a rewarded video. Each slot shows
+/// a missed slot (before today, not done) can be made up by a rewarded video. Every day button
+/// checks in today's slot; after the seventh day the finished week is shown, its day buttons
+/// off and its missed slots still open to make-ups. Each slot shows
 /// one of three markers: after today (child 3), today's open slot (child 4), done (child 5).
 /// The rules and the saved state are <see cref="CheckInCalendar"/>'s; this panel draws them.
 /// </summary>
@@ -67,7 +69,7 @@ public sealed partial class SignPanel : BasePanel, IPanelKeys
     /// <summary>
     /// Checks in today's slot (whichever day button was pressed). A second press on the cycle's
     /// first day says it is signed already; on a later day a done slot pays nothing and the
-    /// calendar is only redrawn.
+    /// calendar is only redrawn; after the seventh day nothing changes.
     /// </summary>
     public void Sign(int id)
     {
@@ -78,8 +80,12 @@ public sealed partial class SignPanel : BasePanel, IPanelKeys
             Alert(Texts.AlreadySigned);
             return;
         }
-        int slot = calendar.CheckIn();
-        if (slot >= 0) GetReward(World, slot);
+        // The slot and its coins land in one save.
+        using (GameServices.Of(World).Store.Batch())
+        {
+            int slot = calendar.CheckIn();
+            if (slot >= 0) GetReward(World, slot);
+        }
         Redraw(calendar);
     }
 
@@ -107,7 +113,10 @@ public sealed partial class SignPanel : BasePanel, IPanelKeys
             return;
         }
         var calendar = Load(world);
-        if (calendar.MakeUp(slot)) GetReward(world, slot);
+        using (GameServices.Of(world).Store.Batch())
+        {
+            if (calendar.MakeUp(slot)) GetReward(world, slot);
+        }
         UIManager.Of(world).GetPanel<SignPanel>()?.Redraw(calendar);
     }
 
@@ -118,9 +127,6 @@ public sealed partial class SignPanel : BasePanel, IPanelKeys
     {
         int coins = CheckInCalendar.RewardOf(day);
         BrawnManager.Of(world).AddCoins(coins);
-        var ui = UIManager.Of(world);
-        ui.GetPanel<MainPanel>()?.ChangeCoins();
-        ui.GetPanel<GunShopPanel>()?.ChangeCoins();
         var text = Texts.CheckInPaid;
         var number = coins.ToString(CultureInfo.InvariantCulture);
         AdShow.AdAlert(text.Format(Language.Chinese, number), text.Format(Language.English, number));
@@ -144,9 +150,22 @@ public sealed partial class SignPanel : BasePanel, IPanelKeys
             Marker(slot, LaterMarker, later);
             Marker(slot, TodayMarker, !done && today);
             Marker(slot, DoneMarker, done);
-            if (slot.GetComponent<Button>() is { } button) button.Interactable = today;
+            if (slot.GetComponent<Button>() is { } button) button.Interactable = calendar.HasCurrentSlot;
             if (j < makeupButtons.Count) makeupButtons[j].Owner.SetActive(calendar.IsMissed(j));
         }
+        Note(calendar);
+    }
+
+    /// <summary>The line over the days: the rules while the week runs, then that it is over.</summary>
+    private void Note(CheckInCalendar calendar)
+    {
+        if (Owner.Find("card/note")?.GetComponent<LanguageTextComponent>() is not { } note) return;
+        bool anyMissed = false;
+        for (int i = 0; i < CheckInCalendar.Slots; i++) anyMissed |= calendar.IsMissed(i);
+        var text = calendar.HasCurrentSlot ? Texts.CheckInNote : anyMissed ? Texts.CheckInOverNote : Texts.CheckInCompleteNote;
+        note.ChineseText = text.Chinese;
+        note.EnglishText = text.English;
+        note.ChangLanguage(LanguageManager.LanguageOf(World));
     }
 
     private static void Marker(SceneObject slot, int child, bool on)

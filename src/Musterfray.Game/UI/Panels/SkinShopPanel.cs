@@ -51,11 +51,14 @@ public sealed partial class SkinShopPanel : ShopPanelBase
             OpenFreeCoins();
             return;
         }
-        wallet.DelCoins(item.price);
         var store = GameServices.Of(World).Store;
-        store.SetInt(Key(id), ShopKeys.SkinOwned);
-        store.Save();
-        CoinsChanged();
+        // The price and the skin land in one save.
+        using (store.Batch())
+        {
+            wallet.DelCoins(item.price);
+            store.SetInt(Key(id), ShopKeys.SkinOwned);
+            store.Save();
+        }
         RefItem();
     }
 

@@ -61,7 +61,6 @@ public sealed partial class SummaGiftPanel : BasePanel, IPanelKeys
         RewardKit.SetUsable(rewardBtn, !claimed);
         if (rewardText != null) rewardText.Text = (claimed ? Texts.GiftRewarded : Texts.GiftReward).In(LanguageManager.LanguageOf(World));
         if (rewardBtn != null && rewardBtn.Transform.ChildCount > 1) rewardBtn.Transform.GetChild(1).Owner.SetActive(!claimed);
-        wallet?.Refresh();
     }
 
     /// <summary>Asks for the gift video; a watched one pays the gift unless it was paid already.</summary>
@@ -90,14 +89,17 @@ public sealed partial class SummaGiftPanel : BasePanel, IPanelKeys
         AdShow.AdAlert(Texts.GiftGranted.Chinese, Texts.GiftGranted.English);
         var progress = BrawnManager.Of(world);
         var panel = UIManager.Of(world).GetPanel<SummaGiftPanel>();
-        store.SetInt((panel?.saveGunName ?? "BrambleboltGun") + GiftGun, 1);
-        progress.AddCoins(GiftCoins);
-        progress.AddBrawns(GiftBrawns);
+        // The gift and its "claimed" flag land in one save: a crash can neither lose nor repeat it.
+        using (store.Batch())
+        {
+            store.SetInt((panel?.saveGunName ?? "BrambleboltGun") + GiftGun, 1);
+            progress.AddCoins(GiftCoins);
+            progress.AddBrawns(GiftBrawns);
+            store.SetInt(ClaimedKey, 1);
+            store.Save();
+        }
         RewardKit.Chime(world);
-        store.SetInt(ClaimedKey, 1);
-        store.Save();
         if (panel.Exists()) panel!.Refresh();
-        RewardKit.RefreshBalances(world);
     }
 
     /// <summary>
@@ -108,9 +110,10 @@ public sealed partial class SummaGiftPanel : BasePanel, IPanelKeys
     {
         var prize = PrizeTable.Box(dwId);
         if (prize.Count > 0) World.Log.Info(prize.IsStamina ? $"奖励{prize.Count}体力" : $"奖励{prize.Count}金币");
+        using var batch = Store.Batch();
         Store.SetInt(HandOutKey + dwId.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
         Store.Save();
-        RewardKit.HandOut(this, prize, wallet);
+        RewardKit.HandOut(this, prize);
     }
 
     public bool OnEscape() => closeBtn != null && closeBtn.Click();

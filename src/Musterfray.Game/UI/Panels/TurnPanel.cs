@@ -22,6 +22,13 @@ public sealed partial class TurnPanel : BasePanel, IPanelKeys
     public const float SpinSeconds = 4f;
     public const int VideoSpins = 3;
 
+    /// <summary>Saved prize id of the spin that is turning (missing: none). It is written in the same
+    /// save as the spin's price and cleared in the same save as its payment, so a spin cut off by a
+    /// crash is paid at the next start instead of lost.</summary>
+    public const string OwedPrizeKey = "TurnOwedPrize";
+    /// <summary>Saved number of video spins bought and not yet started.</summary>
+    public const string OwedSpinsKey = "TurnOwedSpins";
+
     /// <summary>The wheel; it turns about its local Z axis.</summary>
     public SceneObject? turnTable;
     public Button? adDrawBtn;
@@ -80,12 +87,13 @@ public sealed partial class TurnPanel : BasePanel, IPanelKeys
             UIManager.Of(World).ShowPanel<GetCoinsPanel>();
             return;
         }
+        using var batch = Store.Batch();
         progress.DelCoins(drawPrice);
-        UIManager.Of(World).GetPanel<MainPanel>()?.ChangeCoins();
-        wallet?.Refresh();
         Drawflag = false;
         PlayDraw();
     }
+
+    private Engine.Storage.PersistentStore Store => GameServices.Of(World).Store;
 
     /// <summary>Three spins for a watched video, each after the previous tip was collected.</summary>
     public void AdPlayTurn()
@@ -104,6 +112,9 @@ public sealed partial class TurnPanel : BasePanel, IPanelKeys
                 PayDrawn(world, VideoSpins);
                 return;
             }
+            var store = GameServices.Of(world).Store;
+            store.SetInt(OwedSpinsKey, VideoSpins);
+            store.Save();
             StartRoutine(VideoRun());
         }, test: true);
     }
@@ -136,6 +147,13 @@ public sealed partial class TurnPanel : BasePanel, IPanelKeys
         SetButtons(Drawflag);
         ClearTween();
         dwId = id;
+        var store = Store;
+        using (store.Batch())
+        {
+            store.SetInt(OwedPrizeKey, id);
+            if (videoSpinsLeft > 0) store.SetInt(OwedSpinsKey, videoSpinsLeft - 1);
+            store.Save();
+        }
         if (!turnTable.Exists())
         {
             OnTurnFinished();
@@ -163,7 +181,13 @@ public sealed partial class TurnPanel : BasePanel, IPanelKeys
     {
         sequence = null;
         if (videoSpinsLeft > 0) videoSpinsLeft--;
-        RewardKit.HandOut(this, PrizeTable.Wheel(dwId), wallet, () =>
+        var store = Store;
+        // The prize and the end of its debt land in one save.
+        using var batch = store.Batch();
+        store.DeleteKey(OwedPrizeKey);
+        if (videoSpinsLeft == 0) store.DeleteKey(OwedSpinsKey);
+        store.Save();
+        RewardKit.HandOut(this, PrizeTable.Wheel(dwId), () =>
         {
             Drawflag = true;
             if (this.Exists()) SetButtons(true);
@@ -183,6 +207,7 @@ public sealed partial class TurnPanel : BasePanel, IPanelKeys
     /// </summary>
     private void PayWhatIsOwed()
     {
+        using var batch = Store.Batch();
         if (IsSpinning)
         {
             ClearTween();
@@ -192,6 +217,9 @@ public sealed partial class TurnPanel : BasePanel, IPanelKeys
         int owed = videoSpinsLeft;
         videoSpinsLeft = 0;
         StopAllRoutines();
+        Store.DeleteKey(OwedPrizeKey);
+        Store.DeleteKey(OwedSpinsKey);
+        Store.Save();
         PayDrawn(World, owed);
     }
 
@@ -200,9 +228,30 @@ public sealed partial class TurnPanel : BasePanel, IPanelKeys
     {
         if (world is null || spins <= 0) return;
         var progress = BrawnManager.Of(world);
+        using var batch = GameServices.Of(world).Store.Batch();
         for (int i = 0; i < spins; i++) PrizeTable.Wheel(world.Random.Next(1, 8)).PayTo(progress);
         world.Log.Info($"The wheel closed with {spins} spin(s) owed; their prizes are paid without spinning.");
-        RewardKit.RefreshBalances(world);
+    }
+
+    /// <summary>
+    /// At start: a spin the last run paid for and never finished (the program ended mid-spin) is
+    /// paid now, in one save with the end of its debt.
+    /// </summary>
+    public static void SettleOwedSpins(World world)
+    {
+        var store = GameServices.Of(world).Store;
+        int prize = store.GetInt(OwedPrizeKey, 0);
+        int spins = store.GetInt(OwedSpinsKey, 0);
+        if (!store.HasKey(OwedPrizeKey) && !store.HasKey(OwedSpinsKey)) return;
+        using var batch = store.Batch();
+        if (prize is >= 1 and <= 8) PrizeTable.Wheel(prize).PayTo(BrawnManager.Of(world));
+        else if (store.HasKey(OwedPrizeKey)) world.Log.Warn($"Saved wheel prize {prize} is not on the wheel; nothing is paid for it.");
+        spins = Math.Clamp(spins, 0, VideoSpins);
+        for (int i = 0; i < spins; i++) PrizeTable.Wheel(world.Random.Next(1, 8)).PayTo(BrawnManager.Of(world));
+        store.DeleteKey(OwedPrizeKey);
+        store.DeleteKey(OwedSpinsKey);
+        store.Save();
+        world.Log.Info($"The wheel owed the last run {(prize is >= 1 and <= 8 ? 1 : 0) + spins} spin(s); they are paid now.");
     }
 
     public bool OnEscape() => closeBtn != null && closeBtn.Click();

@@ -74,7 +74,6 @@ public sealed partial class UpgradePanel : BasePanel, IPanelKeys
         {
             pips[i].Color = i < level ? PanelKit.StaminaColor : PanelKit.Ink with { A = 0.18f };
         }
-        wallet?.Refresh();
     }
 
     /// <summary>Buys the next level when the coins are strictly more than its price.</summary>
@@ -89,9 +88,12 @@ public sealed partial class UpgradePanel : BasePanel, IPanelKeys
             UIManager.Of(World).ShowPanel<GetCoinsPanel>();
             return;
         }
-        progress.DelCoins(price);
-        Store.SetInt(BattleKeys.Health, level + 1);
-        UIManager.Of(World).GetPanel<MainPanel>()?.ChangeCoins();
+        // The price and the level land in one save.
+        using (Store.Batch())
+        {
+            Store.SetInt(BattleKeys.Health, level + 1);
+            progress.DelCoins(price);
+        }
         Refresh();
     }
 

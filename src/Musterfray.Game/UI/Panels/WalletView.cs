@@ -9,7 +9,7 @@ namespace Musterfray.Game.UI.Panels;
 
 /// <summary>
 /// The balances a reward panel shows at its top: coins and, where the panel pays stamina, stamina.
-/// <see cref="Refresh"/> rewrites a label only when its value changed and then pops it, so a
+/// It listens to the wallet: a label is rewritten only when its value changed and then pops, so a
 /// payment is seen; it has no every-frame step.
 /// </summary>
 public sealed class WalletView : Behaviour
@@ -18,8 +18,20 @@ public sealed class WalletView : Behaviour
     public Label? brawnsLabel;
 
     private int shownCoins = int.MinValue, shownBrawns = int.MinValue;
+    private bool listening;
 
-    protected override void OnStart() => Refresh();
+    protected override void OnStart()
+    {
+        Refresh();
+        BrawnManager.Of(World).BalanceChanged += Refresh;
+        listening = true;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (listening) BrawnManager.Of(World).BalanceChanged -= Refresh;
+        listening = false;
+    }
 
     /// <summary>Shows the store's balances; a changed one pops.</summary>
     public void Refresh()

@@ -39,7 +39,6 @@ public sealed partial class WinPanel : BasePanel, IPanelKeys
     private bool banked;
     private bool doubled;
     private bool doubleAsked;
-    private int balanceBeforeDouble;
     private int shownCoins = int.MinValue;
     private int lastKnownCoins;
 
@@ -51,7 +50,6 @@ public sealed partial class WinPanel : BasePanel, IPanelKeys
 
     public override void Init()
     {
-        BrawnManager.Of(World).NextLevel();
         nextBtn?.OnClick.AddListener(() => { Next(); PanelKit.Click(World); });
         restartBtn?.OnClick.AddListener(() => { Restart(); PanelKit.Click(World); });
         homeBtn?.OnClick.AddListener(() => { GoHome(); PanelKit.Click(World); });
@@ -86,7 +84,6 @@ public sealed partial class WinPanel : BasePanel, IPanelKeys
         if (doubled) return;
         var manager = Manager();
         if (manager is null) return;
-        balanceBeforeDouble = BrawnManager.Of(World).Coins;
         doubleAsked = true;
         manager.DoubleRewards();
     }
@@ -106,8 +103,8 @@ public sealed partial class WinPanel : BasePanel, IPanelKeys
     {
         var manager = Manager();
         if (manager != null) lastKnownCoins = manager.coins;
-        // The battle manager pays the doubled reward inside the video answer; the balance shows it.
-        if (doubleAsked && !doubled && BrawnManager.Of(World).Coins != balanceBeforeDouble)
+        // The battle manager pays the doubled reward inside the video answer and records what it paid.
+        if (doubleAsked && !doubled && manager?.DoubledCoins is not null)
         {
             doubled = true;
             doubleAsked = false;

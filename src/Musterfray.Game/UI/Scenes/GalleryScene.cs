@@ -22,7 +22,6 @@ public sealed class GalleryScene : Behaviour
 
     protected override void OnStart()
     {
-        World.Time.TimeScale = 1f;
         StartRoutine(Run());
     }
 
@@ -47,8 +46,9 @@ public sealed class GalleryScene : Behaviour
                 Photograph(n, type.Name, language);
                 yield return null;
                 yield return null;
-                World.Time.TimeScale = 1f;
                 PanelGallery.Close(World, type);
+                // A panel shown out of its flow may leave a pause behind; the next must not start frozen.
+                World.Time.EndAllRequests();
                 yield return Wait.RealSeconds(CloseSeconds);
                 if (panel.Exists()) World.Destroy(panel.Owner);
             }

@@ -13,7 +13,6 @@ public sealed class LoadScene : Behaviour
 {
     protected override void OnStart()
     {
-        World.Time.TimeScale = 1f;
         var ui = UIManager.Of(World);
         ui.ShowPanel<LoadPanel>();
         ui.HidePanel<MainPanel>();

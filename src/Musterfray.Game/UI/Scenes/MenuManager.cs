@@ -1,3 +1,4 @@
+using Musterfray.Game.Economy;
 using System.Globalization;
 using Musterfray.Engine.Audio;
 using Musterfray.Engine.Scenes;
@@ -42,8 +43,9 @@ public sealed class MenuManager : Behaviour
 
     protected override void OnStart()
     {
-        World.Time.TimeScale = 1f;
         loading?.SetActive(false);
+        ShowCoins();
+        BrawnManager.Of(World).BalanceChanged += ShowCoins;
         ShowNext(healthButtons, Store.GetInt(BattleKeys.Health, 1));
         HideSquad(Store.GetInt(BattleKeys.Squad, 1));
         soundToggleButton?.SetIsOnWithoutNotify(Store.GetInt(BattleKeys.Sound, 1) != 0);
@@ -57,17 +59,22 @@ public sealed class MenuManager : Behaviour
 
     protected override void OnDestroyed()
     {
+        BrawnManager.Of(World).BalanceChanged -= ShowCoins;
         if (pausedGameMusic) BKMusic.In(World)?.SetIsOpen(true);
     }
 
-    protected override void OnUpdate()
+    private void ShowCoins()
     {
-        int c = Store.GetInt(BattleKeys.Coins, 0);
+        int c = BrawnManager.Of(World).Coins;
         if (c != shownCoins && coins != null)
         {
             shownCoins = c;
             coins.Text = c.ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    protected override void OnUpdate()
+    {
         if (backgroundMusic != null) backgroundMusic.Mute = Store.GetInt(BattleKeys.Sound, 1) != 1;
     }
 
@@ -110,9 +117,7 @@ public sealed class MenuManager : Behaviour
                 ClientIdeSystem.Control(ClientIde.ADShowTost, "Advertisement playback failed, please try again later!");
                 return;
             }
-            var store = GameServices.Of(world).Store;
-            long total = (long)store.GetInt(BattleKeys.Coins, 0) + CoinAdReward;
-            store.SetInt(BattleKeys.Coins, (int)Math.Min(total, int.MaxValue));
+            BrawnManager.Of(world).AddCoins(CoinAdReward);
             if (this.Exists()) notEnoughCoins?.SetActive(false);
             ClientIdeSystem.Control(ClientIde.ADShowTost, "Rewards have been distributed");
         });
@@ -149,14 +154,18 @@ public sealed class MenuManager : Behaviour
     private void Buy(string key, SceneObject?[] buttons, int level)
     {
         int price = Prices[level - 2];
-        int have = Store.GetInt(BattleKeys.Coins, 0);
-        if (have <= price)
+        var wallet = BrawnManager.Of(World);
+        if (wallet.Coins <= price)
         {
             notEnoughCoins?.SetActive(true);
             return;
         }
-        Store.SetInt(key, level);
-        Store.SetInt(BattleKeys.Coins, have - price);
+        // The level and its price land in the file together.
+        using (Store.Batch())
+        {
+            Store.SetInt(key, level);
+            wallet.DelCoins(price);
+        }
         ShowNext(buttons, level);
         ClientIdeSystem.Control(ClientIde.ADShowNative, NativeSlot);
     }

@@ -9,7 +9,6 @@ public sealed class MenuScene : Behaviour
 {
     protected override void OnStart()
     {
-        World.Time.TimeScale = 1f;
         UIManager.Of(World).ShowPanel<MainPanel>();
         ClientIdeSystem.Control(ClientIde.OnReqOperate, 1);
     }

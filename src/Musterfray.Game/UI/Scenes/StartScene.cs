@@ -8,7 +8,6 @@ public sealed class StartScene : Behaviour
 {
     protected override void OnStart()
     {
-        World.Time.TimeScale = 1f;
         UIManager.Of(World).ShowPanel<StartPanel>();
     }
 }

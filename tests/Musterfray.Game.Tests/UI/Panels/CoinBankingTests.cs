@@ -71,6 +71,55 @@ public class CoinBankingTests
     }
 
     [Fact]
+    public void The_double_is_known_by_what_the_battle_paid_not_by_a_change_of_the_balance()
+    {
+        var (p, win) = Won(battleCoins: 25, balance: 100);
+        p.Click("WinPanel/doubleBtn");
+        // Another payment while the video runs (a host event, a refill) moves the balance.
+        p.Progress.AddCoins(200);
+        p.Step();
+        Assert.False(win.Doubled);
+        Assert.Equal("+25", win.coinsText!.Text);
+        p.Answer("callFail");
+        p.Step();
+        Assert.False(win.Doubled);
+        Assert.True(win.doubleBtn!.Owner.ActiveSelf);
+
+        p.Click("WinPanel/doubleBtn");
+        p.Answer("callMsg");
+        p.Step();
+        Assert.True(win.Doubled);
+        Assert.Equal("+50", win.coinsText.Text);
+        Assert.Equal(325, p.Progress.Coins);
+    }
+
+    [Fact]
+    public void The_battle_banks_through_the_wallet_and_its_next_level_follows_the_same_level_rule_as_the_win_panel()
+    {
+        foreach (var route in new[] { "battle", "win panel" })
+        {
+            var p = new PanelWorld();
+            p.W.LoadSceneNow("Arena");
+            var manager = p.AddBattleManager(7);
+            p.Progress.Brawns = 5;
+            p.Level = 7;
+            p.Progress.NoteLevelPlayed(3); // a level replayed from the select
+            var menuCoins = new List<int>();
+            p.Progress.BalanceChanged += () => menuCoins.Add(p.Progress.Coins);
+            if (route == "battle") manager.NextLevel();
+            else
+            {
+                manager.GameCompleted();
+                p.Step();
+                p.Click("WinPanel/nextBtn");
+            }
+            Assert.Equal(7, p.Level);
+            // With no balance saved the battle's own bank counts from 1, the win panel's from 0.
+            Assert.Equal(route == "battle" ? 8 : 7, menuCoins[^1]);
+        }
+    }
+
+    [Fact]
     public void A_loss_forfeits_the_battle_coins()
     {
         var p = new PanelWorld();

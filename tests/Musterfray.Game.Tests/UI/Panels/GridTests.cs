@@ -136,7 +136,7 @@ public class GridTests
     {
         var p = new PanelWorld();
         var grid = Open(p);
-        p.W.Time.TimeScale = 0f;
+        p.W.Time.RequestScale("test", 0f);
         grid.DrawBox();
         int id = Enumerable.Range(0, 9).Single(i => p.T.Store.GetInt("GirdBox" + i) == 1);
         var img = grid.imgs[id];

@@ -138,8 +138,8 @@ public class LevelSelectTests
         p.Progress.Brawns = 5;
         p.Level = saved;
         p.W.LoadSceneNow(LevelScenes.NameOf(played));
-        p.Progress.tempLevelId = played; // as the battle manager sets it
-        p.Ui.ShowPanel<WinPanel>();
+        p.Progress.NoteLevelPlayed(played); // as the battle manager does at its start
+        p.AddBattleManager(0).GameCompleted();
         p.Step();
         Assert.Equal(unlockedAfter, p.Progress.Levels);
         p.Click("WinPanel/nextBtn");
@@ -153,12 +153,12 @@ public class LevelSelectTests
     {
         var b = new BattleWorld();
         LevelScenes.Register(b.World, BattleContent.BuildBattleScene);
-        b.Store.SetInt(BattleKeys.Level, 9);
+        b.Store.SetInt(BrawnManager.SavedLevelKey, 9);
         b.World.LoadSceneNow("Level4");
         b.Step();
         Assert.Equal(3, b.Manager.ActiveLevelIndex);
         Assert.Equal(4, BrawnManager.Of(b.World).tempLevelId);
-        Assert.Equal(9, b.Store.GetInt(BattleKeys.Level));
+        Assert.Equal(9, b.Store.GetInt(BrawnManager.SavedLevelKey));
 
         // A battle from the menu's play: the saved level, so its first win unlocks the next.
         b.World.LoadSceneNow(SceneContent.Battle);
@@ -166,13 +166,13 @@ public class LevelSelectTests
         Assert.Equal(8, b.Manager.ActiveLevelIndex);
         Assert.Equal(9, BrawnManager.Of(b.World).tempLevelId);
         BrawnManager.Of(b.World).Levels = 9;
-        Musterfray.Game.UI.UIManager.Of(b.World).ShowPanel<WinPanel>();
+        b.Manager.GameCompleted();
         b.Step();
         Assert.Equal(10, BrawnManager.Of(b.World).Levels);
 
         // A save from before the mend: level 5 reached, only 2 unlocked. Playing 5 unlocks up to it.
         BrawnManager.Of(b.World).Levels = 2;
-        b.Store.SetInt(BattleKeys.Level, 5);
+        b.Store.SetInt(BrawnManager.SavedLevelKey, 5);
         b.World.LoadSceneNow(SceneContent.Battle);
         b.Step();
         Assert.Equal(5, BrawnManager.Of(b.World).Levels);

@@ -20,9 +20,9 @@ public sealed class PanelWorld
 {
     public const float Frame = 1f / 60f;
 
-    public PanelWorld(SystemLanguage language = SystemLanguage.English, DateTime? clock = null, string culture = "en-US")
+    public PanelWorld(SystemLanguage language = SystemLanguage.English, DateTime? clock = null, string culture = "en-US", string? dataDir = null)
     {
-        T = new HostTestWorld(language: language, culture: culture, clockStart: clock);
+        T = new HostTestWorld(language: language, culture: culture, clockStart: clock, dataDir: dataDir);
         W.Scenes.Add(SceneContent.Loading, static _ => { });
         W.Scenes.Add(SceneContent.MainMenu, static _ => { });
         W.Scenes.Add("Arena", static _ => { });
@@ -38,8 +38,8 @@ public sealed class PanelWorld
 
     public int Level
     {
-        get => T.Store.GetInt(BattleKeys.Level, 1);
-        set => T.Store.SetInt(BattleKeys.Level, value);
+        get => T.Store.GetInt(BrawnManager.SavedLevelKey, 1);
+        set => T.Store.SetInt(BrawnManager.SavedLevelKey, value);
     }
 
     public void Step(int frames = 1) => T.Step(frames, Frame);

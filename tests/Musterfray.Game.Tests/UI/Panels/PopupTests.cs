@@ -44,20 +44,23 @@ public class PopupTests
     }
 
     [Fact]
-    public void The_message_box_first_button_only_clicks_and_the_second_closes_and_resumes_time()
+    public void The_message_box_first_button_only_clicks_and_the_second_closes_it_without_ending_a_pause_underneath()
     {
         var p = new PanelWorld();
+        p.Ui.ShowPanel<PausePanel>();
         p.Ui.ShowPanel<MsgPanel>();
         p.Step();
-        p.W.Time.TimeScale = 0f;
         p.Click("MsgPanel/okBtm");
         Assert.False(p.Ui.GetPanel<MsgPanel>()!.IsClosing);
         Assert.Equal(0f, p.W.Time.TimeScale);
         Assert.Equal(1, p.SoundsPlayed(BKMusic.Button));
         p.Click("MsgPanel/noBtm");
         Assert.True(p.Ui.GetPanel<MsgPanel>()!.IsClosing);
-        Assert.Equal(1f, p.W.Time.TimeScale);
+        // The box stopped nothing, so its close resumes nothing: the pause is the pause panel's.
+        Assert.Equal(0f, p.W.Time.TimeScale);
         Assert.Equal(2, p.SoundsPlayed(BKMusic.Button));
+        p.Click("PausePanel/resumeBtn");
+        Assert.Equal(1f, p.W.Time.TimeScale);
     }
 
     [Theory]

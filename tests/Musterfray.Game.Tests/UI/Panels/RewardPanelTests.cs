@@ -28,6 +28,50 @@ public class RewardPanelTests
     }
 
     [Theory]
+    [InlineData("stamina offer")]
+    [InlineData("check-in")]
+    [InlineData("wallet")]
+    public void Every_balance_on_screen_follows_a_payment_from_anywhere(string payer)
+    {
+        var (p, menu) = Menu(100);
+        var skins = Open<SkinShopPanel>(p);
+        var wheel = Open<TurnPanel>(p);
+        var grid = Open<GirdPanel>(p);
+        int coins = p.Progress.Coins, brawns = p.Progress.Brawns;
+        switch (payer)
+        {
+            case "stamina offer":
+                p.Ui.ShowPanel<BrawnPanel>();
+                p.Step();
+                p.Click("BrawnPanel/freeBtn");
+                p.Answer("callMsg");
+                brawns += BrawnPanel.Reward;
+                break;
+            case "check-in":
+                p.Ui.ShowPanel<SignPanel>();
+                p.Step();
+                p.Click("day1");
+                coins += 200;
+                break;
+            case "wallet":
+                p.Progress.AddCoins(20); // as a caught lucky bag pays
+                coins += 20;
+                break;
+        }
+        p.Step();
+        Assert.Equal((coins, brawns), (p.Progress.Coins, p.Progress.Brawns));
+        Assert.Equal(coins.ToString(), menu.coins!.Text);
+        Assert.Equal(brawns + "/10", menu.brawns!.Text);
+        Assert.Equal(coins.ToString(), skins.coins!.Text);
+        foreach (var wallet in new[] { wheel.wallet!, grid.wallet! })
+        {
+            Assert.Equal(coins.ToString(), wallet.coinsLabel!.Text);
+            Assert.Equal(brawns.ToString(), wallet.brawnsLabel!.Text);
+        }
+        p.AssertNoErrors();
+    }
+
+    [Theory]
     [InlineData("coinsBtn", typeof(GetCoinsPanel))]
     [InlineData("biggiftBtn", typeof(SummaGiftPanel))]
     [InlineData("shopBtn", typeof(UpgradePanel))]
@@ -162,7 +206,8 @@ public class RewardPanelTests
         Assert.Equal(1, p.T.Store.GetInt("New_GirdBox" + dwId));
         var tip = p.Ui.GetPanel<TipsPanel>()!;
         Assert.Equal((picture, count), (tip.image!.Sprite!.Name, tip.countText!.Text));
-        Assert.Equal("0/10", menu.brawns!.Text); // refreshed when the tip is collected
+        // The menu's label listens to the wallet: it shows the prize as it is paid.
+        Assert.Equal(brawns + "/10", menu.brawns!.Text);
         tip.Collect();
         Assert.Equal(brawns + "/10", menu.brawns.Text);
         p.AssertNoErrors();

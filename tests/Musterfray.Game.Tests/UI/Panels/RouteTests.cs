@@ -117,8 +117,13 @@ public class RouteTests
         p.W.LoadSceneNow("Arena");
         p.Progress.Brawns = 5;
         p.Progress.Levels = 1;
-        p.Ui.ShowPanel<WinPanel>();
+        p.Progress.NoteLevelPlayed(1);
+        var manager = p.AddBattleManager(0);
+        manager.GameCompleted();
         p.Step(3);
+        Assert.Equal(2, p.Progress.Levels);
+        // The win is noted once per battle, however often it is announced.
+        manager.GameCompleted();
         Assert.Equal(2, p.Progress.Levels);
         p.Click("WinPanel/restartBtn");
         Assert.Equal(1, p.Level);

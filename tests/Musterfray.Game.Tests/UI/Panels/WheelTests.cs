@@ -22,6 +22,42 @@ public class WheelTests
         return (p, wheel, menu);
     }
 
+    [Fact]
+    public void A_spin_cut_off_by_the_end_of_the_program_is_paid_at_the_next_start()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "musterfray-wheel-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var first = new PanelWorld(dataDir: dir);
+            first.Progress.RunFirstRunSetup();
+            first.Progress.Coins = 600;
+            first.Ui.ShowPanel<TurnPanel>();
+            first.Run(0.7f);
+            first.Click("TurnPanel/coinDrawBtn");
+            first.Run(1f);
+            // The program ends here, mid-spin, without closing the wheel.
+
+            var next = new Musterfray.Game.Tests.Host.HostTestWorld(dataDir: dir);
+            Assert.Equal(100, next.Store.GetInt("Musterfray_Coins"));
+            var prize = PrizeTable.Wheel(next.Store.GetInt(TurnPanel.OwedPrizeKey));
+            Assert.True(prize.Count > 0);
+            int brawns = next.Store.GetInt("Brawns");
+            GameSetup.Install(next.World, GameServices.Of(next.World));
+            var wallet = BrawnManager.Of(next.World);
+            Assert.Equal((prize.IsStamina ? 100 : 100 + prize.Count, prize.IsStamina ? brawns + prize.Count : brawns), (wallet.Coins, wallet.Brawns));
+            Assert.False(next.Store.HasKey(TurnPanel.OwedPrizeKey));
+            Assert.Contains(next.Lines, l => l.Line.Contains("owed the last run 1 spin"));
+            // Paid once: the next start finds nothing owed.
+            var after = new Musterfray.Game.Tests.Host.HostTestWorld(dataDir: dir);
+            Assert.False(after.Store.HasKey(TurnPanel.OwedPrizeKey));
+            Assert.Equal(wallet.Coins, after.Store.GetInt("Musterfray_Coins"));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
     /// <summary>The wheel's angle, counter-clockwise, in [0, 360).</summary>
     private static float Angle(TurnPanel wheel)
     {

@@ -1,3 +1,4 @@
+using Musterfray.Game.Economy;
 using Musterfray.Game.Battle;
 using Musterfray.Game.Content;
 using Musterfray.Game.Tests.UI.Panels;
@@ -11,7 +12,7 @@ public class LegacyMenuTests
     private static (PanelWorld P, MenuManager Menu) Scene(int coins, int? health = null, int? squad = null, int? sound = null)
     {
         var p = new PanelWorld();
-        p.T.Store.SetInt(BattleKeys.Coins, coins);
+        p.T.Store.SetInt(BrawnManager.CoinsKey, coins);
         if (health is { } h) p.T.Store.SetInt(BattleKeys.Health, h);
         if (squad is { } s) p.T.Store.SetInt(BattleKeys.Squad, s);
         if (sound is { } v) p.T.Store.SetInt(BattleKeys.Sound, v);

@@ -44,7 +44,7 @@ public class SceneFlowTests
         t.Step();
         var start = UIManager.Of(t.World).GetPanel<StartPanel>()!;
         Assert.Equal(0f, start.slider!.Value);
-        t.World.Time.TimeScale = 0f;
+        t.World.Time.RequestScale("test", 0f);
         Steps(t, 8);
         Assert.Equal(SceneContent.Start, t.World.ActiveSceneName);
         Steps(t, 3);
@@ -106,10 +106,10 @@ public class SceneFlowTests
         var t = Chain();
         t.World.LoadSceneNow(SceneContent.Battle);
         t.Step();
-        t.World.Time.TimeScale = 0f;
+        t.World.Time.RequestScale("test", 0f);
         Steps(t, 20);
         Assert.DoesNotContain(("onReqOperate", "2"), t.Host.Commands);
-        t.World.Time.TimeScale = 1f;
+        t.World.Time.EndRequest("test");
         Steps(t, 11);
         Assert.Single(t.Host.Commands, c => c == ("onReqOperate", "2"));
     }
