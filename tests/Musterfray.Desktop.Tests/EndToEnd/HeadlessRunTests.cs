@@ -230,6 +230,7 @@ public sealed class HeadlessRunTests : IDisposable
         int shown = PanelGalleryScreens();
         Assert.Contains($"Panel gallery: {shown} screens shown.", log);
         Assert.DoesNotContain("ERROR", log);
+        Assert.DoesNotContain("WARN", log);
     }
 
     /// <summary>Panels, three battle menus, the screens of their own canvases and three host cards, in both languages.</summary>

@@ -103,7 +103,8 @@ public sealed class GalleryScene : Behaviour
         bool zh = language == Language.Chinese;
         yield return ("HostToast", () => Host.ClientIdeSystem.Control(Host.ClientIde.ADShowTost, zh ? Content.Texts.StaminaGranted.Chinese : Content.Texts.StaminaGranted.English));
         yield return ("HostAlert", () => Host.ClientIdeSystem.Control(Host.ClientIde.ADShowAlert, zh ? Content.Texts.VideoRefused.Chinese : Content.Texts.VideoRefused.English));
-        yield return ("HostVideo", () => Host.ClientIdeSystem.Control(Host.ClientIde.ADShowVideo, "Panel gallery"));
+        // Nothing is paid for the gallery's video; its answer is only taken.
+        yield return ("HostVideo", () => Host.ClientIdeSystem.Control(Host.ClientIde.ADShowVideo, "Panel gallery", static (bool _) => { }));
     }
 
     /// <summary>The three battle menus, each under a canvas of its own above the panels.</summary>
