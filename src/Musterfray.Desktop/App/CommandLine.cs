@@ -1,42 +1,162 @@
 using System.Globalization;
+using System.Reflection;
+using System.Text;
+using Musterfray.Desktop.Host;
 using Musterfray.Engine.Device;
 
 namespace Musterfray.Desktop.App;
 
 /// <summary>
+/// One option of the program: its name, the value it takes (null for a switch), its help text
+/// (a line break starts an indented continuation line), whether it is a development aid, and how
+/// it sets the options (an error text, or null when the value is good).
+/// </summary>
+public sealed record CommandLineOption(string Name, string? Value, string Help, Func<CommandLineOptions, string, string?> Apply, bool Development = false);
+
+/// <summary>
 /// Parses the program's options. Values follow their option as the next argument or after
-/// '=' (<c>--frames=600</c>); a repeated option keeps its last value.
+/// '=' (<c>--frames=600</c>); a repeated option keeps its last value. <see cref="Options"/> is the
+/// one list: parsing and <c>--help</c> both read it, and it matches the README's options table.
 /// </summary>
 public static class CommandLine
 {
-    public const string Usage = """
-        Usage: musterfray [options]
+    public static IReadOnlyList<CommandLineOption> Options { get; } =
+    [
+        new("--data-dir", "DIR", "folder of prefs.json and musterfray.log\n(default $XDG_DATA_HOME/musterfray or ~/.local/share/musterfray)",
+            (o, v) => Path(v, "--data-dir", p => o.DataDir = p)),
+        new("--lang", "zh|en", "language, instead of the system's", (o, v) =>
+        {
+            switch (v.Trim().ToLowerInvariant())
+            {
+                case "zh": o.Language = SystemLanguage.Chinese; return null;
+                case "en": o.Language = SystemLanguage.English; return null;
+                default: return $"option '--lang' takes zh or en, not '{v}'";
+            }
+        }),
+        new("--headless", null, "no window: the same frames with a fixed 1/60 s step, as fast as they run", (o, _) => { o.Headless = true; return null; }),
+        new("--frames", "N", "end normally after N frames", (o, v) =>
+        {
+            if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long frames))
+                return $"option '--frames' takes a whole number of frames (0 or more), not '{v}'";
+            o.Frames = frames;
+            return null;
+        }),
+        new("--seed", "N", "seed of every random draw", (o, v) =>
+        {
+            if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                return $"option '--seed' takes a whole number from {int.MinValue} to {int.MaxValue}, not '{v}'";
+            o.Seed = seed;
+            return null;
+        }),
+        new("--clock", "ISO-8601", "local date and time at start (2024-05-01T09:30:00); runs with the frames", (o, v) =>
+        {
+            if (!TryParseClock(v, out var clock))
+                return $"option '--clock' takes an ISO-8601 date and time such as 2024-05-01T09:30:00, not '{v}'";
+            o.Clock = clock;
+            return null;
+        }),
+        new("--host", "FILE", $"desktop host settings (JSON: {string.Join(", ", DesktopHostSettings.Keys)})",
+            (o, v) => Path(v, "--host", p => o.HostFile = p)),
+        new("--host-log", "FILE", "write every host command and message, one JSON object a line",
+            (o, v) => Path(v, "--host-log", p => o.HostLogFile = p)),
+        new("--script", "FILE", "automation script (\"at FRAME COMMAND ...\" lines)", (o, v) => Path(v, "--script", p => o.ScriptFile = p)),
+        new("--scene", "NAME", "start at this scene instead of the launch scene", (o, v) =>
+        {
+            if (v.Trim().Length == 0) return "option '--scene' needs a scene name";
+            o.Scene = v;
+            return null;
+        }),
+        new("--autoplay", null, "a built-in player steers the joystick in battle", (o, _) => { o.Autoplay = true; return null; }),
+        new("--stats", "FILE", "write a JSON summary of the run at the end", (o, v) => Path(v, "--stats", p => o.StatsFile = p)),
+        new("--stress", "E,M", "the stress scene with E enemies and M squad members", (o, v) =>
+        {
+            if (!TryParsePair(v, out int enemies, out int members))
+                return $"option '--stress' takes two counts as ENEMIES,MEMBERS (such as 300,100), not '{v}'";
+            o.Stress = (enemies, members);
+            return null;
+        }),
+        new("--window", "WxH", $"open the window at this size (default {WindowFrontEnd.DefaultWidth}x{WindowFrontEnd.DefaultHeight}, each side at least {WindowFrontEnd.MinimumSide})", (o, v) =>
+        {
+            int x = v.IndexOfAny(['x', 'X', '×']);
+            if (x < 0
+                || !int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                || !int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                || Math.Min(w, h) < WindowFrontEnd.MinimumSide || Math.Max(w, h) > 16384)
+                return $"option '--window' takes a size WxH from {WindowFrontEnd.MinimumSide} to 16384 pixels a side (as 1280x720 or 720x1280), not '{v}'";
+            o.WindowSize = (w, h);
+            return null;
+        }),
+        new("--msaa", "auto|on|off", "4x multisampling of the window (auto: on, except under software GL)", (o, v) =>
+        {
+            switch (v)
+            {
+                case "auto": o.Multisampling = null; return null;
+                case "on": o.Multisampling = true; return null;
+                case "off": o.Multisampling = false; return null;
+                default: return $"option '--msaa' takes auto, on or off, not '{v}'";
+            }
+        }),
+        new("--version", null, "print the version and end", (o, _) => { o.Version = true; return null; }),
+        new("--help", null, "this text (also -h)", (o, _) => { o.Help = true; return null; }),
+        new("--bench-characters", "N", "N lit characters in a plain arena, for drawing measurements", (o, v) =>
+        {
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count > 100_000)
+                return $"option '--bench-characters' takes a count from 0 to 100000, not '{v}'";
+            o.BenchCharacters = count;
+            return null;
+        }, Development: true),
+        new("--fps-cap", "N", "frames per second the window aims at (default 60, 0 = no cap)", (o, v) =>
+        {
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || fps > 1000)
+                return $"option '--fps-cap' takes frames per second from 0 to 1000, not '{v}'";
+            o.FpsCap = fps;
+            return null;
+        }, Development: true),
+        new("--gallery-shots", "DIR", "with --scene \"Panel Gallery\": a PNG of each panel into DIR",
+            (o, v) => Path(v, "--gallery-shots", p => o.GalleryShots = p), Development: true),
+    ];
 
-          --data-dir DIR      folder of prefs.json and musterfray.log
-                              (default $XDG_DATA_HOME/musterfray or ~/.local/share/musterfray)
-          --lang zh|en        language, instead of the system's
-          --headless          no window: the same frames with a fixed 1/60 s step, as fast as they run
-          --frames N          end normally after N frames
-          --seed N            seed of every random draw
-          --clock ISO-8601    local date and time at start (2024-05-01T09:30:00); runs with the frames
-          --host FILE         desktop host settings (JSON: channel, video, images, privacyText)
-          --host-log FILE     write every host command and message, one JSON object a line
-          --script FILE       automation script ("at FRAME COMMAND ..." lines)
-          --scene NAME        start at this scene instead of the launch scene
-          --autoplay          a built-in player steers the joystick in battle
-          --stats FILE        write a JSON summary of the run at the end
-          --stress E,M        the stress scene with E enemies and M squad members
-          --window WxH        open the window at this size (default 1280x720, each side at least 450)
-          --msaa auto|on|off  4x multisampling of the window (auto: on, except under software GL)
-          --help              this text
+    /// <summary>Short names of options.</summary>
+    private static readonly Dictionary<string, string> Aliases = new(StringComparer.Ordinal) { ["-h"] = "--help" };
 
-        Development:
-          --bench-characters N  N lit characters in a plain arena, for drawing measurements
-          --fps-cap N           frames per second the window aims at (default 60, 0 = no cap)
-          --gallery-shots DIR   with --scene "Panel Gallery": a PNG of each panel into DIR
+    private static readonly Dictionary<string, CommandLineOption> ByName = Options.ToDictionary(o => o.Name, StringComparer.Ordinal);
 
-        Exit codes: 0 normal end, 1 failure, 2 bad options or scene, 3 automation script errors.
-        """;
+    /// <summary>The text of <c>--help</c>, made from <see cref="Options"/>.</summary>
+    public static string Usage { get; } = MakeUsage();
+
+    private static string MakeUsage()
+    {
+        static string Shown(CommandLineOption o) => o.Value is null ? o.Name : o.Name + " " + o.Value;
+        int column = Options.Max(o => Shown(o).Length) + 4;
+        var text = new StringBuilder("Usage: musterfray [options]\n");
+        foreach (bool development in new[] { false, true })
+        {
+            text.Append(development ? "\nDevelopment:\n" : "\n");
+            foreach (var o in Options.Where(o => o.Development == development))
+            {
+                string[] lines = o.Help.Split('\n');
+                text.Append("  ").Append(Shown(o).PadRight(column)).Append(lines[0]).Append('\n');
+                foreach (string more in lines.Skip(1)) text.Append(' ', column + 2).Append(more).Append('\n');
+            }
+        }
+        text.Append("\nExit codes: 0 normal end, 1 failure, 2 bad options or scene, 3 automation script errors.");
+        return text.ToString();
+    }
+
+    /// <summary>The program's version, as built (with the commit it was built from, when known).</summary>
+    public static string Version
+    {
+        get
+        {
+            var assembly = typeof(CommandLine).Assembly;
+            string version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? assembly.GetName().Version?.ToString() ?? "0";
+            // A full commit id is more than a reader needs.
+            int plus = version.IndexOf('+', StringComparison.Ordinal);
+            if (plus >= 0 && version.Length > plus + 13) version = version[..(plus + 13)];
+            return version;
+        }
+    }
 
     /// <summary>Fills <paramref name="options"/>; false with a one-line reason when the arguments are wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLineOptions options, out string error)
@@ -48,21 +168,21 @@ public static class CommandLine
             string arg = args[i];
             string name = arg;
             string? inline = null;
-            int eq = arg.IndexOf('=');
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
             {
                 name = arg[..eq];
                 inline = arg[(eq + 1)..];
             }
 
-            if (!Known(name, out bool takesValue))
+            if (!ByName.TryGetValue(Aliases.GetValueOrDefault(name, name), out var option))
             {
                 error = arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'";
                 return false;
             }
 
             string value = "";
-            if (takesValue)
+            if (option.Value is not null)
             {
                 if (inline is not null) value = inline;
                 else if (i + 1 < args.Count) value = args[++i];
@@ -78,157 +198,20 @@ public static class CommandLine
                 return false;
             }
 
-            if (!Apply(options, name, value, out error)) return false;
-        }
-        return true;
-    }
-
-    private static bool Known(string name, out bool takesValue)
-    {
-        switch (name)
-        {
-            case "--headless":
-            case "--autoplay":
-            case "--help":
-            case "-h":
-                takesValue = false;
-                return true;
-            case "--data-dir":
-            case "--lang":
-            case "--frames":
-            case "--seed":
-            case "--clock":
-            case "--host":
-            case "--host-log":
-            case "--script":
-            case "--scene":
-            case "--stats":
-            case "--stress":
-            case "--bench-characters":
-            case "--fps-cap":
-            case "--gallery-shots":
-            case "--window":
-            case "--msaa":
-                takesValue = true;
-                return true;
-            default:
-                takesValue = false;
-                return false;
-        }
-    }
-
-    private static bool Apply(CommandLineOptions o, string name, string value, out string error)
-    {
-        error = "";
-        switch (name)
-        {
-            case "--headless": o.Headless = true; return true;
-            case "--autoplay": o.Autoplay = true; return true;
-            case "--help":
-            case "-h": o.Help = true; return true;
-            case "--data-dir": return SetPath(value, name, out error, v => o.DataDir = v);
-            case "--host": return SetPath(value, name, out error, v => o.HostFile = v);
-            case "--host-log": return SetPath(value, name, out error, v => o.HostLogFile = v);
-            case "--script": return SetPath(value, name, out error, v => o.ScriptFile = v);
-            case "--stats": return SetPath(value, name, out error, v => o.StatsFile = v);
-            case "--gallery-shots": return SetPath(value, name, out error, v => o.GalleryShots = v);
-            case "--scene":
-                if (value.Trim().Length == 0) { error = "option '--scene' needs a scene name"; return false; }
-                o.Scene = value;
-                return true;
-            case "--lang":
-                switch (value.Trim().ToLowerInvariant())
-                {
-                    case "zh": o.Language = SystemLanguage.Chinese; return true;
-                    case "en": o.Language = SystemLanguage.English; return true;
-                    default: error = $"option '--lang' takes zh or en, not '{value}'"; return false;
-                }
-            case "--frames":
-                if (!long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out long frames))
-                {
-                    error = $"option '--frames' takes a whole number of frames (0 or more), not '{value}'";
-                    return false;
-                }
-                o.Frames = frames;
-                return true;
-            case "--seed":
-                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
-                {
-                    error = $"option '--seed' takes a whole number from {int.MinValue} to {int.MaxValue}, not '{value}'";
-                    return false;
-                }
-                o.Seed = seed;
-                return true;
-            case "--clock":
-                if (!TryParseClock(value, out var clock))
-                {
-                    error = $"option '--clock' takes an ISO-8601 date and time such as 2024-05-01T09:30:00, not '{value}'";
-                    return false;
-                }
-                o.Clock = clock;
-                return true;
-            case "--stress":
-                if (!TryParsePair(value, out int enemies, out int members))
-                {
-                    error = $"option '--stress' takes two counts as ENEMIES,MEMBERS (such as 300,100), not '{value}'";
-                    return false;
-                }
-                o.Stress = (enemies, members);
-                return true;
-            case "--bench-characters":
-                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count > 100_000)
-                {
-                    error = $"option '--bench-characters' takes a count from 0 to 100000, not '{value}'";
-                    return false;
-                }
-                o.BenchCharacters = count;
-                return true;
-            case "--fps-cap":
-                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || fps > 1000)
-                {
-                    error = $"option '--fps-cap' takes frames per second from 0 to 1000, not '{value}'";
-                    return false;
-                }
-                o.FpsCap = fps;
-                return true;
-            case "--window":
+            if (option.Apply(options, value) is { } wrong)
             {
-                int x = value.IndexOfAny(['x', 'X', '×']);
-                if (x < 0
-                    || !int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-                    || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-                    || Math.Min(w, h) < WindowFrontEnd.MinimumSide || Math.Max(w, h) > 16384)
-                {
-                    error = $"option '--window' takes a size WxH from 450 to 16384 pixels a side (as 1280x720 or 720x1280), not '{value}'";
-                    return false;
-                }
-                o.WindowSize = (w, h);
-                return true;
-            }
-            case "--msaa":
-                switch (value)
-                {
-                    case "auto": o.Multisampling = null; return true;
-                    case "on": o.Multisampling = true; return true;
-                    case "off": o.Multisampling = false; return true;
-                }
-                error = $"option '--msaa' takes auto, on or off, not '{value}'";
+                error = wrong;
                 return false;
+            }
         }
-        error = $"unknown option '{name}'";
-        return false;
+        return true;
     }
 
-    private static bool SetPath(string value, string name, out string error, Action<string> set)
+    private static string? Path(string value, string name, Action<string> set)
     {
-        if (value.Length == 0 || value.IndexOf('\0') >= 0)
-        {
-            error = $"option '{name}' needs a file or folder name";
-            return false;
-        }
-        error = "";
+        if (value.Length == 0 || value.Contains('\0', StringComparison.Ordinal)) return $"option '{name}' needs a file or folder name";
         set(value);
-        return true;
+        return null;
     }
 
     private static bool TryParsePair(string value, out int a, out int b)

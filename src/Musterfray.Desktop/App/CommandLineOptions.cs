@@ -48,4 +48,7 @@ public sealed class CommandLineOptions
     public (int Width, int Height)? WindowSize { get; set; }
 
     public bool Help { get; set; }
+
+    /// <summary>Print the version and end.</summary>
+    public bool Version { get; set; }
 }

@@ -56,6 +56,11 @@ public sealed class GameRunner : IScriptTarget
             stdout.WriteLine(CommandLine.Usage);
             return ExitCodes.Ok;
         }
+        if (options.Version)
+        {
+            stdout.WriteLine("musterfray " + CommandLine.Version);
+            return ExitCodes.Ok;
+        }
         return new GameRunner(options, stdout, stderr).RunOnce();
     }
 
@@ -270,7 +275,7 @@ public sealed class GameRunner : IScriptTarget
             string? dir = Path.GetDirectoryName(Path.GetFullPath(options.StatsFile));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             using var file = new FileStream(options.StatsFile, FileMode.Create, FileAccess.Write);
-            stats.Write(file, world, frontEnd.Mode);
+            stats.Write(file, world, frontEnd.Mode, frontEnd.SmallestText);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -279,7 +284,7 @@ public sealed class GameRunner : IScriptTarget
     }
 
     /// <summary>Ctrl+C and SIGTERM end the run normally, so the store is still saved.</summary>
-    private IDisposable CatchSignals()
+    private Registrations CatchSignals()
     {
         var regs = new List<PosixSignalRegistration>();
         foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })

@@ -11,5 +11,6 @@ internal sealed class HeadlessFrontEnd(float frameSeconds) : IFrontEnd
     public void ReadInput(InputState input, bool scriptOwnsPointer) { }
     public void Draw() { }
     public bool RequestScreenshot(string path) => false;
+    public (float Pixels, string? Text) SmallestText => (0f, null);
     public void Dispose() { }
 }

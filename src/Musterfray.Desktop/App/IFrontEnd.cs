@@ -22,4 +22,7 @@ internal interface IFrontEnd : IDisposable
 
     /// <summary>Writes a PNG of the window after the next draw; false when there is no window.</summary>
     bool RequestScreenshot(string path);
+
+    /// <summary>The smallest text the last drawn frame showed, in window pixels, and its line; (0, null) headless.</summary>
+    (float Pixels, string? Text) SmallestText { get; }
 }

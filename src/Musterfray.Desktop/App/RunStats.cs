@@ -107,8 +107,9 @@ public sealed class RunStats
         return counts;
     }
 
-    /// <summary>Writes the summary JSON; <paramref name="mode"/> is "headless" or "windowed".</summary>
-    public void Write(Stream output, World world, string mode)
+    /// <summary>Writes the summary JSON; <paramref name="mode"/> is "headless" or "windowed";
+    /// <paramref name="smallestText"/> is the smallest text of the last drawn frame, when one was drawn.</summary>
+    public void Write(Stream output, World world, string mode, (float Pixels, string? Text) smallestText = default)
     {
         var (median, p99) = Percentiles();
         using var w = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true });
@@ -146,6 +147,13 @@ public sealed class RunStats
         using (var self = Process.GetCurrentProcess())
             w.WriteNumber("peakWorkingSetMb", Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1));
         w.WriteString("mode", mode);
+        if (smallestText.Text is { } line)
+        {
+            w.WriteStartObject("smallestText");
+            w.WriteNumber("px", Math.Round(smallestText.Pixels, 2));
+            w.WriteString("text", line);
+            w.WriteEndObject();
+        }
         w.WriteNumber("timeScale", world.Time.TimeScale);
         w.WriteNumber("elapsedSeconds", Math.Round(world.Time.Elapsed, 4));
         w.WriteNumber("objects", world.ObjectCount);

@@ -93,11 +93,14 @@ public static class SmallFile
     private static unsafe int? FileType(string path)
     {
         byte* buffer = stackalloc byte[StatxSize];
-        if (Statx(AtCurrentDirectory, path, 0, StatxType, buffer) != 0) return null;
+        // The path goes to the C library as UTF-8 ending in a zero byte.
+        byte[] name = Encoding.UTF8.GetBytes(path + "\0");
+        fixed (byte* p = name)
+            if (Statx(AtCurrentDirectory, p, 0, StatxType, buffer) != 0) return null;
         if ((*(uint*)(buffer + MaskOffset) & StatxType) == 0) return null;
         return *(ushort*)(buffer + ModeOffset) & 0xF000;
     }
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-    private static extern unsafe int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte* buffer);
+    private static extern unsafe int Statx(int dirfd, byte* path, int flags, uint mask, byte* buffer);
 }

@@ -103,6 +103,7 @@ internal sealed class WindowFrontEnd : IFrontEnd
         if (options.Multisampling is null && multisampling && SoftwareGl.IsSoftware(glRenderer))
             log.Info($"GL renders in software ({glRenderer}) on a machine with a GPU: --msaa off about doubles the frame rate.");
         Raylib.SetWindowMinSize(MinimumSide, MinimumSide);
+        WindowIcon.Apply(log);
         // Escape belongs to the game (pause, back), not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.FpsCap);
@@ -193,9 +194,12 @@ internal sealed class WindowFrontEnd : IFrontEnd
         {
             log.Error($"Drawing failed: {e}");
         }
+        uiRenderer.Fonts.EndFrame();
         if (screenshots.Count > 0) WriteScreenshots();
         Raylib.EndDrawing();
     }
+
+    public (float Pixels, string? Text) SmallestText => uiRenderer.Fonts.SmallestInLastFrame;
 
     public bool RequestScreenshot(string path)
     {

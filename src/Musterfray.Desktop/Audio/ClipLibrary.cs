@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Musterfray.Engine.Audio;
 using Musterfray.Engine.Diagnostics;
+using Musterfray.Game.Audio;
 
 namespace Musterfray.Desktop.Audio;
 
@@ -68,8 +69,8 @@ public sealed class ClipLibrary
     {
         long start = Stopwatch.GetTimestamp();
         var made = new Dictionary<string, short[]?>(StringComparer.Ordinal);
-        foreach (var path in SoundSynth.ClipPaths) made[path] = Make(path);
-        log.Info($"Made {SoundSynth.ClipPaths.Count} clips in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms.");
+        foreach (var clip in SoundClips.All) made[clip.Path] = Make(clip.Path);
+        log.Info($"Made {SoundClips.All.Count} clips in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms.");
         return made;
     }
 
@@ -86,7 +87,7 @@ public sealed class ClipLibrary
     public SilentAudioBackend CreateSilentBackend(Func<double> now)
     {
         var silent = new SilentAudioBackend(now);
-        foreach (var path in SoundSynth.ClipPaths) silent.SetClipLength(path, LengthOf(path));
+        foreach (var clip in SoundClips.All) silent.SetClipLength(clip.Path, LengthOf(clip.Path));
         return silent;
     }
 }

@@ -1,3 +1,5 @@
+using Musterfray.Game.Audio;
+
 namespace Musterfray.Desktop.Audio;
 
 /// <summary>
@@ -30,36 +32,34 @@ public static class SoundSynth
     private static readonly float[] BassTone = Table(1f, 0.35f, 0.1f);
     private static readonly float[] PureTone = Table(1f);
 
-    public static IReadOnlyList<string> ClipPaths { get; } =
-    [
-        "Sounds/Button", "Sounds/Win", "Sounds/Lost", "Sounds/FDBtn", "Sounds/BGM",
-        "Sounds/Shoot", "Sounds/Hit", "Sounds/Coin", "Sounds/Join", "Sounds/Step", "Sounds/LastKill",
-        "Sounds/Voice1", "Sounds/Voice2", "Sounds/Voice3", "Sounds/Voice4",
-    ];
+    /// <summary>How each clip of <see cref="SoundClips.All"/> is made.</summary>
+    private static readonly Dictionary<string, Func<float[]>> Recipes = new(StringComparer.Ordinal)
+    {
+        [SoundClips.Button] = Button,
+        [SoundClips.Win] = Win,
+        [SoundClips.Lost] = Lost,
+        [SoundClips.FDBtn] = Sparkle,
+        [SoundClips.BGM] = Music,
+        [SoundClips.Shoot] = Shoot,
+        [SoundClips.Hit] = Hit,
+        [SoundClips.Coin] = Coin,
+        [SoundClips.Join] = Join,
+        [SoundClips.Step] = Step,
+        [SoundClips.LastKill] = LastKill,
+        // "hey!", "go!", "yeah!", "wow!"
+        [SoundClips.Voice1] = () => Voice(0.45f, [(0f, Vowel.E), (0.55f, Vowel.I)], breath: 0.07f, plosive: false, pitch: (190f, 235f, 165f)),
+        [SoundClips.Voice2] = () => Voice(0.40f, [(0f, Vowel.O), (0.7f, Vowel.U)], breath: 0f, plosive: true, pitch: (210f, 190f, 135f)),
+        [SoundClips.Voice3] = () => Voice(0.60f, [(0f, Vowel.I), (0.25f, Vowel.E), (0.5f, Vowel.A)], breath: 0f, plosive: false, pitch: (240f, 300f, 210f)),
+        [SoundClips.Voice4] = () => Voice(0.55f, [(0f, Vowel.U), (0.35f, Vowel.A), (0.85f, Vowel.U)], breath: 0f, plosive: false, pitch: (150f, 200f, 125f)),
+    };
+
+    /// <summary>The clips there is a recipe for.</summary>
+    public static IEnumerable<string> Known => Recipes.Keys;
 
     /// <summary>Makes the clip named by <paramref name="path"/>; false (and no samples) for an unknown name.</summary>
     public static bool TryGenerate(string path, out short[] samples)
     {
-        float[]? mix = path switch
-        {
-            "Sounds/Button" => Button(),
-            "Sounds/Win" => Win(),
-            "Sounds/Lost" => Lost(),
-            "Sounds/FDBtn" => Sparkle(),
-            "Sounds/BGM" => Music(),
-            "Sounds/Shoot" => Shoot(),
-            "Sounds/Hit" => Hit(),
-            "Sounds/Coin" => Coin(),
-            "Sounds/Join" => Join(),
-            "Sounds/Step" => Step(),
-            "Sounds/LastKill" => LastKill(),
-            // "hey!", "go!", "yeah!", "wow!"
-            "Sounds/Voice1" => Voice(0.45f, [(0f, Vowel.E), (0.55f, Vowel.I)], breath: 0.07f, plosive: false, pitch: (190f, 235f, 165f)),
-            "Sounds/Voice2" => Voice(0.40f, [(0f, Vowel.O), (0.7f, Vowel.U)], breath: 0f, plosive: true, pitch: (210f, 190f, 135f)),
-            "Sounds/Voice3" => Voice(0.60f, [(0f, Vowel.I), (0.25f, Vowel.E), (0.5f, Vowel.A)], breath: 0f, plosive: false, pitch: (240f, 300f, 210f)),
-            "Sounds/Voice4" => Voice(0.55f, [(0f, Vowel.U), (0.35f, Vowel.A), (0.85f, Vowel.U)], breath: 0f, plosive: false, pitch: (150f, 200f, 125f)),
-            _ => null,
-        };
+        float[]? mix = path is not null && Recipes.TryGetValue(path, out var make) ? make() : null;
         if (mix is null)
         {
             samples = [];

@@ -116,13 +116,8 @@ public sealed class DesktopHostOverlay
     /// <summary>Pixels kept free between a card and the window's edge.</summary>
     public const float EdgeMargin = 12;
 
-    /// <summary>
-    /// How much the overlay grows with the window: 1 at 1280 × 720 and, for a window taller than
-    /// wide, at 720 × 1280; never below a half.
-    /// </summary>
-    public static float Scale(Vector2 screen) => screen.X >= screen.Y
-        ? Rendering.ScreenScale.Of(screen.X, screen.Y)
-        : MathF.Max(0.5f, MathF.Min(screen.X / 720f, screen.Y / 1280f));
+    /// <summary>How much the overlay grows with the window (<see cref="Rendering.ScreenScale"/>).</summary>
+    public static float Scale(Vector2 screen) => Rendering.ScreenScale.Of(screen.X, screen.Y);
 
     /// <summary>The scale of a card of <paramref name="size"/>: the overlay's, and smaller where the card would not fit whole.</summary>
     public static float CardScale(Vector2 screen, Vector2 size)

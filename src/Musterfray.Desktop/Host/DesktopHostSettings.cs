@@ -121,6 +121,9 @@ public sealed partial class DesktopHostSettings
         return settings;
     }
 
+    /// <summary>The keys a settings file may have, in the order they are documented.</summary>
+    public static IReadOnlyList<string> Keys { get; } = ["channel", "video", "images", "nativeAds", "iconAds", "operations", "privacyText"];
+
     public static bool TryParseVideo(string? text, out VideoMode mode)
     {
         switch (text?.Trim().ToLowerInvariant())

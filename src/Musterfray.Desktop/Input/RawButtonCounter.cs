@@ -37,7 +37,7 @@ internal sealed unsafe class RawButtonCounter : IDisposable
             if (d == 0) { reason = "the display cannot be opened"; return null; }
             if (!X.XQueryExtension(d, "XInputExtension", out int op, out _, out _))
             {
-                X.XCloseDisplay(d);
+                _ = X.XCloseDisplay(d);
                 reason = "the display has no XInput extension";
                 return null;
             }
@@ -45,7 +45,7 @@ internal sealed unsafe class RawButtonCounter : IDisposable
             int major = 2, minor = 1;
             if (Xi.XIQueryVersion(d, ref major, ref minor) != 0 || major < 2 || (major == 2 && minor < 1))
             {
-                X.XCloseDisplay(d);
+                _ = X.XCloseDisplay(d);
                 reason = $"the display has XInput {major}.{minor}, not 2.1";
                 return null;
             }
@@ -53,8 +53,8 @@ internal sealed unsafe class RawButtonCounter : IDisposable
             mask[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
             mask[XIRawButtonRelease >> 3] |= (byte)(1 << (XIRawButtonRelease & 7));
             var eventMask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = mask };
-            Xi.XISelectEvents(d, X.XDefaultRootWindow(d), &eventMask, 1);
-            X.XFlush(d);
+            _ = Xi.XISelectEvents(d, X.XDefaultRootWindow(d), &eventMask, 1);
+            _ = X.XFlush(d);
             return new RawButtonCounter(d, op);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -72,7 +72,7 @@ internal sealed unsafe class RawButtonCounter : IDisposable
         XEvent ev;
         while (X.XPending(display) > 0)
         {
-            X.XNextEvent(display, &ev);
+            _ = X.XNextEvent(display, &ev);
             if (ev.Cookie.Type != GenericEvent || ev.Cookie.Extension != opcode) continue;
             if (!X.XGetEventData(display, &ev.Cookie)) continue;
             try
@@ -93,7 +93,7 @@ internal sealed unsafe class RawButtonCounter : IDisposable
     public void Dispose()
     {
         if (display == 0) return;
-        X.XCloseDisplay(display);
+        _ = X.XCloseDisplay(display);
         display = 0;
     }
 
@@ -143,7 +143,7 @@ internal sealed unsafe class RawButtonCounter : IDisposable
         [DllImport(Lib)] public static extern int XNextEvent(nint display, XEvent* ev);
         [DllImport(Lib)] public static extern bool XGetEventData(nint display, XGenericEventCookie* cookie);
         [DllImport(Lib)] public static extern void XFreeEventData(nint display, XGenericEventCookie* cookie);
-        [DllImport(Lib, CharSet = CharSet.Ansi)] public static extern bool XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
+        [DllImport(Lib, BestFitMapping = false, ThrowOnUnmappableChar = true)] public static extern bool XQueryExtension(nint display, [MarshalAs(UnmanagedType.LPStr)] string name, out int opcode, out int firstEvent, out int firstError);
     }
 
     private static class Xi

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Musterfray.Game.Battle;
-using Musterfray.Game.UI;
 using RlColor = Raylib_cs.Color;
 
 namespace Musterfray.Desktop.Rendering;
@@ -95,10 +94,11 @@ internal sealed class CharacterPainter
         Limb(armSize, new Vector3(0.31f, 1.44f, 0), -1.35f + sway, -0.25f, kick, body, main);
         Limb(armSize, new Vector3(-0.31f, 1.44f, 0), -1.2f - sway, 0.45f, kick, body, main);
         var gunAt = new Vector3(0.08f, 1.33f, 0.42f - kick);
-        var (length, bulk) = GunShape(look?.Gun);
+        var gun = ShopPictures.GunOf(look?.Gun);
+        float length = gun.Length, bulk = gun.Bulk;
         Part(MeshKind.Cube, new Vector3(0.09f * bulk, 0.13f * bulk, length), gunAt + new Vector3(0, 0, (length - 0.62f) * 0.5f), body, GunMetal);
         Part(MeshKind.Cube, new Vector3(0.07f, 0.16f, 0.1f), gunAt + new Vector3(0, -0.12f, 0.05f), body, GunMetal, shadow: false);
-        if (look is not null) GunDetail(look.Gun, gunAt, length, trim, body);
+        GunDetail(gun.Mark, gunAt, length, trim, body);
         if ((pose.Attacking || pose.ShotAge >= 0f) && cycle < 0.35f)
         {
             float s = (0.16f + 0.14f * (1f - cycle / 0.35f)) * bulk;
@@ -146,33 +146,21 @@ internal sealed class CharacterPainter
         }
     }
 
-    /// <summary>Barrel length and thickness of the gun named by its picture.</summary>
-    private static (float Length, float Bulk) GunShape(string? gun) => gun switch
-    {
-        Icons.GunPistol => (0.44f, 0.9f),
-        Icons.GunSmg => (0.56f, 1f),
-        Icons.GunShotgun => (0.74f, 1.1f),
-        Icons.GunRifle => (0.86f, 0.9f),
-        Icons.GunMinigun => (0.72f, 1.5f),
-        Icons.GunBlaster => (0.62f, 1.25f),
-        _ => (0.62f, 1f),
-    };
-
     /// <summary>A mark of the gun in the trim colour: a scope, a drum, a glowing tip.</summary>
-    private void GunDetail(string gun, Vector3 gunAt, float length, RlColor trim, in Matrix4x4 body)
+    private void GunDetail(GunMark mark, Vector3 gunAt, float length, RlColor trim, in Matrix4x4 body)
     {
-        switch (gun)
+        switch (mark)
         {
-            case Icons.GunRifle:
+            case GunMark.Scope:
                 Part(MeshKind.Cube, new Vector3(0.06f, 0.06f, 0.24f), gunAt + new Vector3(0, 0.1f, 0.05f), body, trim, shadow: false);
                 break;
-            case Icons.GunMinigun:
+            case GunMark.Drum:
                 Part(MeshKind.Sphere, new Vector3(0.2f, 0.2f, 0.2f), gunAt + new Vector3(0, -0.04f, -0.1f), body, trim, shadow: false);
                 break;
-            case Icons.GunBlaster:
+            case GunMark.GlowTip:
                 Glow(MeshKind.Cube, new Vector3(0.13f, 0.05f, 0.06f), gunAt + new Vector3(0, 0.02f, length - 0.3f), body, trim);
                 break;
-            case Icons.GunShotgun:
+            case GunMark.Pump:
                 Part(MeshKind.Cube, new Vector3(0.12f, 0.1f, 0.16f), gunAt + new Vector3(0, -0.02f, 0.22f), body, trim, shadow: false);
                 break;
         }

@@ -228,10 +228,29 @@ internal sealed unsafe class FontSet : IDisposable
         return (units + (bold && text.Length > 0 ? FontAdvances.BoldExtra : 0f)) * fontSize;
     }
 
+    private float frameSmallest = float.PositiveInfinity;
+    private string? frameSmallestText;
+
+    /// <summary>The smallest text of the last whole frame, in window pixels, and its line; (0, null) when it drew none.</summary>
+    public (float Pixels, string? Text) SmallestInLastFrame { get; private set; }
+
+    /// <summary>Ends a drawn frame for <see cref="SmallestInLastFrame"/>.</summary>
+    public void EndFrame()
+    {
+        SmallestInLastFrame = frameSmallestText is null ? (0f, null) : (frameSmallest, frameSmallestText);
+        frameSmallest = float.PositiveInfinity;
+        frameSmallestText = null;
+    }
+
     /// <summary>Draws one line with its top-left at <paramref name="at"/>, <paramref name="pixels"/> tall, in the current transform.</summary>
     public void DrawLine(string text, Vector2 at, float pixels, RlColor color)
     {
         if (pixels < 1f || color.A == 0) return;
+        if (pixels < frameSmallest && !string.IsNullOrWhiteSpace(text))
+        {
+            frameSmallest = pixels;
+            frameSmallestText = text;
+        }
         var font = pixels <= SmallSize * 1.1f ? small : large;
         float x = at.X;
         for (int i = 0; i < text.Length; i++)

@@ -248,7 +248,7 @@ internal sealed class IconPainter
         shapes.FillRoundedBox(s * 0.1f, -s * 0.36f, s * 0.2f, s * 0.72f, s * 0.06f, c, c);
     }
 
-    private void ShieldOutline(Span<Vector2> pts, float s, float k)
+    private static void ShieldOutline(Span<Vector2> pts, float s, float k)
     {
         pts[0] = P(s, 0, -0.46f * k);
         pts[1] = P(s, 0.38f * k, -0.32f * k);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Musterfray.Game.UI;
+using Musterfray.Game.Battle;
 using RlColor = Raylib_cs.Color;
 
 namespace Musterfray.Desktop.Rendering;
@@ -27,31 +27,14 @@ internal sealed class ShopIconPainter(ShapePainter shapes)
     private static RlColor Black(byte alpha) => new((byte)0, (byte)0, (byte)0, alpha);
 
     /// <summary>True for the names of the shop pictures.</summary>
-    public static bool Knows(string name) => Icons.ShopPictures.Contains(name);
+    public static bool Knows(string name) => ShopPictures.Of(name) is not null;
 
     /// <summary>Draws the picture; false when <paramref name="name"/> is no shop picture.</summary>
     public bool Draw(string name, float s, RlColor c)
     {
-        switch (name)
-        {
-            case Icons.GunPistol: Pistol(s, c); return true;
-            case Icons.GunSmg: Smg(s, c); return true;
-            case Icons.GunShotgun: Shotgun(s, c); return true;
-            case Icons.GunRifle: Rifle(s, c); return true;
-            case Icons.GunMinigun: Minigun(s, c); return true;
-            case Icons.GunBlaster: Blaster(s, c); return true;
-            case Icons.SkinHelmet: Bust(s, c, Head.Helmet); return true;
-            case Icons.SkinBandana: Bust(s, c, Head.Bandana); return true;
-            case Icons.SkinCap: Bust(s, c, Head.Cap); return true;
-            case Icons.SkinVisor: Bust(s, c, Head.Visor); return true;
-            case Icons.SkinHorns: Bust(s, c, Head.Horns); return true;
-            case Icons.SkinCrown: Bust(s, c, Head.Crown); return true;
-            case Icons.CarBuggy: Buggy(s, c); return true;
-            case Icons.CarJeep: Jeep(s, c); return true;
-            case Icons.CarTruck: Truck(s, c); return true;
-            case Icons.CarRacer: Racer(s, c); return true;
-        }
-        return false;
+        var picture = ShopPictures.Of(name);
+        picture?.Paint(this, s, c);
+        return picture is not null;
     }
 
     private static Vector2 P(float s, float x, float y) => new(x * s, y * s);
@@ -74,7 +57,7 @@ internal sealed class ShopIconPainter(ShapePainter shapes)
 
     private void Trigger(float s, float x) => shapes.Ring(x * s, 0.06f * s, 0.035f * s, 0.06f * s, 90f, 180f, Metal);
 
-    private void Pistol(float s, RlColor c)
+    internal void Pistol(float s, RlColor c)
     {
         Grip(s, -0.22f, Metal);
         Trigger(s, -0.04f);
@@ -83,7 +66,7 @@ internal sealed class ShopIconPainter(ShapePainter shapes)
         Box(s, 0.3f, -0.2f, 0.04f, 0.05f, 0f, Metal);
     }
 
-    private void Smg(float s, RlColor c)
+    internal void Smg(float s, RlColor c)
     {
         Box(s, -0.48f, -0.12f, 0.16f, 0.1f, 0.02f, Metal);
         Box(s, -0.34f, -0.18f, 0.56f, 0.2f, 0.05f, c);
@@ -93,7 +76,7 @@ internal sealed class ShopIconPainter(ShapePainter shapes)
         Trigger(s, -0.12f);
     }
 
-    private void Shotgun(float s, RlColor c)
+    internal void Shotgun(float s, RlColor c)
     {
         Quad(s, Wood, -0.5f, -0.06f, -0.2f, -0.1f, -0.18f, 0.04f, -0.5f, 0.16f);
         Box(s, -0.22f, -0.14f, 0.3f, 0.16f, 0.03f, MetalLight, Metal);
@@ -103,7 +86,7 @@ internal sealed class ShopIconPainter(ShapePainter shapes)
         Trigger(s, -0.1f);
     }
 
-    private void Rifle(float s, RlColor c)
+    internal void Rifle(float s, RlColor c)
     {
         Quad(s, Wood, -0.5f, -0.08f, -0.24f, -0.08f, -0.22f, 0.04f, -0.5f, 0.12f);
         Box(s, -0.26f, -0.1f, 0.4f, 0.12f, 0.03f, MetalLight, Metal);
@@ -114,7 +97,7 @@ internal sealed class ShopIconPainter(ShapePainter shapes)
         Trigger(s, -0.2f);
     }
 
-    private void Minigun(float s, RlColor c)
+    internal void Minigun(float s, RlColor c)
     {
         for (int i = 0; i < 3; i++) Box(s, 0.0f, -0.17f + i * 0.07f, 0.48f, 0.05f, 0.02f, i == 1 ? MetalLight : Metal);
         Box(s, 0.38f, -0.19f, 0.06f, 0.24f, 0.02f, Metal);
@@ -124,7 +107,7 @@ internal sealed class ShopIconPainter(ShapePainter shapes)
         Box(s, -0.24f, 0.08f, 0.2f, 0.16f, 0.05f, Metal);
     }
 
-    private void Blaster(float s, RlColor c)
+    internal void Blaster(float s, RlColor c)
     {
         Grip(s, -0.24f, Metal);
         Box(s, -0.38f, -0.2f, 0.58f, 0.24f, 0.11f, c);
@@ -136,9 +119,7 @@ internal sealed class ShopIconPainter(ShapePainter shapes)
 
     // ----- skins --------------------------------------------------------------------------------
 
-    private enum Head { Helmet, Bandana, Cap, Visor, Horns, Crown }
-
-    private void Bust(float s, RlColor c, Head head)
+    internal void Bust(float s, RlColor c, Accessory head)
     {
         var dark = ShapePainter.Mix(c, Black(255), 0.4f);
         Box(s, -0.36f, 0.14f, 0.72f, 0.34f, 0.14f, c);
@@ -148,30 +129,30 @@ internal sealed class ShopIconPainter(ShapePainter shapes)
         Disc(s, 0.08f, -0.04f, 0.028f, Eye);
         switch (head)
         {
-            case Head.Helmet:
+            case Accessory.Helmet:
                 shapes.FillSector(0, -0.1f * s, 0.26f * s, 0.22f * s, -90f, 180f, dark);
                 Box(s, -0.27f, -0.14f, 0.54f, 0.06f, 0.03f, dark);
                 break;
-            case Head.Bandana:
+            case Accessory.Bandana:
                 shapes.FillSector(0, -0.12f * s, 0.23f * s, 0.17f * s, -90f, 180f, Bandana);
                 Box(s, -0.23f, -0.16f, 0.46f, 0.07f, 0.03f, Bandana);
                 Quad(s, Bandana, 0.2f, -0.15f, 0.36f, -0.1f, 0.34f, -0.02f, 0.2f, -0.1f);
                 break;
-            case Head.Cap:
+            case Accessory.Cap:
                 shapes.FillSector(0, -0.13f * s, 0.23f * s, 0.18f * s, -90f, 180f, dark);
                 Box(s, -0.02f, -0.17f, 0.34f, 0.06f, 0.03f, dark);
                 break;
-            case Head.Visor:
+            case Accessory.Visor:
                 shapes.FillSector(0, -0.1f * s, 0.25f * s, 0.2f * s, -90f, 180f, ShapePainter.Mix(c, RlColor.White, 0.3f));
                 Box(s, -0.24f, -0.1f, 0.48f, 0.1f, 0.05f, VisorGlow);
                 break;
-            case Head.Horns:
+            case Accessory.Horns:
                 Quad(s, Ivory, -0.2f, -0.16f, -0.34f, -0.38f, -0.3f, -0.4f, -0.12f, -0.2f);
                 Quad(s, Ivory, 0.2f, -0.16f, 0.34f, -0.38f, 0.3f, -0.4f, 0.12f, -0.2f);
                 shapes.FillSector(0, -0.1f * s, 0.25f * s, 0.21f * s, -90f, 180f, dark);
                 Box(s, -0.26f, -0.13f, 0.52f, 0.05f, 0.02f, Gold);
                 break;
-            case Head.Crown:
+            case Accessory.Crown:
                 Box(s, -0.18f, -0.3f, 0.36f, 0.12f, 0.02f, Gold);
                 for (int i = -1; i <= 1; i++) Quad(s, Gold, i * 0.12f - 0.06f, -0.29f, i * 0.12f, -0.42f, i * 0.12f + 0.06f, -0.29f, i * 0.12f, -0.28f);
                 Disc(s, 0f, -0.24f, 0.03f, Bandana);
@@ -187,7 +168,7 @@ internal sealed class ShopIconPainter(ShapePainter shapes)
         Disc(s, x, y, r * 0.5f, Hub);
     }
 
-    private void Buggy(float s, RlColor c)
+    internal void Buggy(float s, RlColor c)
     {
         shapes.Line(P(s, -0.2f, -0.02f), P(s, -0.08f, -0.3f), 0.035f * s, Metal);
         shapes.Line(P(s, -0.08f, -0.3f), P(s, 0.16f, -0.3f), 0.035f * s, Metal);
@@ -197,7 +178,7 @@ internal sealed class ShopIconPainter(ShapePainter shapes)
         Wheel(s, 0.3f, 0.18f, 0.12f);
     }
 
-    private void Jeep(float s, RlColor c)
+    internal void Jeep(float s, RlColor c)
     {
         Box(s, -0.44f, -0.1f, 0.88f, 0.24f, 0.05f, c);
         Box(s, -0.18f, -0.3f, 0.34f, 0.22f, 0.04f, ShapePainter.Mix(c, Black(255), 0.2f));
@@ -207,7 +188,7 @@ internal sealed class ShopIconPainter(ShapePainter shapes)
         Wheel(s, 0.26f, 0.16f, 0.13f);
     }
 
-    private void Truck(float s, RlColor c)
+    internal void Truck(float s, RlColor c)
     {
         Box(s, -0.4f, -0.2f, 0.8f, 0.2f, 0.06f, c);
         Box(s, -0.06f, -0.36f, 0.3f, 0.18f, 0.05f, c);
@@ -217,7 +198,7 @@ internal sealed class ShopIconPainter(ShapePainter shapes)
         Wheel(s, 0.26f, 0.2f, 0.2f);
     }
 
-    private void Racer(float s, RlColor c)
+    internal void Racer(float s, RlColor c)
     {
         Quad(s, c, -0.48f, -0.02f, -0.1f, -0.16f, 0.48f, 0.02f, -0.48f, 0.12f);
         Box(s, -0.16f, -0.16f, 0.18f, 0.08f, 0.04f, Glass);

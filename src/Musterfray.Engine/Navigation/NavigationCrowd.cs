@@ -275,7 +275,7 @@ public sealed class NavigationCrowd
         }
     }
 
-    private void Steer(ref CrowdAgent a, List<Vector3> path, float dt)
+    private static void Steer(ref CrowdAgent a, List<Vector3> path, float dt)
     {
         var desired = Vector3.Zero;
         if (a.HasPath)

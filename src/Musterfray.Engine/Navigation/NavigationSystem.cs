@@ -29,7 +29,7 @@ public sealed class NavigationSystem : IWorldSystem
     /// <summary>Enabled agents.</summary>
     public int AgentCount => agents.Count;
 
-    public void Attach(World w) => world = w;
+    public void Attach(World world) => this.world = world;
 
     /// <summary>Called by the world in the after-update phase; nothing else needs to call it.</summary>
     public void Step() => Step(world?.Time.DeltaTime ?? 0f);

@@ -117,6 +117,12 @@ public sealed class PictureDownloader : IDisposable
                 Deliver(done, null);
                 return;
             }
+            if (cancel.IsCancellationRequested)
+            {
+                world.Log.Info($"Picture download '{Shown(address)}' cancelled before it started: no longer wanted.");
+                Deliver(done, null);
+                return;
+            }
             if (Interlocked.Increment(ref inFlight) > MaxInFlight)
             {
                 Interlocked.Decrement(ref inFlight);
@@ -125,7 +131,9 @@ public sealed class PictureDownloader : IDisposable
                 return;
             }
             var job = new Job(uri, address, Timeout, MaxBytes, MaxSide, cancel);
-            _ = Task.Run(() => FetchAsync(job, done));
+            // The job watches the token itself: a task cancelled before it ran would skip the
+            // callback and leave the download counted as running.
+            _ = Task.Run(() => FetchAsync(job, done), CancellationToken.None);
         }
         catch (Exception e)
         {

@@ -39,7 +39,7 @@ public sealed class TweenSystem : IWorldSystem
         }
     }
 
-    public void Attach(World w) => world = w;
+    public void Attach(World world) => this.world = world;
 
     // ----- making tweens ----------------------------------------------------------------
 

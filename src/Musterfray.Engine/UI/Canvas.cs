@@ -11,6 +11,9 @@ namespace Musterfray.Engine.UI;
 /// <see cref="MatchWidthOrHeight"/> (0 = match width, 1 = match height). Canvases draw in order
 /// of <see cref="SortOrder"/> (higher on top, ties by creation). A canvas under another canvas is
 /// laid out as an ordinary widget of the outer one.
+/// <para>A canvas may carry a second design for windows taller than wide
+/// (<see cref="PortraitReferenceResolution"/> with its own match and minimum): such a window then
+/// maps onto that design instead, and <see cref="IsPortrait"/> tells layouts which one is in use.</para>
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -18,6 +21,9 @@ public sealed class Canvas : Component
     private float match = 0.5f;
     private int sortOrder;
     private Vector2 minimumSize;
+    private Vector2 portraitReference;
+    private float portraitMatch;
+    private Vector2 portraitMinimum;
 
     // Written by the layout pass: the window size the last layout used.
     internal Vector2 LayoutScreen;
@@ -43,7 +49,38 @@ public sealed class Canvas : Component
     public Vector2 MinimumSize
     {
         get => minimumSize;
-        set { minimumSize = new Vector2(value.X > 0f && float.IsFinite(value.X) ? value.X : 0f, value.Y > 0f && float.IsFinite(value.Y) ? value.Y : 0f); Changed(); }
+        set { minimumSize = Positive(value); Changed(); }
+    }
+
+    /// <summary>The design size of a window taller than wide; zero (the default) keeps <see cref="ReferenceResolution"/> for every shape.</summary>
+    public Vector2 PortraitReferenceResolution
+    {
+        get => portraitReference;
+        set { portraitReference = Positive(value); Changed(); }
+    }
+
+    /// <summary><see cref="MatchWidthOrHeight"/> of the portrait design.</summary>
+    public float PortraitMatchWidthOrHeight
+    {
+        get => portraitMatch;
+        set { portraitMatch = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); Changed(); }
+    }
+
+    /// <summary><see cref="MinimumSize"/> of the portrait design.</summary>
+    public Vector2 PortraitMinimumSize
+    {
+        get => portraitMinimum;
+        set { portraitMinimum = Positive(value); Changed(); }
+    }
+
+    /// <summary>True when the current window maps onto the portrait design.</summary>
+    public bool IsPortrait => IsPortraitFor(ScreenSize);
+
+    /// <summary>True when a window of <paramref name="screen"/> pixels maps onto the portrait design: one is given and the window is taller than wide.</summary>
+    public bool IsPortraitFor(Vector2 screen)
+    {
+        screen = SafeScreen(screen);
+        return portraitReference.X > 0f && portraitReference.Y > 0f && screen.Y > screen.X;
     }
 
     public int SortOrder
@@ -95,13 +132,15 @@ public sealed class Canvas : Component
         return new Vector2(canvasPoint.X * s, screen.Y - canvasPoint.Y * s);
     }
 
-    /// <summary>Pixels per canvas unit for a window of <paramref name="screen"/> pixels: the scaler rule, within <see cref="MinimumSize"/>.</summary>
+    /// <summary>Pixels per canvas unit for a window of <paramref name="screen"/> pixels: the scaler rule of the window's design, within that design's minimum size.</summary>
     public float ScaleFor(Vector2 screen)
     {
         screen = SafeScreen(screen);
-        float s = ComputeScale(screen, referenceResolution, match);
-        if (minimumSize.X > 0f) s = MathF.Min(s, screen.X / minimumSize.X);
-        if (minimumSize.Y > 0f) s = MathF.Min(s, screen.Y / minimumSize.Y);
+        bool portrait = IsPortraitFor(screen);
+        var minimum = portrait ? portraitMinimum : minimumSize;
+        float s = portrait ? ComputeScale(screen, portraitReference, portraitMatch) : ComputeScale(screen, referenceResolution, match);
+        if (minimum.X > 0f) s = MathF.Min(s, screen.X / minimum.X);
+        if (minimum.Y > 0f) s = MathF.Min(s, screen.Y / minimum.Y);
         return s;
     }
 
@@ -115,6 +154,9 @@ public sealed class Canvas : Component
         float lh = MathF.Log2(screen.Y / reference.Y);
         return MathF.Pow(2f, lw + (lh - lw) * m);
     }
+
+    private static Vector2 Positive(Vector2 v) =>
+        new(v.X > 0f && float.IsFinite(v.X) ? v.X : 0f, v.Y > 0f && float.IsFinite(v.Y) ? v.Y : 0f);
 
     // A minimised or not yet sized window must not produce infinite canvases.
     private static Vector2 SafeScreen(Vector2 s) =>

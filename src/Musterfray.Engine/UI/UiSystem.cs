@@ -52,11 +52,11 @@ public sealed class UiSystem : IWorldSystem
     /// <summary>The object holding the current press (its down or click handler), if any.</summary>
     public SceneObject? PressedObject => pressTarget;
 
-    public void Attach(World w)
+    public void Attach(World world)
     {
-        world = w;
-        layout = new UiLayout(w);
-        w.System<UiFrameEndSystem>();
+        this.world = world;
+        layout = new UiLayout(world);
+        world.System<UiFrameEndSystem>();
     }
 
     public void Step()

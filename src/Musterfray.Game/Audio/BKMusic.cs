@@ -20,18 +20,18 @@ public sealed class BKMusic : Behaviour
     public const string TempObjectName = "SoundTempObj";
     public const string TempTag = "TempSounds";
 
-    public const string Button = "Sounds/Button";
-    public const string Win = "Sounds/Win";
-    public const string Lost = "Sounds/Lost";
-    public const string FDBtn = "Sounds/FDBtn";
-    public const string BGM = "Sounds/BGM";
-    /// <summary>The chime of a reward being paid.</summary>
-    public const string Coin = "Sounds/Coin";
+    // The clips the menus play, by their short names here (every clip is a row of SoundClips).
+    public const string Button = SoundClips.Button;
+    public const string Win = SoundClips.Win;
+    public const string Lost = SoundClips.Lost;
+    public const string FDBtn = SoundClips.FDBtn;
+    public const string BGM = SoundClips.BGM;
+    public const string Coin = SoundClips.Coin;
 
     public AudioSource? bkSource;
 
     /// <summary>Names under "Sounds/" the voice loop draws from (at least four).</summary>
-    public string[] talkVoiceRes = { "Voice1", "Voice2", "Voice3", "Voice4" };
+    public string[] talkVoiceRes = [.. SoundClips.VoiceNames];
 
     /// <summary>True stops the voice loop at its next step.</summary>
     public bool isStopVoice;
@@ -103,7 +103,9 @@ public sealed class BKMusic : Behaviour
         float music = MusicValue;
         bkSource.Volume = music;
         MusicValue = music;
-        SoundValue = SoundValue;
+        // Written back, so a fresh store holds both volumes from the first start on.
+        float sound = SoundValue;
+        SoundValue = sound;
         if (Owner.Parent is null) Owner.SurvivesSceneLoad = true;
     }
 
@@ -192,7 +194,7 @@ public sealed class BKMusic : Behaviour
         while (true)
         {
             string clip = clips is null
-                ? "Sounds/" + talkVoiceRes[World.Random.Next(0, 4)]
+                ? SoundClips.Prefix + talkVoiceRes[World.Random.Next(0, 4)]
                 : clips[World.Random.Next(0, clips.Length)];
             var source = MakeTemp(clip);
             source.Play();

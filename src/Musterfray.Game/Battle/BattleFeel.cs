@@ -16,12 +16,12 @@ namespace Musterfray.Game.Battle;
 /// </summary>
 public sealed class BattleFeel : Behaviour
 {
-    public const string ShootClip = "Sounds/Shoot";
-    public const string HitClip = "Sounds/Hit";
-    public const string CoinClip = BKMusic.Coin;
-    public const string JoinClip = "Sounds/Join";
-    public const string StepClip = "Sounds/Step";
-    public const string LastKillClip = "Sounds/LastKill";
+    public const string ShootClip = SoundClips.Shoot;
+    public const string HitClip = SoundClips.Hit;
+    public const string CoinClip = SoundClips.Coin;
+    public const string JoinClip = SoundClips.Join;
+    public const string StepClip = SoundClips.Step;
+    public const string LastKillClip = SoundClips.LastKill;
 
     /// <summary>Seconds a coin takes to fly from where it was picked up to the counter.</summary>
     public const float CoinFlightSeconds = 0.65f;

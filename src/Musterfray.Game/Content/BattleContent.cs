@@ -349,7 +349,7 @@ public static class BattleContent
         }
 
         var canvasObject = world.CreateObject("Stress Canvas");
-        canvasObject.Add<Canvas>(c => { c.SortOrder = -10; c.MinimumSize = PanelContent.CanvasMinimumSize; });
+        canvasObject.Add<Canvas>(c => { PanelContent.FitToWindow(c); c.SortOrder = -10; });
         canvasObject.Add<RectTransform>();
         BuildJoystick(world, canvasObject);
         var auto = world.CreateObject("Autoplayer");
@@ -421,7 +421,7 @@ public static class BattleContent
     {
         var hud = new Hud();
         var canvasObject = world.CreateObject("Battle Canvas", managerObject);
-        canvasObject.Add<Canvas>(c => { c.SortOrder = -10; c.MinimumSize = PanelContent.CanvasMinimumSize; });
+        canvasObject.Add<Canvas>(c => { PanelContent.FitToWindow(c); c.SortOrder = -10; });
         canvasObject.Add<RectTransform>();
 
         // Solid bands for the controls; the camera shows the field beside them (BattleHud).

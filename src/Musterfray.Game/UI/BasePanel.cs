@@ -28,9 +28,6 @@ public abstract class BasePanel : Behaviour
     /// <summary>The visible window: the entrance and exit move and scale it, the safe-area inset applies to it.</summary>
     public RectTransform? formTransForm;
 
-    // Nothing turns it on: the horizontal inset always applies.
-    private readonly bool IsPortrait = false;
-
     /// <summary>The buttons that pop in (filled by the template).</summary>
     public List<SceneObject> buttons = new();
 
@@ -173,7 +170,8 @@ public abstract class BasePanel : Behaviour
             inset = 0;
         }
         width = inset;
-        if (IsPortrait || !formTransForm.Exists()) return;
+        // The horizontal inset always applies; no panel opts out of it.
+        if (!formTransForm.Exists()) return;
         formTransForm!.OffsetMin = new Vector2(inset, hight);
         formTransForm.OffsetMax = new Vector2(-inset, -hight);
     }

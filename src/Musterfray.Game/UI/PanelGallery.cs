@@ -43,9 +43,21 @@ public static class PanelGallery
     private static void ClosePanel<T>(World world) where T : BasePanel => UIManager.Of(world).HidePanel<T>();
 
     /// <summary>
+    /// The least height of text, in window pixels, in a <paramref name="screen"/> window: in a
+    /// portrait window 14 px from 720 pixels across, 12 px at 450 and in proportion between them;
+    /// no bound in a landscape window (0).
+    /// </summary>
+    public static float MinimumTextPixels(Vector2 screen)
+    {
+        if (!(screen.Y > screen.X)) return 0f;
+        return 12f + 2f * Math.Clamp((screen.X - 450f) / (720f - 450f), 0f, 1f);
+    }
+
+    /// <summary>
     /// What is wrong with a built screen in a <paramref name="screen"/> window: panel fields left
     /// unbound, drawn nodes or buttons outside the window, buttons (with their captions and badges) over one another, texts wider or taller than their
-    /// boxes (lines broken with the world's text measure). Empty when all is well.
+    /// boxes (lines broken with the world's text measure), texts drawn smaller than
+    /// <see cref="MinimumTextPixels"/>. Empty when all is well.
     /// </summary>
     public static List<string> Problems(World world, SceneObject root, Vector2 screen)
     {
@@ -102,6 +114,7 @@ public static class PanelGallery
 
         var labels = new List<Label>();
         root.GetComponentsInChildren(labels);
+        float least = MinimumTextPixels(screen);
         foreach (var l in labels)
         {
             if (!l.Owner.ActiveInHierarchy || l.Text.Length == 0) continue;
@@ -112,6 +125,21 @@ public static class PanelGallery
                     problems.Add($"{l.Owner.Path}: \"{l.Lines[i]}\" is {l.LineWidths[i]:0} wide in a {box.X:0} box");
             if (l.Lines.Count * l.LineHeight > box.Y + 0.5f)
                 problems.Add($"{l.Owner.Path}: \"{l.Text}\" needs {l.Lines.Count} lines ({l.Lines.Count * l.LineHeight:0}) in a {box.Y:0} box");
+        }
+        if (least > 0f)
+        {
+            // As drawn: the draw list's scale carries the canvas's and every parent's.
+            var items = new List<UiDrawItem>();
+            ui.DrawList(items);
+            foreach (var item in items)
+            {
+                if (item.Kind != UiDrawKind.Label || item.Label is not { } l || !Under(l.Owner, root)) continue;
+                // A label turned or shrunk to nothing (a prize still hidden in its box) shows no text.
+                if (item.Scale < 0.01f) continue;
+                float pixels = l.FontSize * item.Scale;
+                if (pixels < least - 0.05f)
+                    problems.Add($"{l.Owner.Path}: \"{l.Text}\" is drawn {pixels:0.0} px high, under {least:0.#} px");
+            }
         }
         return problems;
     }
@@ -150,6 +178,13 @@ public static class PanelGallery
     {
         for (var p = o.Parent; p is not null; p = p.Parent)
             if (p.GetComponent<ScrollView>() is not null) return true;
+        return false;
+    }
+
+    private static bool Under(SceneObject o, SceneObject root)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+            if (p == root) return true;
         return false;
     }
 

@@ -138,7 +138,13 @@ public static class PanelKit
 
     /// <summary>A soft drop shadow under a box of the same size.</summary>
     public static Image DropShadow(SceneObject parent, Vector2 anchor, Vector2 size, Vector2 position, float radius) =>
-        Box(parent, "shadow", anchor, size, position + new Vector2(0f, -10f), Shadow, null, radius);
+        Box(parent, "shadow", anchor, size, position + ShadowDrop, Shadow, null, radius);
+
+    /// <summary>How far a drop shadow sits under what casts it.</summary>
+    public static readonly Vector2 ShadowDrop = new(0f, -10f);
+
+    /// <summary>A card's ribbon is this share of the card's width (<see cref="Card"/>).</summary>
+    public const float RibbonShare = 0.78f;
 
     /// <summary>
     /// The window of a popup: a shadowed paper card centred on the root, with a coloured ribbon
@@ -149,7 +155,7 @@ public static class PanelKit
         var at = position ?? Vector2.Zero;
         DropShadow(root, Center, size, at, 36f);
         var card = Box(root, "card", Center, size, at, Paper, PaperShade, 36f, Ink, 5f, catchesPointer: true);
-        var ribbon = Box(card.Owner, "ribbon", new Vector2(0.5f, 1f), new Vector2(size.X * 0.78f, 84f), new Vector2(0f, 4f),
+        var ribbon = Box(card.Owner, "ribbon", new Vector2(0.5f, 1f), new Vector2(size.X * RibbonShare, 84f), new Vector2(0f, 4f),
             ribbonTop, ribbonBottom, 26f, Ink, 5f);
         var titleLabel = Text(ribbon.Owner, "title", title, HeadingSize, Color.White, Center, ribbon.Owner.GetComponent<RectTransform>()!.SizeDelta, Vector2.Zero, bold: true);
         Outline(titleLabel, Ink, 3f);

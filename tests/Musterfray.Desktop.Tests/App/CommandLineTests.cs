@@ -135,6 +135,7 @@ public sealed class CommandLineTests
     [InlineData(2, "--frames", "abc")]
     [InlineData(2, "--lang", "de", "--headless")]
     [InlineData(0, "--help")]
+    [InlineData(0, "-h")]
     public void MainReturnsTheExitCodeAndExplains(int code, params string[] args)
     {
         var stdout = new StringWriter();
@@ -146,5 +147,58 @@ public sealed class CommandLineTests
             Assert.StartsWith("musterfray: ", stderr.ToString());
         }
         else Assert.Contains("--headless", stdout.ToString());
+    }
+
+    [Fact]
+    public void VersionPrintsTheBuiltVersionAndEndsWithZero()
+    {
+        var stdout = new StringWriter();
+        Assert.Equal(ExitCodes.Ok, GameRunner.Run(["--version"], stdout, new StringWriter()));
+        string line = stdout.ToString().Trim();
+        Assert.Equal("musterfray " + CommandLine.Version, line);
+        Assert.Matches(@"^musterfray \d+\.\d+\.\d+", line);
+        Assert.False(CommandLine.TryParse(["--version=2"], out _, out _));
+    }
+
+    [Fact]
+    public void HelpNamesEveryOptionWithItsValueAndEveryHostSetting()
+    {
+        foreach (var option in CommandLine.Options)
+            Assert.Contains("  " + (option.Value is null ? option.Name : option.Name + " " + option.Value) + " ", CommandLine.Usage);
+        Assert.Equal(CommandLine.Options.Count, CommandLine.Options.Select(o => o.Name).Distinct().Count());
+        foreach (string key in Desktop.Host.DesktopHostSettings.Keys) Assert.Contains(key, CommandLine.Usage);
+        Assert.Contains("nativeAds, iconAds, operations", CommandLine.Usage);
+    }
+
+    /// <summary>The README's options table: each row's first cell, as `--name VALUE`.</summary>
+    private static List<string> ReadmeOptions()
+    {
+        var lines = File.ReadAllLines(Path.Combine(FindRoot(), "README.md"));
+        int start = Array.IndexOf(lines, "## Options");
+        Assert.True(start >= 0, "the README has no options section");
+        var rows = new List<string>();
+        for (int i = start + 1; i < lines.Length && !lines[i].StartsWith("## ", StringComparison.Ordinal); i++)
+        {
+            var row = System.Text.RegularExpressions.Regex.Match(lines[i], @"^\| `(--[^`]+)` \|");
+            if (row.Success) rows.Add(row.Groups[1].Value.Replace("\\|", "|", StringComparison.Ordinal));
+        }
+        return rows;
+    }
+
+    [Fact]
+    public void TheReadmeOptionsTableAndTheCodeTableAgree()
+    {
+        var documented = ReadmeOptions();
+        var coded = CommandLine.Options.Select(o => o.Value is null ? o.Name : o.Name + " " + o.Value).ToList();
+        Assert.Equal(coded.Order(StringComparer.Ordinal), documented.Order(StringComparer.Ordinal));
+        string host = Assert.Single(File.ReadLines(Path.Combine(FindRoot(), "README.md")), l => l.StartsWith("| `--host FILE`", StringComparison.Ordinal));
+        foreach (string key in Desktop.Host.DesktopHostSettings.Keys) Assert.Contains($"`{key}`", host);
+    }
+
+    private static string FindRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Musterfray.sln"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("no Musterfray.sln above " + AppContext.BaseDirectory);
     }
 }

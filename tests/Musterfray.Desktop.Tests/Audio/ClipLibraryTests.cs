@@ -1,5 +1,6 @@
 using Musterfray.Desktop.Audio;
 using Musterfray.Engine.Diagnostics;
+using Musterfray.Game.Audio;
 
 namespace Musterfray.Desktop.Tests.Audio;
 
@@ -10,7 +11,7 @@ public sealed class ClipLibraryTests
     {
         var clips = new ClipLibrary(new Log());
         clips.StartMakingAll();
-        foreach (string path in SoundSynth.ClipPaths)
+        foreach (string path in SoundClips.All.Select(c => c.Path))
         {
             Assert.True(SoundSynth.TryGenerate(path, out short[] expected), path);
             Assert.True(expected.AsSpan().SequenceEqual(clips.Get(path)), path);
@@ -18,6 +19,6 @@ public sealed class ClipLibraryTests
         }
         Assert.Null(clips.Get("Sounds/Nope"));
         clips.MakeAll();
-        Assert.Same(clips.Get(SoundSynth.ClipPaths[0]), clips.Get(SoundSynth.ClipPaths[0]));
+        Assert.Same(clips.Get(SoundClips.Button), clips.Get(SoundClips.Button));
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Musterfray.Desktop.Audio;
+using Musterfray.Game.Audio;
 
 namespace Musterfray.Desktop.Tests.Audio;
 
@@ -8,27 +9,16 @@ public sealed class SoundSynthTests
     // −1 dBFS: anything at or above this is too hot (and full scale means clipping).
     private const double PeakLimit = 29204;
 
+    public static TheoryData<string> Effects() => new(SoundClips.All.Where(c => !c.Loops).Select(c => c.Path));
+
     [Theory]
-    [InlineData("Sounds/Button", 0.04, 0.10)]
-    [InlineData("Sounds/Win", 1.0, 1.5)]
-    [InlineData("Sounds/Lost", 1.0, 1.5)]
-    [InlineData("Sounds/FDBtn", 0.2, 0.45)]
-    [InlineData("Sounds/Shoot", 0.05, 0.3)]
-    [InlineData("Sounds/Hit", 0.05, 0.3)]
-    [InlineData("Sounds/Coin", 0.1, 0.5)]
-    [InlineData("Sounds/Join", 0.3, 0.6)]
-    [InlineData("Sounds/Step", 0.04, 0.12)]
-    [InlineData("Sounds/LastKill", 0.8, 1.4)]
-    [InlineData("Sounds/Voice1", 0.3, 0.8)]
-    [InlineData("Sounds/Voice2", 0.3, 0.8)]
-    [InlineData("Sounds/Voice3", 0.3, 0.8)]
-    [InlineData("Sounds/Voice4", 0.3, 0.8)]
-    public void EffectHasItsLengthAHealthyPeakAndSilentEnds(string path, double minSeconds, double maxSeconds)
+    [MemberData(nameof(Effects))]
+    public void EffectHasItsLengthAHealthyPeakAndSilentEnds(string path)
     {
-        Assert.Contains(path, SoundSynth.ClipPaths);
+        var clip = SoundClips.All.Single(c => c.Path == path);
         Assert.True(SoundSynth.TryGenerate(path, out short[] s));
         double seconds = s.Length / (double)SoundSynth.SampleRate;
-        Assert.InRange(seconds, minSeconds, maxSeconds);
+        Assert.InRange(seconds, clip.MinSeconds, clip.MaxSeconds);
 
         int peak = Peak(s);
         Assert.True(peak < PeakLimit, $"{path} peaks at {Db(peak):F1} dBFS");
@@ -41,18 +31,19 @@ public sealed class SoundSynthTests
     }
 
     [Fact]
-    public void EveryBattleSoundIsMade()
+    public void EveryClipOfTheGameHasARecipeAndEveryRecipeIsAClipOfTheGame()
     {
-        foreach (var clip in new[] { Game.Battle.BattleFeel.ShootClip, Game.Battle.BattleFeel.HitClip, Game.Battle.BattleFeel.CoinClip,
-                     Game.Battle.BattleFeel.JoinClip, Game.Battle.BattleFeel.StepClip, Game.Battle.BattleFeel.LastKillClip })
-            Assert.Contains(clip, SoundSynth.ClipPaths);
+        var rows = SoundClips.All.Select(c => c.Path).ToList();
+        Assert.Equal(rows.Count, rows.Distinct().Count());
+        Assert.Equal(rows.Order(StringComparer.Ordinal), SoundSynth.Known.Order(StringComparer.Ordinal));
     }
 
     [Fact]
     public void MusicLoopsWithoutAJumpAtModerateLoudness()
     {
-        Assert.True(SoundSynth.TryGenerate("Sounds/BGM", out short[] s));
-        Assert.InRange(s.Length / (double)SoundSynth.SampleRate, 8.0, 16.0);
+        var music = Assert.Single(SoundClips.All, c => c.Loops);
+        Assert.True(SoundSynth.TryGenerate(music.Path, out short[] s));
+        Assert.InRange(s.Length / (double)SoundSynth.SampleRate, music.MinSeconds, music.MaxSeconds);
 
         int peak = Peak(s);
         Assert.True(peak < PeakLimit, $"music peaks at {Db(peak):F1} dBFS");
@@ -86,7 +77,7 @@ public sealed class SoundSynthTests
     public void EveryClipIsDeterministicAndAllAreQuickToMake()
     {
         var first = new Dictionary<string, short[]>();
-        foreach (string path in SoundSynth.ClipPaths)
+        foreach (string path in SoundClips.All.Select(c => c.Path))
         {
             Assert.True(SoundSynth.TryGenerate(path, out short[] s), path);
             first[path] = s;
@@ -98,7 +89,7 @@ public sealed class SoundSynthTests
         for (int pass = 0; pass < 3; pass++)
         {
             var clock = Stopwatch.StartNew();
-            foreach (string path in SoundSynth.ClipPaths)
+            foreach (string path in SoundClips.All.Select(c => c.Path))
             {
                 SoundSynth.TryGenerate(path, out short[] s);
                 Assert.True(first[path].AsSpan().SequenceEqual(s), $"{path} differs between runs");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Musterfray.Desktop.Host;
@@ -50,7 +51,7 @@ public sealed class FitAndAdvertWindowedTests : IDisposable
     private static (int W, int H) Size(string window)
     {
         var parts = window.Split('x');
-        return (int.Parse(parts[0]), int.Parse(parts[1]));
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 
     private static float Luminance(ImageResult image, int x, int y)
@@ -98,7 +99,7 @@ public sealed class FitAndAdvertWindowedTests : IDisposable
         var lines = File.ReadAllLines(hostLog);
         int shown = Array.FindIndex(lines, l => l.Contains("\"name\":\"icon_reportAdShow\"", StringComparison.Ordinal));
         Assert.True(shown >= 0, "the icon advert never came up");
-        int frame = int.Parse(Regex.Match(lines[shown], "\"frame\":([0-9]+)").Groups[1].Value);
+        int frame = int.Parse(Regex.Match(lines[shown], "\"frame\":([0-9]+)").Groups[1].Value, CultureInfo.InvariantCulture);
         Assert.True(frame < 220, $"the icon advert came up only at frame {frame}, after the click");
         Assert.DoesNotContain(lines, l => l.Contains("icon_reportAdClick", StringComparison.Ordinal));
     }
@@ -155,7 +156,7 @@ public sealed class FitAndAdvertWindowedTests : IDisposable
         Assert.True(run.ExitCode == 0, run.StdErr);
 
         string log = File.ReadAllText(Path.Combine(data, "musterfray.log"));
-        int count = int.Parse(Regex.Match(log, "Panel gallery: ([0-9]+) screens shown").Groups[1].Value);
+        int count = int.Parse(Regex.Match(log, "Panel gallery: ([0-9]+) screens shown").Groups[1].Value, CultureInfo.InvariantCulture);
         var files = Directory.GetFiles(shots, "*.png");
         Assert.Equal(count, files.Length);
         foreach (var name in new[] { "Consent", "PolicyPage", "SignInView", "AdvertPicture", "AdvertThreePictures", "IconAdvertMini" })

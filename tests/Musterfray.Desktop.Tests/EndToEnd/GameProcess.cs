@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Text.Json;
 
@@ -43,7 +44,7 @@ internal sealed class GameProcess : IDisposable
     public static ProcessStartInfo UnderXvfb(string screen, params string[] command)
     {
         var psi = new ProcessStartInfo("xvfb-run");
-        foreach (var a in new[] { "-a", "-n", Random.Shared.Next(100, 30000).ToString(), "-s", $"-screen 0 {screen}x24" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-a", "-n", Random.Shared.Next(100, 30000).ToString(CultureInfo.InvariantCulture), "-s", $"-screen 0 {screen}x24" }) psi.ArgumentList.Add(a);
         foreach (var a in command) psi.ArgumentList.Add(a);
         return psi;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Text.Json;
 
@@ -18,9 +19,9 @@ public sealed class HeadlessRunTests : IDisposable
     private string DataDir => Path.Combine(dir, "data");
     private string StatsPath => Path.Combine(dir, "stats.json");
 
-    private (int Code, string Out, string Err) Run(params string[] args) => Run(null, args);
+    private static (int Code, string Out, string Err) Run(params string[] args) => Run(null, args);
 
-    private (int Code, string Out, string Err) Run(Action<ProcessStartInfo>? setUp, params string[] args)
+    private static (int Code, string Out, string Err) Run(Action<ProcessStartInfo>? setUp, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "musterfray.dll"));
@@ -39,7 +40,7 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     private (int Code, string Out, string Err) RunHeadless(int frames, params string[] more) =>
-        Run(["--headless", "--frames", frames.ToString(), "--data-dir", DataDir, "--stats", StatsPath, "--seed", "1", .. more]);
+        Run(["--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", DataDir, "--stats", StatsPath, "--seed", "1", .. more]);
 
     private string Script(params string[] lines)
     {
@@ -177,7 +178,7 @@ public sealed class HeadlessRunTests : IDisposable
             path = Path.Combine(dir, "pipe");
             Musterfray.Desktop.Tests.App.SmallFileTests.MakePipe(path);
         }
-        else if (file.EndsWith(" key"))
+        else if (file.EndsWith(" key", StringComparison.Ordinal))
         {
             path = Path.Combine(dir, "host.json");
             File.WriteAllText(path, "{\"" + file.Split(' ')[0] + "\":{\"\\ud800\":\"x\"}}");

@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Musterfray.Desktop.Tests.EndToEnd;
 
 /// <summary>
@@ -13,7 +14,7 @@ public class MenuFeaturesEndToEndTests
 
     private static void Seed(GameProcess game, int unlocked, int brawns) =>
         File.WriteAllText(Path.Combine(game.DataDir, "prefs.json"),
-            Seeded.Replace("BRAMBLE", unlocked.ToString()).Replace("BRAWNS", brawns.ToString()));
+            Seeded.Replace("BRAMBLE", unlocked.ToString(CultureInfo.InvariantCulture)).Replace("BRAWNS", brawns.ToString(CultureInfo.InvariantCulture)));
 
     [Fact]
     public void The_check_in_calendar_pays_its_days_across_restarts_by_the_clock()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 
 namespace Musterfray.Desktop.Tests.EndToEnd;
@@ -60,7 +61,7 @@ public sealed class WindowedRunTests : IDisposable
             // Plain -a from one number, as scripts run it: these runs do race for displays.
             var psi = new ProcessStartInfo("xvfb-run");
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "musterfray.dll"),
-                         "--data-dir", Path.Combine(dir, "d" + i), "--frames", (20 + 10 * i).ToString(), "--seed", "1" })
+                         "--data-dir", Path.Combine(dir, "d" + i), "--frames", (20 + 10 * i).ToString(CultureInfo.InvariantCulture), "--seed", "1" })
                 psi.ArgumentList.Add(a);
             results[i] = GameProcess.Exec(psi, TimeSpan.FromMinutes(3));
         });

@@ -15,13 +15,15 @@ public class DesktopAdNetworkTests
     private const string Second = """{"code":200,"adList":[{"adId":"n2","title":"Second"}]}""";
     private const string Icon = """{"code":200,"adList":[{"adId":"i1","title":"Icon"}],"icon":{"type":2}}""";
 
-    private sealed class Rig
+    private sealed class Rig : IDisposable
     {
         public double Now;
         public readonly List<(string Method, string Parameter)> Answers = new();
         public readonly List<double> AnswerTimes = new();
         public readonly Log Log = new();
         public readonly DesktopHost Host;
+
+        public void Dispose() => Host.Dispose();
 
         public Rig(string settingsJson = "{}", bool headless = true)
         {
@@ -77,7 +79,7 @@ public class DesktopAdNetworkTests
     [Fact]
     public void Every_third_result_gets_the_next_listed_record_two_and_a_half_seconds_after_its_panel_appeared()
     {
-        var r = new Rig($$"""{"nativeAds":[{{First}},{{Second}}]}""");
+        using var r = new Rig($$"""{"nativeAds":[{{First}},{{Second}}]}""");
         var shown = new List<(int Result, string Record, double After)>();
         for (int result = 1; result <= 9; result++)
         {
@@ -104,7 +106,7 @@ public class DesktopAdNetworkTests
     public void A_result_panel_left_before_its_advert_is_due_gets_none()
     {
         // Left by a route that reports a new moment.
-        var r = new Rig($$"""{"nativeAds":[{{First}}]}""");
+        using var r = new Rig($$"""{"nativeAds":[{{First}}]}""");
         r.TwoResults();
         r.Host.Send("TestADShowNative", AdShow.SlotWin);
         r.Run(2);
@@ -112,7 +114,7 @@ public class DesktopAdNetworkTests
 
         // Closed without a new moment: the host sees the panel is gone.
         bool panelUp = true;
-        var quiet = new Rig($$"""{"nativeAds":[{{First}}]}""");
+        using var quiet = new Rig($$"""{"nativeAds":[{{First}}]}""");
         quiet.Host.ResultOnScreen = () => panelUp;
         quiet.TwoResults();
         quiet.Host.Send("TestADShowNative", AdShow.SlotLost);
@@ -126,7 +128,7 @@ public class DesktopAdNetworkTests
     [Fact]
     public void Home_moments_get_the_icon_record_and_lose_it_when_the_moment_ends()
     {
-        var r = new Rig($$"""{"iconAds":[{{Icon}}]}""");
+        using var r = new Rig($$"""{"iconAds":[{{Icon}}]}""");
         Assert.Equal(new[] { (ClientIde.CallIconNaviteData, Icon) }, r.After("ADShowNative", AdShow.SlotHome));
         Assert.Empty(r.After("ADShowNative", AdShow.SlotHome)); // the same moment again keeps its icon
         Assert.Equal(new[] { (ClientIde.HideIconNavite, "") }, r.After("ADShowNative", AdShow.SlotCom));
@@ -138,7 +140,7 @@ public class DesktopAdNetworkTests
     [Fact]
     public void The_icon_goes_where_the_placement_says_moves_when_the_screen_changes_and_goes_when_no_place_is_free()
     {
-        var r = new Rig($$"""{"iconAds":[{{Icon}}]}""");
+        using var r = new Rig($$"""{"iconAds":[{{Icon}}]}""");
         string? place = "moved";
         r.Host.PlaceIcon = _ => place is null ? null : Icon.Replace("\"type\":2", "\"type\":2,\"at\":\"" + place + "\"");
         var first = r.After("ADShowNative", AdShow.SlotHome);
@@ -162,7 +164,7 @@ public class DesktopAdNetworkTests
     [Fact]
     public void Headless_runs_send_no_adverts_or_events_the_settings_do_not_list()
     {
-        var r = new Rig(headless: true);
+        using var r = new Rig(headless: true);
         foreach (var slot in new[] { "101", "103", "104", "105", "106", "107", "108", "110", "144" })
             Assert.Empty(r.After("ADShowNative", slot));
         for (int i = 0; i < 20; i++) Assert.Empty(r.After(ClientIde.OnReqOperate, "1"));
@@ -171,7 +173,7 @@ public class DesktopAdNetworkTests
     [Fact]
     public void A_windowed_run_starts_an_event_every_fifth_menu_visit_alternating_the_two()
     {
-        var r = new Rig(headless: false);
+        using var r = new Rig(headless: false);
         var events = new List<string>();
         for (int visit = 1; visit <= 20; visit++)
         {
@@ -190,7 +192,7 @@ public class DesktopAdNetworkTests
     [InlineData(false)]
     public void The_operations_table_answers_by_report_code_and_replaces_the_built_in_desk(bool headless)
     {
-        var r = new Rig("""{"operations":{"3":"Random props","4":"Lucky bag rain"}}""", headless);
+        using var r = new Rig("""{"operations":{"3":"Random props","4":"Lucky bag rain"}}""", headless);
         Assert.Equal(new[] { (ClientIde.CallAcceptOperate, JOperate.RP) }, r.After(ClientIde.OnReqOperate, "3"));
         Assert.Equal(new[] { (ClientIde.CallAcceptOperate, JOperate.LBR) }, r.After(ClientIde.OnReqOperate, "4"));
         for (int i = 0; i < 10; i++) Assert.Empty(r.After(ClientIde.OnReqOperate, "1"));
@@ -199,7 +201,7 @@ public class DesktopAdNetworkTests
     [Fact]
     public void A_click_on_an_advert_is_a_toast_naming_it()
     {
-        var r = new Rig($$"""{"nativeAds":[{{First}}]}""");
+        using var r = new Rig($$"""{"nativeAds":[{{First}}]}""");
         r.TwoResults();
         r.After("TestADShowNative", AdShow.SlotWin, 3);
         r.Host.Send(NativeAdReports.Click, "n1");
@@ -210,7 +212,7 @@ public class DesktopAdNetworkTests
     [Fact]
     public async Task The_demo_inventory_serves_its_own_pictures_on_the_loopback_address_and_nothing_else()
     {
-        var r = new Rig(headless: false);
+        using var r = new Rig(headless: false);
         Assert.True(r.Host.StartDemoInventory());
         using var host = r.Host;
         var server = r.Host.PictureServer!;

@@ -6,6 +6,19 @@ namespace Musterfray.Desktop.Tests.Host;
 public class DesktopHostSettingsTests
 {
     [Fact]
+    public void Every_documented_key_is_read_and_no_other()
+    {
+        foreach (string key in DesktopHostSettings.Keys.Append("nope"))
+        {
+            var lines = new List<string>();
+            var log = new Log();
+            log.Written += (_, line) => lines.Add(line);
+            DesktopHostSettings.Parse($"{{\"{key}\":null}}", ".", log);
+            Assert.Equal(key == "nope", lines.Exists(l => l.Contains("unknown key", StringComparison.Ordinal)));
+        }
+    }
+
+    [Fact]
     public void A_full_file_is_read_with_pictures_relative_to_it()
     {
         string dir = Path.Combine(Path.GetTempPath(), "mf-hs-" + Guid.NewGuid().ToString("N"));

@@ -11,12 +11,14 @@ public class DesktopHostTests
     private static readonly Vector2 Screen = new(1280, 720);
 
     /// <summary>A host over a clock the test moves by hand, answers collected in a list.</summary>
-    private sealed class Rig
+    private sealed class Rig : IDisposable
     {
         public double Now;
         public readonly List<(string Method, string Parameter)> Answers = new();
         public readonly Log Log = new();
         public readonly DesktopHost Host;
+
+        public void Dispose() => Host.Dispose();
 
         public Rig(DesktopHostSettings? settings = null, bool headless = false, bool chinese = false)
         {
@@ -38,7 +40,7 @@ public class DesktopHostTests
     [InlineData(false, 0)]
     public void On_a_first_run_the_host_answers_onReady_by_asking_for_the_consent(bool firstRun, int asks)
     {
-        var r = new Rig();
+        using var r = new Rig();
         r.Host.NeedsConsent = () => firstRun;
         r.Host.Send(ClientIde.OnReady, "");
         Assert.Equal(asks, r.Answers.Count(a => a == (ClientIde.CallSHowPP, "")));
@@ -57,7 +59,7 @@ public class DesktopHostTests
     [Fact]
     public void An_interactive_video_watched_to_the_end_answers_callMsg_with_text()
     {
-        var r = new Rig();
+        using var r = new Rig();
         r.Host.Send(ClientIde.ADShowVideo, "coins");
         Assert.True(r.Host.Overlay.VideoShown);
         Assert.Equal("coins", r.Host.Overlay.VideoTag);
@@ -75,7 +77,7 @@ public class DesktopHostTests
     [Fact]
     public void Closing_the_video_early_answers_callFail_by_click_or_escape()
     {
-        var r = new Rig();
+        using var r = new Rig();
         r.Host.Send(ClientIde.TestADShowVideo, "x");
         r.Advance(1);
         Assert.True(r.Host.Click(DesktopHostOverlay.VideoCloseRect(Screen).Center, Screen));
@@ -91,7 +93,7 @@ public class DesktopHostTests
     [Fact]
     public void A_new_video_replaces_the_card_without_answering_the_old_one()
     {
-        var r = new Rig();
+        using var r = new Rig();
         r.Host.Send(ClientIde.ADShowVideo, "a");
         r.Advance(3);
         r.Host.Send(ClientIde.ADShowVideo, "b");
@@ -110,7 +112,7 @@ public class DesktopHostTests
     [InlineData(true, VideoMode.Fail, "callFail")]
     public void The_video_mode_comes_from_the_settings_else_from_the_run(bool headless, VideoMode? configured, string expected)
     {
-        var r = new Rig(new DesktopHostSettings { Video = configured }, headless);
+        using var r = new Rig(new DesktopHostSettings { Video = configured }, headless);
         r.Host.Send(ClientIde.ADShowVideo, "t");
         if (expected == "interactive")
         {
@@ -127,7 +129,7 @@ public class DesktopHostTests
     [Fact]
     public void The_script_can_switch_how_videos_end()
     {
-        var r = new Rig();
+        using var r = new Rig();
         r.Host.SetVideoOutcome(false);
         r.Host.Send(ClientIde.ADShowVideo, "t");
         r.Host.SetVideoOutcome(true);
@@ -138,7 +140,7 @@ public class DesktopHostTests
     [Fact]
     public void A_logout_is_confirmed_with_a_toast_and_answers_nothing()
     {
-        var r = new Rig();
+        using var r = new Rig();
         r.Host.Send(ClientIde.OnLogout, "");
         Assert.Equal("Logged out", Assert.Single(r.Host.Overlay.Toasts).Text);
         Assert.Empty(r.Answers);
@@ -147,7 +149,7 @@ public class DesktopHostTests
     [Fact]
     public void Toasts_and_alerts_show_the_text_and_go_after_a_while_or_on_click()
     {
-        var r = new Rig();
+        using var r = new Rig();
         r.Host.Send(ClientIde.ADShowTost, "金币不足");
         r.Host.Send(ClientIde.ADShowAlert, "Watch videos to earn rewards");
         Assert.Equal("金币不足", Assert.Single(r.Host.Overlay.Toasts).Text);
@@ -201,7 +203,7 @@ public class DesktopHostTests
     [Fact]
     public void The_channel_record_is_the_settings_one_or_a_desktop_default()
     {
-        var r = new Rig();
+        using var r = new Rig();
         r.Host.Send(ClientIde.OnChannelInfo, "");
         var (method, json) = Assert.Single(r.Answers);
         Assert.Equal(ClientIde.CallChannel, method);
@@ -211,7 +213,7 @@ public class DesktopHostTests
         Assert.NotEqual("", c.mail);
         Assert.Equal(0, c.safeSize);
 
-        var custom = new Rig(new DesktopHostSettings { ChannelJson = "{\"channelName\":\"vivo\",\"safeSize\":30}" });
+        using var custom = new Rig(new DesktopHostSettings { ChannelJson = "{\"channelName\":\"vivo\",\"safeSize\":30}" });
         custom.Host.Send(ClientIde.OnChannelInfo, "");
         Assert.Equal("{\"channelName\":\"vivo\",\"safeSize\":30}", custom.Answers[0].Parameter);
     }
@@ -228,7 +230,7 @@ public class DesktopHostTests
             Directory.CreateDirectory(Path.Combine(dir, "folder.png"));
             var settings = DesktopHostSettings.Parse(
                 "{\"images\":{\"1\":\"bg.png\",\"2\":\"note.txt\",\"3\":\"folder.png\",\"4\":\"missing.png\",\"5\":\"/dev/zero\"}}", dir, new Log());
-            var r = new Rig(settings);
+            using var r = new Rig(settings);
             foreach (var i in new[] { "1", "2", "3", "4", "5", "6", "x" }) r.Host.Send(ClientIde.CustomizeImg, i);
             Assert.Equal("1_Qorv_" + Convert.ToBase64String(png), r.Answers[0].Parameter);
             Assert.Equal(["2_Qorv_", "3_Qorv_", "4_Qorv_", "5_Qorv_", "6_Qorv_", "0_Qorv_"], r.Answers.GetRange(1, 6).ConvertAll(a => a.Parameter));
@@ -241,7 +243,7 @@ public class DesktopHostTests
     [Fact]
     public void The_privacy_page_and_text_come_from_the_settings_or_the_built_in_policy()
     {
-        var r = new Rig();
+        using var r = new Rig();
         r.Host.Send(ClientIde.YinSiZhengCeVal, "");
         Assert.Equal(ClientIde.CallYSVal, r.Answers[0].Method);
         Assert.Contains("隐私政策", r.Answers[0].Parameter);
@@ -255,7 +257,7 @@ public class DesktopHostTests
         r.Host.Click(DesktopHostOverlay.PrivacyCloseRect(Screen).Center, Screen);
         Assert.Null(r.Host.Overlay.PrivacyText);
 
-        var custom = new Rig(new DesktopHostSettings { PrivacyText = "Ours." });
+        using var custom = new Rig(new DesktopHostSettings { PrivacyText = "Ours." });
         custom.Host.Send(ClientIde.YinSiZhengCeVal, "");
         Assert.Equal("Ours.", custom.Answers[0].Parameter);
     }
@@ -263,7 +265,7 @@ public class DesktopHostTests
     [Fact]
     public void Quitting_asks_first_in_a_window_and_is_taken_as_given_headless()
     {
-        var r = new Rig();
+        using var r = new Rig();
         int raised = 0;
         r.Host.QuitRequested += () => raised++;
         r.Host.Send(ClientIde.ADShowQuit, "");
@@ -276,7 +278,7 @@ public class DesktopHostTests
         Assert.True(r.Host.QuitConfirmed);
         Assert.Equal(1, raised);
 
-        var headless = new Rig(headless: true);
+        using var headless = new Rig(headless: true);
         headless.Host.Send(ClientIde.ADShowQuit, "");
         Assert.True(headless.Host.QuitConfirmed);
     }
@@ -284,7 +286,7 @@ public class DesktopHostTests
     [Fact]
     public void Vibration_shakes_the_screen_short_or_long_and_fades()
     {
-        var r = new Rig();
+        using var r = new Rig();
         r.Host.Send(ClientIde.OnVibrateShort, "");
         float shortShake = r.Host.Overlay.ShakeSecondsLeft;
         r.Host.Send(ClientIde.OnVibrateLong, "");
@@ -297,7 +299,7 @@ public class DesktopHostTests
     [Fact]
     public void Every_command_is_recorded_and_one_way_commands_get_no_answer()
     {
-        var r = new Rig();
+        using var r = new Rig();
         r.Host.Send(ClientIde.ADShowNative, "108");
         r.Host.Send("TestADInterstitial", "");
         r.Host.Send(ClientIde.OnReqOperate, "2");
@@ -310,10 +312,10 @@ public class DesktopHostTests
     [Fact]
     public void The_overlay_speaks_the_game_language()
     {
-        var zh = new Rig(chinese: true);
+        using var zh = new Rig(chinese: true);
         zh.Host.Send(ClientIde.ADShowQuit, "");
         Assert.Equal("退出游戏", zh.Host.Overlay.QuitTitle);
-        var en = new Rig();
+        using var en = new Rig();
         en.Host.Send(ClientIde.ADShowQuit, "");
         Assert.Equal("Quit the game", en.Host.Overlay.QuitTitle);
     }

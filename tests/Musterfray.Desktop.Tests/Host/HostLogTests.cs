@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Musterfray.Desktop.Host;
 using Musterfray.Engine.Diagnostics;
@@ -65,7 +66,7 @@ public class HostLogTests
         for (int t = 0; t < threads.Length; t++)
         {
             int id = t;
-            threads[t] = new Thread(() => { for (int i = 0; i < 200; i++) hostLog.Write("in", "m" + id, i.ToString()); });
+            threads[t] = new Thread(() => { for (int i = 0; i < 200; i++) hostLog.Write("in", "m" + id, i.ToString(CultureInfo.InvariantCulture)); });
             threads[t].Start();
         }
         foreach (var th in threads) th.Join();

@@ -24,11 +24,19 @@ public sealed class AssetNamesTests
         Assert.True(undrawable.Count == 0, "no drawing for: " + string.Join(", ", undrawable));
         Assert.Null(IconPainter.KindOf("no-such-icon"));
 
-        var clips = Constants(typeof(BKMusic), v => v.StartsWith("Sounds/", StringComparison.Ordinal))
-            .Concat(new BKMusic().talkVoiceRes.Select(v => "Sounds/" + v))
+        // Every clip a player names is a row of the clip table (whose rows the synthesiser makes).
+        static bool IsClip(string v) => v.StartsWith(SoundClips.Prefix, StringComparison.Ordinal) && v.Length > SoundClips.Prefix.Length;
+        var clips = Constants(typeof(BKMusic), IsClip)
+            .Concat(Constants(typeof(Game.Battle.BattleFeel), IsClip))
+            .Concat(Constants(typeof(SoundClips), IsClip))
+            .Concat(new BKMusic().talkVoiceRes.Select(v => SoundClips.Prefix + v))
             .ToList();
         Assert.Contains(BKMusic.Button, clips);
-        var silent = clips.Where(path => !SoundSynth.TryGenerate(path, out _)).ToList();
+        Assert.Contains(Game.Battle.BattleFeel.ShootClip, clips);
+        var rows = SoundClips.All.Select(c => c.Path).ToHashSet();
+        var missing = clips.Where(path => !rows.Contains(path)).ToList();
+        Assert.True(missing.Count == 0, "not in the clip table: " + string.Join(", ", missing));
+        var silent = rows.Where(path => !SoundSynth.TryGenerate(path, out _)).ToList();
         Assert.True(silent.Count == 0, "no sound for: " + string.Join(", ", silent));
     }
 }

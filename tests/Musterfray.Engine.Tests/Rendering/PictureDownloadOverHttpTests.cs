@@ -7,7 +7,7 @@ using Musterfray.TestSupport;
 namespace Musterfray.Engine.Tests.Rendering;
 
 /// <summary>The picture download against a real server on the loopback address, with the default handler.</summary>
-public class PictureDownloadOverHttpTests : IDisposable
+public sealed class PictureDownloadOverHttpTests : IDisposable
 {
     private readonly LoopbackHttpServer server = new();
     private readonly List<string> warnings = new();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Net;
 using Musterfray.Engine.Diagnostics;
@@ -63,11 +64,13 @@ public class PictureDownloaderTests
     }
 
     /// <summary>One download through a world, with where and when the callback ran.</summary>
-    private sealed class Run
+    private sealed class Run : IDisposable
     {
         public readonly List<string> Warnings = new();
         public readonly World World;
         public readonly PictureDownloader Downloader;
+
+        public void Dispose() => Downloader.Dispose();
         public int Calls;
         public Sprite? Result;
         public bool RanOutsideStep;
@@ -83,7 +86,7 @@ public class PictureDownloaderTests
             Downloader = new PictureDownloader(World, handler);
         }
 
-        public Run Get(string address)
+        public Run Get(string address, CancellationToken cancel = default)
         {
             Downloader.Download(address, s =>
             {
@@ -91,7 +94,7 @@ public class PictureDownloaderTests
                 Result = s;
                 RanOutsideStep |= !stepping;
                 RanOnOtherThread |= Environment.CurrentManagedThreadId != testThread;
-            });
+            }, cancel);
             Assert.Equal(0, Calls); // never from inside Download
             return this;
         }
@@ -121,7 +124,7 @@ public class PictureDownloaderTests
     {
         var png = TestPng(3, 2, 10, 20, 30);
         var handler = FakeHandler.Body(new ByteArrayContent(png));
-        var run = new Run(handler).Get(Address);
+        using var run = new Run(handler).Get(Address);
         // Nothing may arrive until a frame drains the queue, however long the worker takes.
         Thread.Sleep(50);
         Assert.Equal(0, run.Calls);
@@ -155,7 +158,7 @@ public class PictureDownloaderTests
     public void Refused_addresses_send_no_request_and_give_null_in_a_frame(string? address)
     {
         var handler = FakeHandler.Body(new ByteArrayContent(TestPng(1, 1)));
-        var run = new Run(handler).Get(address!).Finish();
+        using var run = new Run(handler).Get(address!).Finish();
         Assert.Null(run.Result);
         Assert.Equal(0, handler.Requests);
         Assert.Single(run.Warnings);
@@ -170,11 +173,11 @@ public class PictureDownloaderTests
         string atLimit = prefix + new string('a', PictureDownloader.MaxAddressLength - prefix.Length);
 
         var handler = FakeHandler.Body(new ByteArrayContent(png));
-        var tooLong = new Run(handler).Get(atLimit + "a").Finish();
+        using var tooLong = new Run(handler).Get(atLimit + "a").Finish();
         Assert.Null(tooLong.Result);
         Assert.Equal(0, handler.Requests);
 
-        var fits = new Run(FakeHandler.Body(new ByteArrayContent(png))).Get(atLimit).Finish();
+        using var fits = new Run(FakeHandler.Body(new ByteArrayContent(png))).Get(atLimit).Finish();
         Assert.NotNull(fits.Result);
     }
 
@@ -185,9 +188,9 @@ public class PictureDownloaderTests
     public void A_failing_status_gives_null_with_a_warning(HttpStatusCode status)
     {
         // The body is a valid picture, so only the status can make this fail.
-        var run = new Run(FakeHandler.Body(new ByteArrayContent(TestPng(1, 1)), status)).Get(Address).Finish();
+        using var run = new Run(FakeHandler.Body(new ByteArrayContent(TestPng(1, 1)), status)).Get(Address).Finish();
         Assert.Null(run.Result);
-        Assert.Contains(run.Warnings, w => w.Contains(((int)status).ToString()));
+        Assert.Contains(run.Warnings, w => w.Contains(((int)status).ToString(CultureInfo.InvariantCulture)));
     }
 
     [Fact]
@@ -197,7 +200,7 @@ public class PictureDownloaderTests
         var body = new BodyStream(png);
         var content = new StreamContent(body);
         content.Headers.ContentLength = png.Length;
-        var run = new Run(FakeHandler.Body(content));
+        using var run = new Run(FakeHandler.Body(content));
         run.Downloader.MaxBytes = png.Length - 1;
         run.Get(Address).Finish();
 
@@ -215,7 +218,7 @@ public class PictureDownloaderTests
         var body = new BodyStream(new byte[cap * 40]);
         var content = new StreamContent(body, 4096);
         content.Headers.ContentLength = declared;
-        var run = new Run(FakeHandler.Body(content));
+        using var run = new Run(FakeHandler.Body(content));
         run.Downloader.MaxBytes = cap;
         run.Get(Address).Finish();
 
@@ -231,7 +234,7 @@ public class PictureDownloaderTests
     public void A_body_exactly_at_the_cap_is_kept(int capOffset, bool expectPicture)
     {
         var png = TestPng(2, 2);
-        var run = new Run(FakeHandler.Body(new StreamContent(new BodyStream(png), 7)));
+        using var run = new Run(FakeHandler.Body(new StreamContent(new BodyStream(png), 7)));
         run.Downloader.MaxBytes = png.Length + capOffset;
         run.Get(Address).Finish();
         Assert.Equal(expectPicture, run.Result is not null);
@@ -251,7 +254,7 @@ public class PictureDownloaderTests
             "empty" => [],
             _ => "<html><body>not found</body></html>"u8.ToArray(),
         };
-        var run = new Run(FakeHandler.Body(new ByteArrayContent(bytes))).Get(Address).Finish();
+        using var run = new Run(FakeHandler.Body(new ByteArrayContent(bytes))).Get(Address).Finish();
         Assert.Null(run.Result);
         Assert.Contains(run.Warnings, w => w.Contains("not decoded"));
         Assert.Equal(0, run.World.Log.Errors);
@@ -267,7 +270,7 @@ public class PictureDownloaderTests
             if (!stallInBody) await Task.Delay(Timeout.Infinite, token);
             return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StreamContent(new BodyStream(TestPng(1, 1), stall: true)) };
         });
-        var run = new Run(handler);
+        using var run = new Run(handler);
         run.Downloader.Timeout = TimeSpan.FromMilliseconds(100);
         var clock = Stopwatch.StartNew();
         run.Get(Address).Finish(maxSeconds: 5);
@@ -281,7 +284,7 @@ public class PictureDownloaderTests
     public void A_failing_transport_gives_null_with_a_warning()
     {
         var handler = new FakeHandler((_, _) => throw new HttpRequestException("connection refused"));
-        var run = new Run(handler).Get(Address).Finish();
+        using var run = new Run(handler).Get(Address).Finish();
         Assert.Null(run.Result);
         Assert.Contains(run.Warnings, w => w.Contains("connection refused"));
         Assert.Equal(0, run.World.Log.Errors);
@@ -297,7 +300,7 @@ public class PictureDownloaderTests
             await Task.Delay(Timeout.Infinite, token);
             return new HttpResponseMessage(HttpStatusCode.OK);
         });
-        var run = new Run(handler).Get(Address);
+        using var run = new Run(handler).Get(Address);
         Assert.True(started.Wait(TimeSpan.FromSeconds(5)));
         run.Downloader.Dispose();
         run.Finish(maxSeconds: 5);
@@ -308,6 +311,19 @@ public class PictureDownloaderTests
         run.Get(Address).Finish();
         Assert.Null(run.Result);
         Assert.Equal(1, handler.Requests);
+    }
+
+    [Fact]
+    public void A_download_cancelled_before_it_starts_sends_no_request_and_ends_in_null()
+    {
+        var handler = FakeHandler.Body(new ByteArrayContent(TestPng(1, 1)));
+        using var cancelled = new CancellationTokenSource();
+        cancelled.Cancel();
+        using var run = new Run(handler).Get(Address, cancelled.Token).Finish();
+        Assert.Null(run.Result);
+        Assert.Equal(0, handler.Requests);
+        Assert.Equal(0, run.Downloader.InFlight);
+        Assert.Empty(run.Warnings); // no longer wanted is not a fault
     }
 
     [Fact]

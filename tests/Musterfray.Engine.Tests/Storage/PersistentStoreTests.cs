@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Musterfray.Engine.Storage;
@@ -385,7 +386,7 @@ public sealed class PersistentStoreTests : IDisposable
         Assert.Equal(expected, Read(folder.Open(), key));
 
         static string Read(PersistentStore s, string k) =>
-            !s.HasKey(k) ? "" : s.GetInt(k, int.MinValue) is var i and not int.MinValue ? i.ToString() : s.GetString(k);
+            !s.HasKey(k) ? "" : s.GetInt(k, int.MinValue) is var i and not int.MinValue ? i.ToString(CultureInfo.InvariantCulture) : s.GetString(k);
     }
 
     [Fact]

@@ -112,6 +112,26 @@ public sealed class RectLayoutTests
     }
 
     [Theory]
+    [InlineData(1280f, 720f, false, 1f, 1280f, 720f)]      // landscape keeps its own design
+    [InlineData(720f, 1280f, true, 1f, 720f, 1280f)]       // portrait: its own design, no shrinking
+    [InlineData(450f, 800f, true, 0.625f, 720f, 1280f)]
+    [InlineData(900f, 1000f, true, 0.909091f, 990f, 1100f)]  // nearly square: held at the portrait minimum height
+    [InlineData(800f, 800f, false, 0.78125f, 1024f, 1024f)] // square is not portrait
+    public void A_window_taller_than_wide_maps_onto_the_portrait_design(float sw, float sh, bool portrait, float scale, float cw, float ch)
+    {
+        var f = new UiFixture(sw, sh);
+        f.Canvas.MinimumSize = new Vector2(1024f, 720f);
+        f.Canvas.PortraitReferenceResolution = new Vector2(720f, 1280f);
+        f.Canvas.PortraitMatchWidthOrHeight = 0f;
+        f.Canvas.PortraitMinimumSize = new Vector2(720f, 1100f);
+        Assert.Equal(portrait, f.Canvas.IsPortrait);
+        Assert.Equal(scale, f.Canvas.Scale, 4);
+        Near(new Vector2(cw, ch), f.Canvas.Size, 0.1f);
+        var full = f.World.CreateObject("full", f.Root).Add<RectTransform>(r => r.Stretch());
+        Near(new UiRect(0, 0, sw, sh), f.Ui.GetScreenRect(full), 0.01f);
+    }
+
+    [Theory]
     [InlineData(1920f, 1080f, 0f, 1.5f, 1280f, 720f)]
     [InlineData(1920f, 1080f, 0.5f, 1.5f, 1280f, 720f)]
     [InlineData(1920f, 1080f, 1f, 1.5f, 1280f, 720f)]

@@ -136,7 +136,7 @@ public class SoundAndLanguageTests
         music.PlayVoice();
         Assert.StartsWith("Sounds/Voice", audio.Voices[^1].Clip);
         t.Step(70); // a bit over a second: two more voices
-        int voices = audio.Voices.FindAll(v => v.Clip.StartsWith("Sounds/Voice")).Count;
+        int voices = audio.Voices.FindAll(v => v.Clip.StartsWith("Sounds/Voice", StringComparison.Ordinal)).Count;
         Assert.InRange(voices, 3, 4);
         music.PlaySound(BKMusic.Button);
 

@@ -11,14 +11,15 @@ using Musterfray.Game.UI.Panels;
 namespace Musterfray.Game.Tests.Battle;
 
 /// <summary>What the battle's screen shows a player: its controls in solid bands with the field
-/// beside them at every window shape, and the first battle's recruit lesson.</summary>
+/// beside them at every window shape, text no smaller than a portrait window allows, and the
+/// first battle's recruit lesson.</summary>
 public sealed class BattleScreenTests
 {
-    public static TheoryData<Vector2> Screens() => new() { new(1280f, 720f), new(800f, 450f), new(1024f, 768f), new(720f, 1280f) };
+    public static TheoryData<Vector2> Screens() => new() { new(1280f, 720f), new(800f, 450f), new(1024f, 768f), new(720f, 1280f), new(450f, 800f) };
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void The_controls_sit_apart_in_solid_bands_and_the_camera_shows_the_field_beside_them(Vector2 screen)
+    public void The_controls_sit_apart_in_solid_bands_with_readable_text_and_the_camera_shows_the_field_beside_them(Vector2 screen)
     {
         var b = new BattleWorld();
         PanelContent.Register(b.World);
@@ -56,6 +57,13 @@ public sealed class BattleScreenTests
         AssertApart(new[] { boostControls[0], boostControls[1], boostControls[4] });
         AssertApart(new[] { boostControls[2], boostControls[3] });
         AssertInside(field, Rect("RecruitHint"), "RecruitHint");
+
+        // The gallery's checks over the battle's own screen and the in-game panel: texts in their
+        // boxes and, in portrait, drawn at least as high as the window allows, once the pop-in is over.
+        b.Step(90);
+        var problems = PanelGallery.Problems(b.World, b.World.Find("Battle Canvas")!, screen);
+        problems.AddRange(PanelGallery.Problems(b.World, UIManager.Of(b.World).GetPanel<GamePanel>()!.Owner, screen));
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
         Assert.Empty(b.Errors);
     }
 

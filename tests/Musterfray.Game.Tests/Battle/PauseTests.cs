@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Musterfray.Engine.Animation;
 using Musterfray.Engine.Rendering;
@@ -12,7 +13,7 @@ public sealed class PauseTests
     /// <summary>Everything the renderer poses a battle by: where things are, their flags and the game-time stamps.</summary>
     private static List<string> Snapshot(World world)
     {
-        var lines = new List<string> { "time " + world.Time.Elapsed.ToString("R") };
+        var lines = new List<string> { "time " + world.Time.Elapsed.ToString("R", CultureInfo.InvariantCulture) };
         var stack = new Stack<Transform>();
         foreach (var root in world.Roots) stack.Push(root.Transform);
         while (stack.Count > 0)

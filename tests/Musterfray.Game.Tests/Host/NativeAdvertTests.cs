@@ -8,7 +8,7 @@ using Musterfray.TestSupport;
 
 namespace Musterfray.Game.Tests.Host;
 
-public class NativeAdvertTests : IDisposable
+public sealed class NativeAdvertTests : IDisposable
 {
     private readonly LoopbackHttpServer server = new();
     private readonly HostTestWorld t = new();
@@ -69,6 +69,19 @@ public class NativeAdvertTests : IDisposable
         var b = t.World.Ui().FindButton(name);
         Assert.True(b is not null, $"no button {name}");
         Assert.True(b!.Click());
+    }
+
+    [Fact]
+    public void Each_creative_type_has_one_row_whose_group_both_views_have()
+    {
+        var types = NativeMedia.Rows.Select(r => r.CreativeType).ToList();
+        Assert.Equal(types.Count, types.Distinct().Count());
+        foreach (var row in NativeMedia.Rows.Where(r => r.Group.Length > 0))
+        {
+            Assert.True(full.NativeAd!.GetComponentsInChildrenNamed<Image>(row.Group) is not null, row.Group);
+            Assert.True(icon.Icon_NativeAd!.GetComponentsInChildrenNamed<Image>("Icon_" + row.Group) is not null, "Icon_" + row.Group);
+        }
+        Assert.Equal(ADCanvasInfo.CompactCard, NativeMedia.Of(42).Card);
     }
 
     [Theory]
@@ -261,7 +274,7 @@ public class NativeAdvertTests : IDisposable
         }
         var want = expected.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(m => (prefix + m, adId));
         Assert.Equal(want, Reports().Skip(from));
-        Assert.Equal(action.StartsWith("close") ? false : true, v.IsShowing);
+        Assert.Equal(action.StartsWith("close", StringComparison.Ordinal) ? false : true, v.IsShowing);
         Assert.Equal(0, t.Errors);
     }
 

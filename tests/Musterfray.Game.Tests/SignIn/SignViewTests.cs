@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Musterfray.Engine.Input;
@@ -12,6 +13,8 @@ namespace Musterfray.Game.Tests.SignIn;
 
 public class SignViewTests
 {
+    private static readonly JsonSerializerOptions FieldsJson = new() { IncludeFields = true };
+
     private static readonly DateTime Day0 = new(2025, 3, 14, 10, 0, 0);
 
     /// <summary>The menu scene's view, started; the main menu open under it.</summary>
@@ -41,7 +44,7 @@ public class SignViewTests
     {
         var (p, view) = Menu();
         var week = Stored(p);
-        Assert.Equal(Enumerable.Range(0, 7).Select(i => Day0.AddDays(i).ToString("yyyy-MM-dd")), week.Select(d => d.dateVal));
+        Assert.Equal(Enumerable.Range(0, 7).Select(i => Day0.AddDays(i).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)), week.Select(d => d.dateVal));
         Assert.All(week, d => Assert.False(d.sign));
         Assert.Equal("T------", Clickable(view));
         Assert.Equal("Sign in", view.Items[0].ItemTigText!.Text);
@@ -109,8 +112,8 @@ public class SignViewTests
     public void A_complete_week_stays_on_its_last_day_and_is_renewed_the_day_after()
     {
         var (p, _) = Menu();
-        var week = Enumerable.Range(0, 7).Select(i => new SignInDate { dateVal = Day0.AddDays(i - 6).ToString("yyyy-MM-dd"), sign = true }).ToList();
-        p.T.Store.SetString("SignInArr", JsonSerializer.Serialize(new Serialization<SignInDate>(week), new JsonSerializerOptions { IncludeFields = true }));
+        var week = Enumerable.Range(0, 7).Select(i => new SignInDate { dateVal = Day0.AddDays(i - 6).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), sign = true }).ToList();
+        p.T.Store.SetString("SignInArr", JsonSerializer.Serialize(new Serialization<SignInDate>(week), FieldsJson));
         var (_, view) = Menu(p);
         Assert.Equal(week.Select(d => d.dateVal), Stored(p).Select(d => d.dateVal));
         Assert.Equal("-------", Clickable(view));
@@ -118,7 +121,7 @@ public class SignViewTests
 
         p.T.Clock.Advance(TimeSpan.FromDays(1));
         (_, view) = Menu(p);
-        Assert.Equal(Day0.AddDays(1).ToString("yyyy-MM-dd"), Stored(p)[0].dateVal);
+        Assert.Equal(Day0.AddDays(1).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), Stored(p)[0].dateVal);
         Assert.Equal("T------", Clickable(view));
     }
 
@@ -129,7 +132,7 @@ public class SignViewTests
         p.T.Clock.Advance(TimeSpan.FromDays(10));
         var (_, view) = Menu(p);
         Assert.Equal("MMMMMMM", Clickable(view));
-        Assert.Equal(Day0.ToString("yyyy-MM-dd"), Stored(p)[0].dateVal);
+        Assert.Equal(Day0.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), Stored(p)[0].dateVal);
     }
 
     [Theory]
@@ -142,14 +145,14 @@ public class SignViewTests
         var last = new DateTime(9999, 12, 31, 10, 0, 0);
         var p = new PanelWorld(clock: last);
         string Week(DateTime start, Func<int, bool> signed) => JsonSerializer.Serialize(new Serialization<SignInDate>(
-            Enumerable.Range(0, 7).Select(i => new SignInDate { dateVal = start.AddDays(i).ToString("yyyy-MM-dd"), sign = signed(i) }).ToList()),
-            new JsonSerializerOptions { IncludeFields = true });
+            Enumerable.Range(0, 7).Select(i => new SignInDate { dateVal = start.AddDays(i).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), sign = signed(i) }).ToList()),
+            FieldsJson);
         if (stored == "complete") p.T.Store.SetString("SignInArr", Week(new DateTime(2026, 1, 1), _ => true));
         if (stored == "half") p.T.Store.SetString("SignInArr", Week(new DateTime(9999, 12, 20), i => i % 2 == 0));
         string before = p.T.Store.GetString("SignInArr");
 
         var (_, view) = Menu(p);
-        Assert.Equal(Enumerable.Range(0, 7).Select(i => DateTime.Parse(first).AddDays(i).ToString("yyyy-MM-dd")), Stored(p).Select(d => d.dateVal));
+        Assert.Equal(Enumerable.Range(0, 7).Select(i => DateTime.Parse(first, CultureInfo.InvariantCulture).AddDays(i).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)), Stored(p).Select(d => d.dateVal));
         if (stored == "half") Assert.Equal(before, p.T.Store.GetString("SignInArr"));
         Assert.Equal(clickable, Clickable(view));
         // The view still signs: its last clickable day.
@@ -177,7 +180,7 @@ public class SignViewTests
         p.T.Store.SetString("SignInArr", stored);
         var (_, view) = Menu(p);
         Assert.Equal(stored, p.T.Store.GetString(SignViewInfo.SetAsideKey));
-        Assert.Equal(Day0.ToString("yyyy-MM-dd"), Stored(p)[0].dateVal);
+        Assert.Equal(Day0.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), Stored(p)[0].dateVal);
         Assert.Equal("T------", Clickable(view));
         Assert.True(p.T.Warnings >= 1);
         p.AssertNoErrors();

@@ -14,7 +14,8 @@ namespace Musterfray.Game.Tests.UI;
 /// The panel gallery, headless: every panel with a layout and every screen on a canvas of its own
 /// (consent, policy page, sign-in view, adverts), in both languages, at the reference window, the
 /// smallest supported one, 4:3 and 9:16 at two sizes. Every bound node exists, every drawn node and
-/// button lies inside the window, no button overlaps another, and every text fits its box.
+/// button lies inside the window, no button overlaps another, every text fits its box, and in
+/// portrait no text is drawn under its least height.
 /// </summary>
 public class PanelGalleryTests
 {
@@ -24,7 +25,7 @@ public class PanelGalleryTests
     public static readonly Vector2 Portrait = new(720f, 1280f);
     public static readonly Vector2 SmallestPortrait = new(450f, 800f);
 
-    /// <summary>16:9 at the reference and smallest sizes, 4:3, and 9:16 at the large and smallest sizes.</summary>
+    /// <summary>16:9 at the reference and smallest sizes, 4:3, and 9:16 at both sizes.</summary>
     public static readonly Vector2[] Screens = { Reference, Smallest, FourByThree, Portrait, SmallestPortrait };
 
     public static TheoryData<string, Language, Vector2> Cases()

@@ -55,8 +55,13 @@ public sealed partial class ADCanvasIconInfo : NativeAdView
         // Room for the small advert whole, however narrow or low the window.
         if (canvas is not null) canvas.MinimumSize = SmallSize + new Vector2(2f * ShapeFit.Margin, 2f * ShapeFit.Margin);
         // The small advert fills only the first of its three pictures.
-        Media = new MediaSlots(Icon_AdImageGroup, Icon_AdImage, Icon_AdVideoGroup, Icon_Advideo, Icon_AdSmallGroup, Icon_AdSmallImage,
-            Icon_AdThreeGroup, Icon_AdThreeImages, 1);
+        Media = new Dictionary<string, MediaSlot>
+        {
+            [NativeMedia.ImageGroup] = new(Icon_AdImageGroup, Icon_AdImage),
+            [NativeMedia.VideoGroup] = new(Icon_AdVideoGroup, Icon_Advideo),
+            [NativeMedia.SmallGroup] = new(Icon_AdSmallGroup, Icon_AdSmallImage),
+            [NativeMedia.ThreeGroup] = new(Icon_AdThreeGroup, null, Icon_AdThreeImages, 1),
+        };
         foreach (var o in new[] { Icon_miniAD, Icon_AdImageGroup, Icon_AdVideoGroup, Icon_AdSmallGroup, Icon_AdThreeGroup })
             o?.Add<Button>().OnClick.AddListener(clickNativeBtn);
         Icon_AdTextGroup?.Add<Button>().OnClick.AddListener(clickNativeTextGroup);

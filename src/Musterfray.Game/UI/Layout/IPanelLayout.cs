@@ -22,6 +22,14 @@ public interface IPanelLayout
     static abstract PanelLayout Layout();
 
     /// <summary>
+    /// The arrangement for a window taller than wide, where the landscape one would not fit: the
+    /// same objects (the same nodes, by name and nesting, in the same order; flows may differ)
+    /// at other spots and sizes, and the card of another size. Only placements are taken from it.
+    /// Null (the default) keeps <see cref="Layout"/> for every window.
+    /// </summary>
+    static virtual PanelLayout? PortraitLayout() => null;
+
+    /// <summary>
     /// Puts an open copy (after its <see cref="BasePanel.Init"/>) into a typical state for the
     /// panel gallery: sample amounts, a sample message, a loading bar held half way.
     /// </summary>

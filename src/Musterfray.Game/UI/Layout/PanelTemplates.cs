@@ -21,8 +21,8 @@ public static class PanelTemplates
     /// <summary>Every panel's layout, being built and checked on worker threads (<see cref="StartChecking"/>).</summary>
     public sealed class CheckedLayouts
     {
-        internal CheckedLayouts(Task<(Type Panel, PanelLayout Layout, Binding Binding)[]> work) => Work = work;
-        internal Task<(Type Panel, PanelLayout Layout, Binding Binding)[]> Work { get; }
+        internal CheckedLayouts(Task<(Type Panel, PanelLayout Layout, Binding Binding, Moves? Portrait)[]> work) => Work = work;
+        internal Task<(Type Panel, PanelLayout Layout, Binding Binding, Moves? Portrait)[]> Work { get; }
     }
 
     /// <summary>
@@ -36,14 +36,14 @@ public static class PanelTemplates
         return new CheckedLayouts(Task.Run(() =>
         {
             var types = LayoutPanels();
-            var done = new (Type, PanelLayout, Binding)[types.Count];
+            var done = new (Type, PanelLayout, Binding, Moves?)[types.Count];
             var failures = new Exception?[types.Count];
             Parallel.For(0, types.Count, i =>
             {
                 try
                 {
-                    var (layout, binding) = ((PanelLayout, Binding))check.MakeGenericMethod(types[i]).Invoke(null, null)!;
-                    done[i] = (types[i], layout, binding);
+                    var (layout, binding, portrait) = ((PanelLayout, Binding, Moves?))check.MakeGenericMethod(types[i]).Invoke(null, null)!;
+                    done[i] = (types[i], layout, binding, portrait);
                 }
                 catch (TargetInvocationException e)
                 {
@@ -63,8 +63,8 @@ public static class PanelTemplates
         if (checkedAhead is not null)
         {
             var install = typeof(PanelTemplates).GetMethod(nameof(Install), BindingFlags.NonPublic | BindingFlags.Static)!;
-            foreach (var (type, layout, binding) in checkedAhead.Work.GetAwaiter().GetResult())
-                install.MakeGenericMethod(type).Invoke(null, new object[] { world, layout, binding });
+            foreach (var (type, layout, binding, portrait) in checkedAhead.Work.GetAwaiter().GetResult())
+                install.MakeGenericMethod(type).Invoke(null, new object?[] { world, layout, binding, portrait });
             return;
         }
         var register = typeof(PanelTemplates).GetMethod(nameof(Register))!;
@@ -72,14 +72,15 @@ public static class PanelTemplates
             register.MakeGenericMethod(type).Invoke(null, new object[] { world });
     }
 
-    private static (PanelLayout, Binding) Check<T>() where T : BasePanel, IPanelLayout, new()
+    private static (PanelLayout, Binding, Moves?) Check<T>() where T : BasePanel, IPanelLayout, new()
     {
         var layout = T.Layout();
-        return (layout, Binding.Check(typeof(T), layout));
+        var binding = Binding.Check(typeof(T), layout);
+        return (layout, binding, T.PortraitLayout() is { } portrait ? Moves.Between(typeof(T).Name, layout, portrait) : null);
     }
 
-    private static void Install<T>(World world, PanelLayout layout, Binding binding) where T : BasePanel, IPanelLayout, new() =>
-        world.Templates.Register(UIManager.TemplatePrefix + typeof(T).Name, w => Build<T>(w, layout, binding));
+    private static void Install<T>(World world, PanelLayout layout, Binding binding, Moves? portrait) where T : BasePanel, IPanelLayout, new() =>
+        world.Templates.Register(UIManager.TemplatePrefix + typeof(T).Name, w => Build<T>(w, layout, binding, portrait));
 
     /// <summary>The game's panel classes with a layout, by name.</summary>
     public static IReadOnlyList<Type> LayoutPanels() =>
@@ -91,8 +92,8 @@ public static class PanelTemplates
     /// <summary>Checks <typeparamref name="T"/>'s layout and registers its template; throws <see cref="PanelLayoutException"/> on a mismatch.</summary>
     public static void Register<T>(World world) where T : BasePanel, IPanelLayout, new()
     {
-        var (layout, binding) = Check<T>();
-        Install<T>(world, layout, binding);
+        var (layout, binding, portrait) = Check<T>();
+        Install<T>(world, layout, binding, portrait);
     }
 
     /// <summary>
@@ -101,18 +102,18 @@ public static class PanelTemplates
     /// live on a canvas of their own rather than as panels (the native advert views). Buttons get
     /// the press effect at once. Throws <see cref="PanelLayoutException"/> on a mismatch.
     /// </summary>
-    public static void BuildView<T>(T view, SceneObject parent, PanelLayout layout) where T : Behaviour
+    public static void BuildView<T>(T view, SceneObject parent, PanelLayout layout, PanelLayout? portrait = null) where T : Behaviour
     {
         var binding = Binding.Check(typeof(T), layout);
-        var made = BuildLayout(parent, layout);
+        var made = BuildLayout(parent, layout, portrait is null ? null : Moves.Between(typeof(T).Name, layout, portrait));
         foreach (var b in made.Buttons) PanelKit.PressEffect(b.GetComponent<Button>()!);
         binding.Fill(view, made);
     }
 
-    private static SceneObject Build<T>(World world, PanelLayout layout, Binding binding) where T : BasePanel, new()
+    private static SceneObject Build<T>(World world, PanelLayout layout, Binding binding, Moves? portrait) where T : BasePanel, new()
     {
         var root = PanelKit.Root(world, typeof(T).Name);
-        var made = BuildLayout(root, layout);
+        var made = BuildLayout(root, layout, portrait);
         return PanelKit.Finish<T>(root, p =>
         {
             binding.Fill(p, made);
@@ -129,36 +130,56 @@ public static class PanelTemplates
     /// <summary>
     /// Builds <paramref name="layout"/> as an object named <paramref name="name"/> under
     /// <paramref name="parent"/>, stretched over it, with no panel behaviour (an in-scene menu
-    /// that its owner shows and hides). Buttons get the press effect at once.
+    /// that its owner shows and hides). Buttons get the press effect at once. With
+    /// <paramref name="portrait"/>, the objects move to its spots in a portrait window.
     /// </summary>
-    public static LayoutCopy BuildInto(SceneObject parent, string name, PanelLayout layout)
+    public static LayoutCopy BuildInto(SceneObject parent, string name, PanelLayout layout, PanelLayout? portrait = null)
     {
         var root = PanelKit.Root(parent.World, name);
         root.SetParent(parent, keepWorldPosition: false);
-        var made = BuildLayout(root, layout);
+        var made = BuildLayout(root, layout, portrait is null ? null : Moves.Between(name, layout, portrait));
         foreach (var b in made.Buttons) PanelKit.PressEffect(b.GetComponent<Button>()!);
         return new LayoutCopy(root, made.Bound);
     }
 
-    private static Made BuildLayout(SceneObject root, PanelLayout layout)
+    private static Made BuildLayout(SceneObject root, PanelLayout layout, Moves? portrait)
     {
         var made = new Made();
+        int cardIndex = -1;
+        Image? card = null;
         if (layout.Kind is { } kind)
         {
             PanelKit.Backdrop(root, layout.BackdropColor ?? kind.Backdrop);
             BuildAll(root, layout.BehindNodes, made);
-            var card = PanelKit.Card(root, layout.CardSize, layout.Title!, layout.RibbonColors.Top, layout.RibbonColors.Bottom, layout.CardPosition);
+            card = PanelKit.Card(root, layout.CardSize, layout.Title!, layout.RibbonColors.Top, layout.RibbonColors.Bottom, layout.CardPosition);
+            cardIndex = made.Placed.Count;
+            made.Placed.Add(card.Owner.GetComponent<RectTransform>()!);
             BuildAll(card.Owner, layout.CardNodes, made);
-            if (layout.CloseNode is { } close)
-            {
-                var corner = layout.CardPosition + layout.CardSize * 0.5f - new Vector2(20f, 20f);
-                BuildNode(root, close, Ui.Mid, corner, made);
-            }
+            if (layout.CloseNode is { } close) BuildNode(root, close, Ui.Mid, Arrangement.CloseCorner(layout), made);
         }
         BuildAll(root, layout.Nodes, made);
         if (layout.PressAtOnce)
             foreach (var b in made.Buttons) PanelKit.PressEffect(b.GetComponent<Button>()!);
+        if (portrait is { Count: > 0 })
+        {
+            var moves = new List<(RectTransform, Placement, Placement)>(portrait.Count);
+            foreach (var (index, landscape, tall) in portrait.List) moves.Add((made.Placed[index], landscape, tall));
+            var ribbon = card?.Owner.Find("ribbon");
+            root.Add<OrientedLayout>().Set(moves, portrait.Moved(cardIndex),
+                card is null ? null : ShadowOf(card.Owner)?.GetComponent<RectTransform>(), ribbon?.GetComponent<RectTransform>(),
+                ribbon?.Find("title")?.GetComponent<RectTransform>());
+        }
         return made;
+    }
+
+    /// <summary>The card's drop shadow: the sibling made just before it (<see cref="PanelKit.Card"/>).</summary>
+    private static SceneObject? ShadowOf(SceneObject card)
+    {
+        var parent = card.Transform.Parent;
+        if (parent is null) return null;
+        for (int i = 1; i < parent.ChildCount; i++)
+            if (parent.GetChild(i) == card.Transform) return parent.GetChild(i - 1).Owner is { Name: "shadow" } s ? s : null;
+        return null;
     }
 
     private static void BuildAll(SceneObject parent, List<UiNode> nodes, Made made)
@@ -174,6 +195,7 @@ public static class PanelTemplates
             return;
         }
         var o = node.Make!(parent, node.Name, anchor, node.Size, position);
+        made.Placed.Add(o.GetComponent<RectTransform>()!);
         foreach (var child in node.Children) BuildNode(o, child, child.Anchor, child.Position, made);
         foreach (var step in node.Steps) step(o);
 
@@ -193,28 +215,23 @@ public static class PanelTemplates
     /// <summary>Places a flow's children around the flow's spot, under the flow's parent.</summary>
     private static void PlaceFlow(SceneObject parent, UiNode flow, Vector2 anchor, Vector2 position, Made made)
     {
-        var children = flow.Children;
-        float along = 0f;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var c = children[i];
-            Vector2 at;
-            switch (flow.Flow)
-            {
-                case FlowKind.Row:
-                    at = position + new Vector2(-flow.Size.X * 0.5f + along + c.Size.X * 0.5f, 0f) + c.Position;
-                    along += c.Size.X + flow.Gap;
-                    break;
-                case FlowKind.Column:
-                    at = position + new Vector2(0f, flow.Size.Y * 0.5f - along - c.Size.Y * 0.5f) + c.Position;
-                    along += c.Size.Y + flow.Gap;
-                    break;
-                default:
-                    at = position + new Vector2(i / flow.Rows * flow.Step.X, i % flow.Rows * flow.Step.Y) + c.Position;
-                    break;
-            }
-            BuildNode(parent, c, anchor, at, made);
-        }
+        var spots = Arrangement.FlowSpots(flow, position);
+        for (int i = 0; i < flow.Children.Count; i++) BuildNode(parent, flow.Children[i], anchor, spots[i], made);
+    }
+
+    /// <summary>The objects a portrait arrangement moves: their build index and both spots.</summary>
+    internal sealed class Moves
+    {
+        private Moves(List<(int Index, Placement Landscape, Placement Portrait)> list) => List = list;
+
+        public List<(int Index, Placement Landscape, Placement Portrait)> List { get; }
+        public int Count => List.Count;
+
+        /// <summary>The position in <see cref="List"/> of build index <paramref name="index"/>, or -1 when it does not move.</summary>
+        public int Moved(int index) => index < 0 ? -1 : List.FindIndex(m => m.Index == index);
+
+        public static Moves Between(string panel, PanelLayout landscape, PanelLayout portrait) =>
+            new(Arrangement.Differences(panel, landscape, portrait));
     }
 
     /// <summary>What one build made, by bound name and list name.</summary>
@@ -223,6 +240,8 @@ public static class PanelTemplates
         public readonly Dictionary<string, SceneObject> Bound = new(StringComparer.Ordinal);
         public readonly Dictionary<string, List<SceneObject>> Lists = new(StringComparer.Ordinal);
         public readonly List<SceneObject> Buttons = new();
+        /// <summary>Every made object's rectangle in build order (<see cref="Arrangement.Of"/>'s order).</summary>
+        public readonly List<RectTransform> Placed = new();
     }
 
     /// <summary>The checked pairing of a panel's fields with its layout's nodes.</summary>

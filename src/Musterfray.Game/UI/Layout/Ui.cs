@@ -73,7 +73,7 @@ public static class Ui
     /// </summary>
     public static UiNode Grid(int rows, Vector2 step, params UiNode[] cells)
     {
-        if (rows < 1) throw new ArgumentOutOfRangeException(nameof(rows));
+        ArgumentOutOfRangeException.ThrowIfLessThan(rows, 1);
         int columns = (cells.Length + rows - 1) / rows;
         var size = new Vector2(MathF.Abs(step.X) * Math.Max(1, columns), MathF.Abs(step.Y) * Math.Min(rows, Math.Max(1, cells.Length)));
         return new UiNode("grid", size, null, FlowKind.Grid) { Rows = rows, Step = step }.With(cells);

@@ -13,16 +13,22 @@ public sealed partial class CarShopPanel : IPanelLayout
     /// The car of the page on a road stripe with its name, paging arrows either side, the free
     /// price under it, then buy and select side by side; the purse at the top left.
     /// </summary>
-    public static PanelLayout Layout()
+    public static PanelLayout Layout() => Arrange(portrait: false);
+
+    /// <summary>In a portrait window: a narrower card with a shorter road, the arrows on the card's sides.</summary>
+    public static PanelLayout PortraitLayout() => Arrange(portrait: true);
+
+    private static PanelLayout Arrange(bool portrait)
     {
+        float arrowX = portrait ? 265f : 340f;
         var cars = ShopCatalog.Shipped.Cars;
         var pages = new UiNode[cars.Count];
         for (int i = 0; i < cars.Count; i++) pages[i] = Page(i, cars[i]);
 
-        return PanelLayout.Popup(PopupKind.Offer, Texts.CarShop, Ribbon.Blue, new Vector2(820f, 520f))
+        return PanelLayout.Popup(PopupKind.Offer, Texts.CarShop, Ribbon.Blue, new Vector2(portrait ? 600f : 820f, 520f))
             .CloseCorner(nameof(CloseBtn))
             .Card([
-                Ui.Box("road", new Vector2(560f, 200f), Color.FromHex(0xDDEBFF), Color.FromHex(0xB9D3FF), 30f, Ink with { A = 0.25f }, 3f).At(Ui.Mid, 0f, 70f),
+                Ui.Box("road", new Vector2(portrait ? 440f : 560f, 200f), Color.FromHex(0xDDEBFF), Color.FromHex(0xB9D3FF), 30f, Ink with { A = 0.25f }, 3f).At(Ui.Mid, 0f, 70f),
                 .. pages,
                 Ui.Label("free", Texts.CarFree, 24f, InkSoft, new Vector2(500f, 34f)).At(Ui.Mid, 0f, -78f),
                 Ui.Icon("priceCoin", Icons.Coin, CoinColor, new Vector2(34f, 34f)).At(Ui.Mid, -28f, -118f),
@@ -30,8 +36,8 @@ public sealed partial class CarShopPanel : IPanelLayout
             ])
             .Over([
                 .. ShopLayout.Purse(nameof(coinsBtn)),
-                Ui.Button(nameof(PrevBtn), ButtonStyle.Round, new Vector2(72f, 72f), Icons.Back).At(Ui.Mid, -340f, 70f),
-                Ui.Button(nameof(NextBtn), ButtonStyle.Round, new Vector2(72f, 72f), Icons.Next).At(Ui.Mid, 340f, 70f),
+                Ui.Button(nameof(PrevBtn), ButtonStyle.Round, new Vector2(72f, 72f), Icons.Back).At(Ui.Mid, -arrowX, 70f),
+                Ui.Button(nameof(NextBtn), ButtonStyle.Round, new Vector2(72f, 72f), Icons.Next).At(Ui.Mid, arrowX, 70f),
                 Ui.Row(30f,
                     Ui.Button(nameof(BuyBtn), ButtonStyle.Gold, new Vector2(230f, 80f), Icons.Coin, Texts.Buy, 32f, CoinColor),
                     Ui.Button(nameof(SelectBtn), ButtonStyle.Go, new Vector2(230f, 80f)).With(

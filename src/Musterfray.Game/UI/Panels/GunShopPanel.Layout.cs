@@ -15,36 +15,49 @@ public sealed partial class GunShopPanel : IPanelLayout
     /// dot per page; the five stat bars and the buy button on the right; the purse at the top left.
     /// One display object per gun of the shop data, only the shown one active.
     /// </summary>
-    public static PanelLayout Layout()
+    public static PanelLayout Layout() => Arrange(portrait: false);
+
+    /// <summary>In a portrait window: a tall card with the gun on its stage at the top, its name,
+    /// price and page dots under it, then the stats and the buy button.</summary>
+    public static PanelLayout PortraitLayout() => Arrange(portrait: true);
+
+    private static PanelLayout Arrange(bool portrait)
     {
+        // The stage's centre, how far the arrows sit either side of it, the name's height and the stats' column.
+        var stageAt = portrait ? new Vector2(0f, 230f) : new Vector2(-205f, 50f);
+        float arrows = portrait ? 230f : 190f;
+        float nameY = portrait ? 50f : -132f;
+        var statsAt = portrait ? new Vector2(0f, -200f) : new Vector2(215f, 40f);
+        var buyAt = portrait ? new Vector2(0f, -410f) : new Vector2(215f, -190f);
+
         var guns = ShopCatalog.Shipped.Guns;
         var stage = new List<UiNode>
         {
-            Ui.Disc("stage", 300f, PrizeLight, PrizeShade, Ink with { A = 0.25f }, 3f).At(Ui.Mid, -205f, 50f),
+            Ui.Disc("stage", 300f, PrizeLight, PrizeShade, Ink with { A = 0.25f }, 3f).At(Ui.Mid, stageAt.X, stageAt.Y),
         };
-        foreach (var gun in guns) stage.Add(GunDisplay(gun).At(Ui.Mid, -205f, 50f));
+        foreach (var gun in guns) stage.Add(GunDisplay(gun).At(Ui.Mid, stageAt.X, stageAt.Y));
         var dots = new UiNode[guns.Count];
         for (int i = 0; i < dots.Length; i++) dots[i] = ShopLayout.PageDot(i);
 
-        return PanelLayout.Popup(PopupKind.Offer, Texts.GunShop, Ribbon.Orange, new Vector2(880f, 540f))
+        return PanelLayout.Popup(PopupKind.Offer, Texts.GunShop, Ribbon.Orange, portrait ? new Vector2(600f, 940f) : new Vector2(880f, 540f))
             .CloseCorner("closeBtn")
             .Card([
                 .. stage,
-                Ui.Plain("GunName", "", 34f, Ink, new Vector2(380f, 48f), bold: true).At(Ui.Mid, -205f, -132f).Bind(),
-                Ui.Plain("GunPrice", "", 28f, Ink, new Vector2(380f, 40f), bold: true).At(Ui.Mid, -205f, -176f).Bind(),
-                Ui.Row(10f, dots).At(Ui.Mid, -205f, -222f),
+                Ui.Plain("GunName", "", 34f, Ink, new Vector2(380f, 48f), bold: true).At(Ui.Mid, stageAt.X, nameY).Bind(),
+                Ui.Plain("GunPrice", "", 28f, Ink, new Vector2(380f, 40f), bold: true).At(Ui.Mid, stageAt.X, nameY - 44f).Bind(),
+                Ui.Row(10f, dots).At(Ui.Mid, stageAt.X, nameY - 90f),
                 Ui.Column(22f,
                     StatRow(Texts.StatDamage, "damageBar"),
                     StatRow(Texts.StatAccuracy, "accuracyBar"),
                     StatRow(Texts.StatFireRate, "fireRateBar"),
                     StatRow(Texts.StatPortability, "portablityBar"),
-                    StatRow(Texts.StatBullets, "bulletsBar")).At(Ui.Mid, 215f, 40f),
+                    StatRow(Texts.StatBullets, "bulletsBar")).At(Ui.Mid, statsAt.X, statsAt.Y),
             ])
             .Over([
                 .. ShopLayout.Purse("coinsBtn"),
-                Ui.Button("PrevBtn", ButtonStyle.Round, new Vector2(72f, 72f), Icons.Back).At(Ui.Mid, -395f, 50f),
-                Ui.Button("NextBtn", ButtonStyle.Round, new Vector2(72f, 72f), Icons.Next).At(Ui.Mid, -15f, 50f),
-                Ui.Button("buyBtn", ButtonStyle.Go, new Vector2(260f, 84f), Icons.Coin, Texts.Buy, 34f, CoinColor).At(Ui.Mid, 215f, -190f),
+                Ui.Button("PrevBtn", ButtonStyle.Round, new Vector2(72f, 72f), Icons.Back).At(Ui.Mid, stageAt.X - arrows, stageAt.Y),
+                Ui.Button("NextBtn", ButtonStyle.Round, new Vector2(72f, 72f), Icons.Next).At(Ui.Mid, stageAt.X + arrows, stageAt.Y),
+                Ui.Button("buyBtn", ButtonStyle.Go, new Vector2(260f, 84f), Icons.Coin, Texts.Buy, 34f, CoinColor).At(Ui.Mid, buyAt.X, buyAt.Y),
             ]);
     }
 

@@ -20,7 +20,16 @@ public sealed partial class LevelPanel : IPanelLayout
     /// arrows on the card's sides, the page number and the stamina price under the grid, and the
     /// unlock offer's button.
     /// </summary>
-    public static PanelLayout Layout()
+    public static PanelLayout Layout() => Arrange(portrait: false);
+
+    /// <summary>In a portrait window: a tall card with each page's buttons three across (the tenth
+    /// centred under them) and the unlock button under the grid.</summary>
+    public static PanelLayout PortraitLayout() => Arrange(portrait: true);
+
+    private const int PortraitColumns = 3;
+    private static readonly Vector2 PortraitCard = new(560f, 940f);
+
+    private static PanelLayout Arrange(bool portrait)
     {
         int count = LevelScenes.Count;
         int pageCount = Math.Max(1, (count + PerPage - 1) / PerPage);
@@ -31,15 +40,18 @@ public sealed partial class LevelPanel : IPanelLayout
             for (int k = 0; k < PerPage && p * PerPage + k < count; k++)
             {
                 int level = p * PerPage + k + 1;
-                float x = (k % Columns - (Columns - 1) * 0.5f) * Step;
-                float y = k < Columns ? Step * 0.5f : -Step * 0.5f;
-                cells.Add(LevelButton(level).At(Ui.Mid, x, y));
+                var at = portrait ? PortraitCell(k) : Cell(k);
+                cells.Add(LevelButton(level).At(Ui.Mid, at.X, at.Y));
             }
-            pageNodes[p] = Ui.Group("page" + Decimal(p + 1), new Vector2(Step * Columns, Step * Rows)).At(Ui.Mid, 0f, 34f)
+            int rowsDown = (PerPage + PortraitColumns - 1) / PortraitColumns;
+            var pageSize = portrait ? new Vector2(Step * PortraitColumns, Step * rowsDown) : new Vector2(Step * Columns, Step * Rows);
+            pageNodes[p] = Ui.Group("page" + Decimal(p + 1), pageSize).At(Ui.Mid, 0f, portrait ? 60f : 34f)
                 .Into(nameof(pages)).With(cells.ToArray());
         }
 
-        return PanelLayout.Popup(PopupKind.Offer, Texts.LevelSelectTitle, Ribbon.Green, new Vector2(940f, 540f))
+        float arrowX = portrait ? PortraitCard.X * 0.5f + 30f : 470f;
+        float arrowY = portrait ? 60f : 34f;
+        return PanelLayout.Popup(PopupKind.Offer, Texts.LevelSelectTitle, Ribbon.Green, portrait ? PortraitCard : new Vector2(940f, 540f))
             .CloseCorner(nameof(CloseBtn))
             .Card(pageNodes)
             .Card(
@@ -47,14 +59,30 @@ public sealed partial class LevelPanel : IPanelLayout
                 Ui.Icon("costIcon", Icons.Stamina, StaminaColor, new Vector2(30f, 30f)).At(Ui.BottomRight, -396f, 40f),
                 Ui.Label("cost", Texts.LevelSelectCost, 22f, InkSoft, new Vector2(356f, 36f), Engine.UI.TextAlignment.MiddleLeft).At(Ui.BottomRight, -200f, 40f))
             .Over(
-                Ui.Button(nameof(PrevBtn), ButtonStyle.Round, new Vector2(72f, 72f), Icons.Back).At(Ui.Mid, -470f, 34f),
-                Ui.Button(nameof(NextBtn), ButtonStyle.Round, new Vector2(72f, 72f), Icons.Next).At(Ui.Mid, 470f, 34f),
-                Ui.Button(nameof(unlockBtn), ButtonStyle.Gold, new Vector2(250f, 62f), Icons.Lock, Texts.LevelSelectUnlock, 26f).At(Ui.Mid, -300f, -226f)
+                Ui.Button(nameof(PrevBtn), ButtonStyle.Round, new Vector2(72f, 72f), Icons.Back).At(Ui.Mid, -arrowX, arrowY),
+                Ui.Button(nameof(NextBtn), ButtonStyle.Round, new Vector2(72f, 72f), Icons.Next).At(Ui.Mid, arrowX, arrowY),
+                Ui.Button(nameof(unlockBtn), ButtonStyle.Gold, new Vector2(250f, 62f), Icons.Lock, Texts.LevelSelectUnlock, 26f)
+                    .At(Ui.Mid, portrait ? 0f : -300f, portrait ? -292f : -226f)
                     .Then(o => VideoBadge(o, 34f)))
             .Configure<LevelPanel>(p =>
             {
                 for (int i = 1; i < p.pages.Count; i++) p.pages[i].SetActive(false);
             });
+    }
+
+    /// <summary>Cell k of a landscape page: five across, two down.</summary>
+    private static Vector2 Cell(int k) =>
+        new((k % Columns - (Columns - 1) * 0.5f) * Step, k < Columns ? Step * 0.5f : -Step * 0.5f);
+
+    /// <summary>Cell k of a portrait page: three across, row by row, a last short row centred.</summary>
+    private static Vector2 PortraitCell(int k)
+    {
+        int rowsDown = (PerPage + PortraitColumns - 1) / PortraitColumns;
+        int row = k / PortraitColumns;
+        int inRow = Math.Min(PortraitColumns, PerPage - row * PortraitColumns);
+        float x = (k % PortraitColumns - (inRow - 1) * 0.5f) * Step;
+        float y = ((rowsDown - 1) * 0.5f - row) * Step;
+        return new Vector2(x, y);
     }
 
     /// <summary>A level's button: its number (child 0), the lock mark over it (child 1) and the beaten mark (child 2).</summary>

@@ -38,7 +38,7 @@ public sealed partial class LevelPanel : BasePanel, IPanelKeys
     private int pageIndex;
 
     /// <summary>The chosen level + 2; nothing reads it.</summary>
-    public static int leveltoload;
+    public static int leveltoload { get; set; }
 
     private int levelcounter;
 

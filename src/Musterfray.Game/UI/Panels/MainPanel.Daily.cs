@@ -59,10 +59,12 @@ public sealed partial class MainPanel
     }
 
     /// <summary>The daily button beside the settings, the level select beside the play button.</summary>
-    private static UiNode[] DailyAndLevelButtons() => new[]
+    private static UiNode[] DailyAndLevelButtons(bool portrait) => new[]
     {
-        Ui.Button(nameof(dailyBtn), ButtonStyle.Round, new Vector2(76f, 76f), Icons.Gift, iconColor: Color.FromHex(0xF07A1A)).At(Ui.TopRight, -152f, -54f).With(
+        Ui.Button(nameof(dailyBtn), ButtonStyle.Round, new Vector2(76f, 76f), Icons.Gift, iconColor: Color.FromHex(0xF07A1A))
+            .At(Ui.TopRight, portrait ? -58f : -152f, portrait ? -144f : -54f).With(
             Ui.Disc(nameof(dailyBadge), 26f, Color.FromHex(0xFF5A5F), Color.FromHex(0xD8313A), Color.White, 3f).At(Ui.TopRight, -8f, -8f).Bind()),
-        Ui.Button(nameof(levelsBtn), ButtonStyle.Blue, new Vector2(168f, 88f), Icons.Flag, Texts.LevelSelectButton, 28f).At(Ui.Bottom, -296f, 112f),
+        Ui.Button(nameof(levelsBtn), ButtonStyle.Blue, new Vector2(168f, 88f), Icons.Flag, Texts.LevelSelectButton, 28f)
+            .At(Ui.Bottom, portrait ? -208f : -296f, portrait ? 130f : 112f),
     };
 }

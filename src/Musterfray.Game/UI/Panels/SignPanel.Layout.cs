@@ -27,6 +27,19 @@ public sealed partial class SignPanel : IPanelLayout
                 Ui.Row(SlotGap, Slot(1, SlotSize), Slot(2, SlotSize), Slot(3, SlotSize), Slot(4, SlotSize)).At(Ui.Mid, 0f, 64f),
                 Ui.Row(SlotGap, Slot(5, SlotSize), Slot(6, SlotSize), Slot(7, FinalSlotSize)).At(Ui.Mid, 0f, -150f));
 
+    /// <summary>In a portrait window: a tall card, the rules over two days a row and the wide day 7 at the foot.</summary>
+    public static PanelLayout PortraitLayout() =>
+        PanelLayout.Popup(PopupKind.Offer, Texts.CheckInTitle, Ribbon.Red, new Vector2(FinalSlotSize.X + 96f, 1010f))
+            .CardAt(0f, -16f)
+            .CloseCorner(nameof(closeBtn))
+            .Card(
+                Ui.Label("note", Texts.CheckInNote, 22f, InkSoft, new Vector2(FinalSlotSize.X + 40f, 64f)).At(Ui.Top, 0f, -80f),
+                Ui.Column(SlotGap,
+                    Ui.Row(SlotGap, Slot(1, SlotSize), Slot(2, SlotSize)),
+                    Ui.Row(SlotGap, Slot(3, SlotSize), Slot(4, SlotSize)),
+                    Ui.Row(SlotGap, Slot(5, SlotSize), Slot(6, SlotSize)),
+                    Slot(7, FinalSlotSize)).At(Ui.Mid, 0f, -62f));
+
     /// <summary>
     /// One day: the slot is the day's check-in button; under it, in order, the day label, the prize
     /// icon, the amount, the three markers (after today, today, done) and the make-up button.

@@ -60,9 +60,9 @@ public sealed partial class SignPanel : BasePanel, IPanelKeys
         AdShow.AdOther();
     }
 
-    public override void HidePanel(Action callback)
+    public override void HidePanel(Action cellBack)
     {
-        base.HidePanel(callback);
+        base.HidePanel(cellBack);
         AdShow.AdHome();
     }
 

@@ -13,17 +13,25 @@ public sealed partial class SkinShopPanel : IPanelLayout
     private static readonly Vector2 EntrySize = new(240f, 220f);
 
     /// <summary>Every skin as an entry in rows of three (picture, name, and the price with buy, use or the in-use mark); the purse at the top left.</summary>
-    public static PanelLayout Layout()
+    public static PanelLayout Layout() => Arrange(perRow: 3);
+
+    /// <summary>In a portrait window: the entries two to a row on a tall card.</summary>
+    public static PanelLayout PortraitLayout() => Arrange(perRow: 2);
+
+    private static PanelLayout Arrange(int perRow)
     {
         var skins = ShopCatalog.Shipped.Skins;
         var rows = new List<UiNode>();
-        for (int start = 0; start < skins.Count; start += 3)
+        for (int start = 0; start < skins.Count; start += perRow)
         {
             var row = new List<UiNode>();
-            for (int i = start; i < Math.Min(start + 3, skins.Count); i++) row.Add(Entry(skins[i]));
+            for (int i = start; i < Math.Min(start + perRow, skins.Count); i++) row.Add(Entry(skins[i]));
             rows.Add(Ui.Row(16f, row.ToArray()));
         }
-        return PanelLayout.Popup(PopupKind.Offer, Texts.SkinShop, Ribbon.Violet, new Vector2(800f, 540f))
+        int rowCount = rows.Count;
+        // Room for the ribbon above the entries and a margin under them.
+        var card = new Vector2(perRow * EntrySize.X + (perRow - 1) * 16f + 64f, rowCount * EntrySize.Y + (rowCount - 1) * 16f + 96f + 44f);
+        return PanelLayout.Popup(PopupKind.Offer, Texts.SkinShop, Ribbon.Violet, perRow == 3 ? new Vector2(800f, 540f) : card)
             .CloseCorner(nameof(CloseBtn))
             .Card(Ui.Column(16f, rows.ToArray()).At(Ui.Mid, 0f, -22f))
             .Over(ShopLayout.Purse(nameof(GetCoinsBtn)));

@@ -20,23 +20,37 @@ public sealed partial class TurnPanel : IPanelLayout
     /// price and the two spin buttons. Sector d (1–8) is painted centred 45 × (d − 1) degrees
     /// clockwise from the top, so a wheel turned to 45 × (d − 1) degrees shows it under the pointer.
     /// </summary>
-    public static PanelLayout Layout() =>
-        PanelLayout.Popup(PopupKind.Offer, Texts.LuckyWheel, Ribbon.Violet, new Vector2(860f, 560f))
+    public static PanelLayout Layout() => Arrange(portrait: false);
+
+    /// <summary>In a portrait window: the balances over the wheel, then the note, the price and the two spin buttons under it.</summary>
+    public static PanelLayout PortraitLayout() => Arrange(portrait: true);
+
+    private static PanelLayout Arrange(bool portrait)
+    {
+        var wheelAt = portrait ? new Vector2(0f, 120f) : WheelAt;
+        // The right-hand column of a landscape card; a portrait card stacks it under the wheel.
+        var walletAt = portrait ? new Vector2(0f, 404f) : new Vector2(210f, 180f);
+        var noteAt = portrait ? new Vector2(0f, -136f) : new Vector2(210f, 110f);
+        var priceAt = portrait ? new Vector2(0f, -196f) : new Vector2(210f, 46f);
+        var coinSpinAt = portrait ? new Vector2(0f, -288f) : new Vector2(210f, -58f);
+        var adSpinAt = portrait ? new Vector2(0f, -388f) : new Vector2(210f, -162f);
+        return PanelLayout.Popup(PopupKind.Offer, Texts.LuckyWheel, Ribbon.Violet, portrait ? new Vector2(600f, 980f) : new Vector2(860f, 560f))
             .CloseCorner(nameof(closeBtn))
             .Card(
-                Ui.Disc("rim", Wheel + 36f, GoldLight, GoldDark, Ink, 5f).At(Ui.Mid, WheelAt.X, WheelAt.Y),
-                WheelNode().At(Ui.Mid, WheelAt.X, WheelAt.Y),
-                Ui.Disc("hub", 86f, Color.White, Color.FromHex(0xE3E8F5), Ink, 4f).At(Ui.Mid, WheelAt.X, WheelAt.Y).With(
+                Ui.Disc("rim", Wheel + 36f, GoldLight, GoldDark, Ink, 5f).At(Ui.Mid, wheelAt.X, wheelAt.Y),
+                WheelNode().At(Ui.Mid, wheelAt.X, wheelAt.Y),
+                Ui.Disc("hub", 86f, Color.White, Color.FromHex(0xE3E8F5), Ink, 4f).At(Ui.Mid, wheelAt.X, wheelAt.Y).With(
                     Ui.Icon("hubStar", Icons.Star, GoldDark, new Vector2(52f, 52f))),
-                Pointer().At(Ui.Mid, WheelAt.X, WheelAt.Y + Wheel * 0.5f + 6f),
-                RewardKit.Wallet(stamina: true).At(Ui.Mid, 210f, 180f),
-                Ui.Label("note", Texts.WheelNote, BodySize, InkSoft, new Vector2(360f, 40f), bold: true).At(Ui.Mid, 210f, 110f),
-                Ui.Box("pricePill", new Vector2(200f, 56f), Color.FromHex(0xF1DDBA), Color.FromHex(0xE8CDA0), 28f, Ink with { A = 0.25f }, 2f).At(Ui.Mid, 210f, 46f).With(
+                Pointer().At(Ui.Mid, wheelAt.X, wheelAt.Y + Wheel * 0.5f + 6f),
+                RewardKit.Wallet(stamina: true).At(Ui.Mid, walletAt.X, walletAt.Y),
+                Ui.Label("note", Texts.WheelNote, BodySize, InkSoft, new Vector2(360f, 40f), bold: true).At(Ui.Mid, noteAt.X, noteAt.Y),
+                Ui.Box("pricePill", new Vector2(200f, 56f), Color.FromHex(0xF1DDBA), Color.FromHex(0xE8CDA0), 28f, Ink with { A = 0.25f }, 2f).At(Ui.Mid, priceAt.X, priceAt.Y).With(
                     Ui.Icon("priceCoin", Icons.Coin, CoinColor, new Vector2(40f, 40f)).At(Ui.Left, 34f, 0f),
                     Ui.Plain(nameof(price), "X500", 32f, GoldDark, new Vector2(130f, 50f), bold: true).At(Ui.Mid, 16f, 0f).Outline(Ink, 2f).Bind()))
             .Over(
-                Ui.Button(nameof(coinDrawBtn), ButtonStyle.Go, new Vector2(300f, 84f), Icons.Coin, Texts.SpinOnce, 32f, CoinColor).At(Ui.Mid, 210f, -58f),
-                Ui.Button(nameof(adDrawBtn), ButtonStyle.Gold, new Vector2(300f, 84f), Icons.Wheel, Texts.ThreeSpins, 30f).At(Ui.Mid, 210f, -162f).WithVideo());
+                Ui.Button(nameof(coinDrawBtn), ButtonStyle.Go, new Vector2(300f, 84f), Icons.Coin, Texts.SpinOnce, 32f, CoinColor).At(Ui.Mid, coinSpinAt.X, coinSpinAt.Y),
+                Ui.Button(nameof(adDrawBtn), ButtonStyle.Gold, new Vector2(300f, 84f), Icons.Wheel, Texts.ThreeSpins, 30f).At(Ui.Mid, adSpinAt.X, adSpinAt.Y).WithVideo());
+    }
 
     /// <summary>The turning part: eight painted sectors and, on each, its prize picture and amount.</summary>
     private static UiNode WheelNode()

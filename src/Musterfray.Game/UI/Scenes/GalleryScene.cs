@@ -115,7 +115,7 @@ public sealed class GalleryScene : Behaviour
         {
             var canvas = World.CreateObject("Gallery Canvas", Owner);
             canvas.Add<Engine.UI.RectTransform>();
-            canvas.Add<Engine.UI.Canvas>(c => c.SortOrder = Content.PanelContent.CanvasSortOrder + 1);
+            canvas.Add<Engine.UI.Canvas>(c => { Content.PanelContent.FitToWindow(c); c.SortOrder = Content.PanelContent.CanvasSortOrder + 1; });
             var menus = Battle.BattleMenus.Build(canvas);
             var keep = which switch { 0 => menus.PauseMenu, 1 => menus.GameOverMenu, _ => menus.GameCompleteMenu };
             foreach (var m in new[] { menus.PauseMenu, menus.GameOverMenu, menus.GameCompleteMenu })

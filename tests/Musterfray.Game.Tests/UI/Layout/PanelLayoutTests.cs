@@ -1,5 +1,6 @@
 using System.Numerics;
 using Musterfray.Engine;
+using Musterfray.Engine.Input;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.UI;
 using Musterfray.Game.Content;
@@ -79,6 +80,37 @@ public sealed class FlowPanel : BasePanel, IPanelLayout
             .Configure<FlowPanel>(p => p.configured++);
 }
 
+/// <summary>A popup with a portrait arrangement: a narrower, taller card, its row turned into a column.</summary>
+public sealed class TurningPanel : BasePanel, IPanelLayout
+{
+    public Button? aBtn, bBtn, closeBtn;
+    public Label? caption;
+    public override void Init() { }
+
+    public static PanelLayout Layout() => Arrange(portrait: false);
+    public static PanelLayout PortraitLayout() => Arrange(portrait: true);
+
+    private static PanelLayout Arrange(bool portrait)
+    {
+        var a = Ui.Button("aBtn", ButtonStyle.Go, new Vector2(100f, 60f));
+        var b = Ui.Button("bBtn", ButtonStyle.Blue, new Vector2(140f, 60f));
+        return PanelLayout.Popup(PopupKind.Modal, Texts.Notice, Ribbon.Blue, portrait ? new Vector2(400f, 600f) : new Vector2(800f, 400f))
+            .CloseCorner("closeBtn")
+            .Card(Ui.Plain("caption", "", 20f, Color.White, new Vector2(portrait ? 300f : 600f, 40f)).At(Ui.Top, 0f, -100f).Bind())
+            .Over((portrait ? Ui.Column(20f, a, b) : Ui.Row(20f, a, b)).At(Ui.Mid, 0f, -120f));
+    }
+}
+
+/// <summary>A portrait arrangement that makes another object than the landscape one.</summary>
+public sealed class StrayPortraitPanel : BasePanel, IPanelLayout
+{
+    public Button? okBtn;
+    public override void Init() { }
+    public static PanelLayout Layout() => PanelLayout.Screen(Ui.Button("okBtn", ButtonStyle.Go, new Vector2(100f, 50f)));
+    public static PanelLayout PortraitLayout() => PanelLayout.Screen(
+        Ui.Fill("extra"), Ui.Button("okBtn", ButtonStyle.Go, new Vector2(100f, 50f)));
+}
+
 public class PanelLayoutTests
 {
     [Theory]
@@ -88,6 +120,7 @@ public class PanelLayoutTests
     [InlineData(typeof(WrongWidgetPanel), "badge")]
     [InlineData(typeof(EmptyListPanel), "entries")]
     [InlineData(typeof(StrayListPanel), "bg")]
+    [InlineData(typeof(StrayPortraitPanel), "extra")]
     public void A_layout_that_does_not_match_its_panel_fails_at_registration_naming_panel_and_node(Type panel, string node)
     {
         var world = new World();
@@ -148,6 +181,55 @@ public class PanelLayoutTests
         Assert.Equal(0.6f, p.fadeTime);
         Assert.Equal(new[] { "closeBtn", "aBtn", "bBtn", "c0", "c1" }, p.buttons.Select(b => b.Name));
         Assert.Equal(1, p.configured);
+    }
+
+    [Fact]
+    public void A_portrait_arrangement_moves_the_same_objects_when_the_window_turns_and_back()
+    {
+        var world = new World();
+        var input = world.Input();
+        input.ScreenSize = new Vector2(1280f, 720f);
+        var canvas = world.CreateObject("Canvas");
+        canvas.Add<RectTransform>();
+        canvas.Add<Canvas>(PanelContent.FitToWindow);
+        PanelTemplates.Register<TurningPanel>(world);
+        var root = world.InstantiateUnder(UIManager.TemplatePrefix + nameof(TurningPanel), canvas)!;
+        var p = root.GetComponent<TurningPanel>()!;
+        var card = root.Find("card")!.GetComponent<RectTransform>()!;
+        var ribbon = root.Find("card/ribbon")!.GetComponent<RectTransform>()!;
+        var shadow = root.Find("shadow")!.GetComponent<RectTransform>()!;
+        var a = p.aBtn!.Owner;
+        world.Step(1f / 60f);
+
+        Vector2 At(SceneObject o) => o.GetComponent<RectTransform>()!.AnchoredPosition;
+        void Landscape()
+        {
+            Assert.Equal(new Vector2(800f, 400f), card.SizeDelta);
+            Assert.Equal(new Vector2(800f, 400f), shadow.SizeDelta);
+            Assert.Equal(new Vector2(624f, 84f), ribbon.SizeDelta);
+            Assert.Equal(new Vector2(-80f, -120f), At(a));
+            Assert.Equal(new Vector2(60f, -120f), At(p.bBtn!.Owner));
+            Assert.Equal(new Vector2(380f, 180f), At(p.closeBtn!.Owner));
+            Assert.Equal(new Vector2(600f, 40f), p.caption!.Owner.GetComponent<RectTransform>()!.SizeDelta);
+        }
+        Landscape();
+
+        // The window turns while the panel is open: the same objects, at the portrait spots.
+        input.ScreenSize = new Vector2(720f, 1280f);
+        world.Step(1f / 60f);
+        Assert.Same(a, p.aBtn!.Owner);
+        Assert.Equal(new Vector2(400f, 600f), card.SizeDelta);
+        Assert.Equal(new Vector2(400f, 600f), shadow.SizeDelta);
+        Assert.Equal(new Vector2(312f, 84f), ribbon.SizeDelta);
+        Assert.Equal(new Vector2(0f, -80f), At(a));
+        Assert.Equal(new Vector2(0f, -160f), At(p.bBtn!.Owner));
+        Assert.Equal(new Vector2(180f, 280f), At(p.closeBtn!.Owner));
+        Assert.Equal(new Vector2(300f, 40f), p.caption!.Owner.GetComponent<RectTransform>()!.SizeDelta);
+        Assert.True(root.GetComponent<OrientedLayout>()!.Portrait);
+
+        input.ScreenSize = new Vector2(1024f, 768f);
+        world.Step(1f / 60f);
+        Landscape();
     }
 
     [Fact]

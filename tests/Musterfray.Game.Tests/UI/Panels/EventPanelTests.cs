@@ -1,3 +1,4 @@
+using System.Globalization;
 using Musterfray.Engine.UI;
 using Musterfray.Game.Content;
 using Musterfray.Game.Host;
@@ -46,7 +47,7 @@ public class EventPanelTests
         }
         Assert.Equal(3, rain.Caught);
         Assert.Equal(100 + 3 * FDYPanel.CoinsPerBag, p.Progress.Coins);
-        Assert.Equal((100 + 60).ToString(), p.Ui.GetPanel<MainPanel>()!.coins!.Text);
+        Assert.Equal((100 + 60).ToString(CultureInfo.InvariantCulture), p.Ui.GetPanel<MainPanel>()!.coins!.Text);
         Assert.Equal(0f, p.W.Time.TimeScale);
 
         // The rest of the eight seconds, counting every bag that falls.

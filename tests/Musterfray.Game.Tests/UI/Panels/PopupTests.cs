@@ -115,7 +115,7 @@ public class PopupTests
         var p = new PanelWorld();
         p.Progress.Brawns = 4;
         p.Progress.Levels = 2;
-        if (button.StartsWith("Brawn")) p.Ui.ShowPanel<BrawnPanel>();
+        if (button.StartsWith("Brawn", StringComparison.Ordinal)) p.Ui.ShowPanel<BrawnPanel>();
         else p.Ui.ShowPanel<UnlockPanel>();
         p.Step();
         int commands = p.CommandCount;

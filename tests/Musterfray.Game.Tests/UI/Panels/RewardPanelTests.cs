@@ -1,3 +1,4 @@
+using System.Globalization;
 using Musterfray.Engine.Diagnostics;
 using Musterfray.Game.Audio;
 using Musterfray.Game.Battle;
@@ -60,13 +61,13 @@ public class RewardPanelTests
         }
         p.Step();
         Assert.Equal((coins, brawns), (p.Progress.Coins, p.Progress.Brawns));
-        Assert.Equal(coins.ToString(), menu.coins!.Text);
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), menu.coins!.Text);
         Assert.Equal(brawns + "/10", menu.brawns!.Text);
-        Assert.Equal(coins.ToString(), skins.coins!.Text);
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), skins.coins!.Text);
         foreach (var wallet in new[] { wheel.wallet!, grid.wallet! })
         {
-            Assert.Equal(coins.ToString(), wallet.coinsLabel!.Text);
-            Assert.Equal(brawns.ToString(), wallet.brawnsLabel!.Text);
+            Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), wallet.coinsLabel!.Text);
+            Assert.Equal(brawns.ToString(CultureInfo.InvariantCulture), wallet.brawnsLabel!.Text);
         }
         p.AssertNoErrors();
     }
@@ -104,8 +105,8 @@ public class RewardPanelTests
         p.Answer(watched ? "callMsg" : "callFail");
 
         Assert.Equal(coins, p.Progress.Coins);
-        Assert.Equal(coins.ToString(), menu.coins!.Text);
-        Assert.Equal(coins.ToString(), panel.wallet!.coinsLabel!.Text);
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), menu.coins!.Text);
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), panel.wallet!.coinsLabel!.Text);
         Assert.Equal(watched, panel.IsClosing);
         Assert.Equal(("ADShowAlert", alert), p.CommandsSince(commands)[^1]);
         Assert.Equal(1, p.SoundsPlayed(BKMusic.Button));
@@ -230,7 +231,7 @@ public class RewardPanelTests
         Assert.Equal(coinsAfter, p.Progress.Coins);
         Assert.Equal(bought ? health + 1 : health, p.T.Store.GetInt(BattleKeys.Health, 0));
         Assert.Equal((level, price), (panel.LevelText!.Text, panel.CoinsText!.Text));
-        Assert.Equal(coinsAfter.ToString(), menu.coins!.Text);
+        Assert.Equal(coinsAfter.ToString(CultureInfo.InvariantCulture), menu.coins!.Text);
         Assert.Equal(!bought, p.Ui.GetPanel<GetCoinsPanel>() is not null);
         Assert.Equal(price != "MAX", panel.getBtn!.IsInteractable());
         Assert.Equal(1, p.SoundsPlayed(BKMusic.Button));

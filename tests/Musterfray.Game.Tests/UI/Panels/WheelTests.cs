@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Musterfray.Engine.Input;
 using Musterfray.Engine.UI;
@@ -107,11 +108,11 @@ public class WheelTests
         // The painted sector whose middle is now at the top (under the pointer) shows the paid prize.
         var under = wheel.sectors.Single(s => Near(s.Transform.LocalEulerAngles.Z + Angle(wheel), 0f));
         var prize = PrizeTable.Wheel(dwId);
-        Assert.Equal(prize.Count.ToString(), under.Find("amount")!.GetComponent<Label>()!.Text);
+        Assert.Equal(prize.Count.ToString(CultureInfo.InvariantCulture), under.Find("amount")!.GetComponent<Label>()!.Text);
         Assert.Equal(prize.IsStamina ? "stamina" : "coin", under.Find("picture")!.GetComponent<Image>()!.Icon);
         Assert.Equal(prize.IsStamina ? (coins, brawns + prize.Count) : (coins + prize.Count, brawns), (p.Progress.Coins, p.Progress.Brawns));
         var tip = p.Ui.GetPanel<TipsPanel>()!;
-        Assert.Equal(prize.Count.ToString(), tip.countText!.Text);
+        Assert.Equal(prize.Count.ToString(CultureInfo.InvariantCulture), tip.countText!.Text);
         p.AssertNoErrors();
     }
 
@@ -143,7 +144,7 @@ public class WheelTests
         p.Click("TipsPanel/getBtn");
         Assert.True(wheel.Drawflag);
         Assert.True(wheel.coinDrawBtn.IsInteractable());
-        Assert.Equal(p.Progress.Coins.ToString(), menu.coins.Text);
+        Assert.Equal(p.Progress.Coins.ToString(CultureInfo.InvariantCulture), menu.coins.Text);
         Assert.Equal(p.Progress.Brawns + "/10", menu.brawns!.Text);
         p.AssertNoErrors();
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Musterfray.Game.Economy;
 using Musterfray.Game.Battle;
 using Musterfray.Game.Content;
@@ -38,7 +39,7 @@ public class LegacyMenuTests
 
         Assert.Equal(level, p.T.Store.GetInt(key, 1));
         Assert.Equal(coinsAfter, p.Progress.Coins);
-        Assert.Equal(coinsAfter.ToString(), menu.coins!.Text);
+        Assert.Equal(coinsAfter.ToString(CultureInfo.InvariantCulture), menu.coins!.Text);
         Assert.Equal(popup, menu.notEnoughCoins!.ActiveSelf);
         Assert.Equal(!popup, p.CommandsSince(commands).Contains(("ADShowNative", "108")));
         if (!popup)
