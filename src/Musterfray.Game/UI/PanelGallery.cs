@@ -98,14 +98,16 @@ public static class PanelGallery
                 if (overlap.Width >= 0.5f && overlap.Height >= 0.5f) problems.Add($"{root.Name}: {rects[i].Name} (with its caption and badges) overlaps {rects[j].Name}");
             }
 
-        // Every node of content lies inside the window; a backdrop larger than the window covers it
-        // whole, and what a scroll view clips is not drawn outside it.
+        // Every node of content lies inside the window (a text by where its lines are drawn); a
+        // backdrop larger than the window covers it whole, and what a scroll view clips is not
+        // drawn outside it.
         var nodes = new List<RectTransform>();
         root.GetComponentsInChildren(nodes);
         var window = new UiRect(0f, 0f, screen.X, screen.Y);
         foreach (var n in nodes)
         {
             if (!n.Owner.ActiveInHierarchy || !Drawn(n.Owner) || InsideScroll(n.Owner) || !ui.TryGetScreenRect(n, out var r)) continue;
+            if (n.Owner.GetComponent<Label>() is { } text && text.Text.Length > 0) r = Inked(text, n, r);
             if (r.XMin <= 0.5f && r.YMin <= 0.5f && r.XMax >= screen.X - 0.5f && r.YMax >= screen.Y - 0.5f) continue;
             if (r.Width <= 0f || r.Height <= 0f) continue;
             if (r.XMin < -0.5f || r.YMin < -0.5f || r.XMax > window.XMax + 0.5f || r.YMax > window.YMax + 0.5f)
@@ -142,6 +144,24 @@ public static class PanelGallery
             }
         }
         return problems;
+    }
+
+    /// <summary>Where a label's lines are drawn inside its box <paramref name="box"/> (window pixels), by its alignment.</summary>
+    private static UiRect Inked(Label label, RectTransform rect, UiRect box)
+    {
+        var size = rect.Rect.Size;
+        if (size.X <= 0f || size.Y <= 0f) return box;
+        label.UpdateLines(size.X);
+        float widest = 0f;
+        for (int i = 0; i < label.LineWidths.Count; i++) widest = MathF.Max(widest, label.LineWidths[i]);
+        float w = MathF.Min(box.Width, widest * box.Width / size.X);
+        float h = MathF.Min(box.Height, label.Lines.Count * label.LineHeight * box.Height / size.Y);
+        string align = label.Alignment.ToString();
+        float x = align.EndsWith("Left", StringComparison.Ordinal) ? box.X
+            : align.EndsWith("Right", StringComparison.Ordinal) ? box.XMax - w : box.X + (box.Width - w) / 2f;
+        float y = align.StartsWith("Top", StringComparison.Ordinal) ? box.Y
+            : align.StartsWith("Bottom", StringComparison.Ordinal) ? box.YMax - h : box.Y + (box.Height - h) / 2f;
+        return new UiRect(x, y, w, h);
     }
 
     /// <summary>

@@ -52,8 +52,7 @@ public sealed partial class ADCanvasIconInfo : NativeAdView
     protected override void Wire()
     {
         canvas = GetComponent<Canvas>();
-        // Room for the small advert whole, however narrow or low the window.
-        if (canvas is not null) canvas.MinimumSize = SmallSize + new Vector2(2f * ShapeFit.Margin, 2f * ShapeFit.Margin);
+        Fit();
         // The small advert fills only the first of its three pictures.
         Media = new Dictionary<string, MediaSlot>
         {
@@ -74,11 +73,25 @@ public sealed partial class ADCanvasIconInfo : NativeAdView
     // A resized window moves the advert back inside by the record's own placement.
     protected override void OnUpdate()
     {
+        Fit();
         if (placement is null || canvas is null || !IsShowing) return;
         var size = canvas.Size;
         if (size == placedIn) return;
         PlaceBoth(placement, size);
     }
+
+    /// <summary>The full advert's rule (<see cref="ShapeFit"/>), with room for the small advert whole.</summary>
+    private void Fit()
+    {
+        if (canvas is null) return;
+        var screen = canvas.ScreenSize;
+        bool wide = screen.X >= screen.Y;
+        if (landscape == wide) return;
+        landscape = wide;
+        ShapeFit.Apply(canvas, wide, SmallSize, SmallSize);
+    }
+
+    private bool? landscape;
 
     private void PlaceBoth(QorvIconAd icon, Vector2 screen)
     {
