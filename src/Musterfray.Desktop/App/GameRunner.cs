@@ -248,6 +248,7 @@ public sealed class GameRunner : IScriptTarget
         while (world.Time.FrameCount < limit && !quitRequested)
         {
             if (frontEnd.ShouldClose || session!.QuitConfirmed || world.QuitRequested) break;
+            if (frontEnd.RestWhileHidden()) continue;
             stats.BeginFrame();
             long frame = world.Time.FrameCount + 1;
             runner?.BeforeFrame(frame);

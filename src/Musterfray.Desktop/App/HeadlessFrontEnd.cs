@@ -7,6 +7,8 @@ internal sealed class HeadlessFrontEnd(float frameSeconds) : IFrontEnd
 {
     public string Mode => "headless";
     public bool ShouldClose => false;
+    public bool RestWhileHidden() => false;
+
     public float NextFrameSeconds() => frameSeconds;
     public void ReadInput(InputState input, bool scriptOwnsPointer) { }
     public void Draw() { }

@@ -11,6 +11,12 @@ internal interface IFrontEnd : IDisposable
     /// <summary>True when the player closed the window.</summary>
     bool ShouldClose { get; }
 
+    /// <summary>
+    /// True while the window is minimised: it polled its events and waited a little, and no frame
+    /// runs now (the close button still ends the run). Always false headless.
+    /// </summary>
+    bool RestWhileHidden();
+
     /// <summary>Real seconds for the coming frame.</summary>
     float NextFrameSeconds();
 

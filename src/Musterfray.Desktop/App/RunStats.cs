@@ -25,8 +25,12 @@ public sealed class RunStats
     private long frameStartBytes;
     private readonly Stopwatch wall = Stopwatch.StartNew();
 
-    public RunStats(long expectedFrames)
+    private readonly Func<long> timestamp;
+
+    /// <param name="timestamp">The clock of frame times, in <see cref="Stopwatch"/> ticks (tests give their own).</param>
+    public RunStats(long expectedFrames, Func<long>? timestamp = null)
     {
+        this.timestamp = timestamp ?? Stopwatch.GetTimestamp;
         frameMs = new double[(int)Math.Clamp(expectedFrames, 1024, 1 << 20)];
     }
 
@@ -41,12 +45,12 @@ public sealed class RunStats
     public void BeginFrame()
     {
         frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
-        frameStartTicks = Stopwatch.GetTimestamp();
+        frameStartTicks = timestamp();
     }
 
     public void EndFrame()
     {
-        long ticks = Stopwatch.GetTimestamp() - frameStartTicks;
+        long ticks = timestamp() - frameStartTicks;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - frameStartBytes;
         frameMs[(int)(recorded % frameMs.Length)] = ticks * 1000.0 / Stopwatch.Frequency;
         recorded++;

@@ -19,7 +19,7 @@ namespace Musterfray.Desktop.App;
 /// reads the devices into the input snapshot and, after the world's frame, draws the 3D world
 /// and the marks over its characters, then the UI canvas, then the host's overlays, and writes
 /// any screenshot asked for.
-/// F11 and Alt+Enter switch fullscreen; F3 shows the walkable mesh.
+/// F11 and Alt+Enter switch fullscreen (<see cref="WindowManagerFullscreen"/>); F3 shows the walkable mesh.
 /// </summary>
 internal sealed class WindowFrontEnd : IFrontEnd
 {
@@ -44,6 +44,7 @@ internal sealed class WindowFrontEnd : IFrontEnd
     private readonly FeelOverlay feel;
     private readonly List<string> screenshots = new();
     private readonly RlColor menuBackground = new(32, 38, 56, 255);
+    private readonly WindowManagerFullscreen fullscreen;
     private DesktopHost? host;
     private bool overlayHasPointer;
     private bool closed;
@@ -54,6 +55,7 @@ internal sealed class WindowFrontEnd : IFrontEnd
         this.log = log;
         this.worldRenderer = worldRenderer;
         input = new DesktopInput(log);
+        fullscreen = new WindowManagerFullscreen(log);
         uiRenderer = new UiRenderer(world, log, shippedFont);
         overheads = new OverheadRenderer(world, worldRenderer, uiRenderer.Shapes, uiRenderer.Fonts, uiRenderer.Icons);
         feel = new FeelOverlay(world, worldRenderer, uiRenderer.Shapes, uiRenderer.Fonts, uiRenderer.Icons);
@@ -87,7 +89,9 @@ internal sealed class WindowFrontEnd : IFrontEnd
         // No high-DPI mode on Linux: X11 has no framebuffer scaling, and raylib would take a window
         // that a window manager resized while it opened for a scaled display, keep that scale for
         // good and draw every later layout magnified. The canvases scale with the window anyway.
-        var flags = ConfigFlags.ResizableWindow;
+        // Always run: raylib would otherwise wait inside WindowShouldClose while the window is
+        // minimised and miss its close button until it is restored; the loop rests by itself.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (multisampling) flags |= ConfigFlags.Msaa4xHint;
         if (!OperatingSystem.IsLinux()) flags |= ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(flags);
@@ -118,13 +122,24 @@ internal sealed class WindowFrontEnd : IFrontEnd
 
     public float NextFrameSeconds() => Raylib.GetFrameTime();
 
+    /// <summary>Seconds a minimised window waits between two looks at its events.</summary>
+    public const double HiddenPollSeconds = 0.05;
+
+    public bool RestWhileHidden()
+    {
+        if (closed || !Raylib.IsWindowMinimized()) return false;
+        // No frame while nobody sees it (as before), but the close button is still heard.
+        Raylib.WaitTime(HiddenPollSeconds);
+        Raylib.PollInputEvents();
+        return true;
+    }
+
     public void ReadInput(InputState state, bool scriptOwnsPointer)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) worldRenderer.ShowWalkableMesh = !worldRenderer.ShowWalkableMesh;
         input.Read(state, scriptOwnsPointer);
+        var keys = input.Keys;
+        if (keys.WasPressed(KeyboardKey.F11) || keys.FullscreenChord) fullscreen.Toggle();
+        if (keys.WasPressed(KeyboardKey.F3)) worldRenderer.ShowWalkableMesh = !worldRenderer.ShowWalkableMesh;
         if (host is not null) FilterForOverlay(state, scriptOwnsPointer);
     }
 
@@ -244,6 +259,7 @@ internal sealed class WindowFrontEnd : IFrontEnd
         uiRenderer.Dispose();
         worldRenderer.Dispose();
         input.Dispose();
+        fullscreen.Dispose();
         Raylib.CloseWindow();
         traceTarget = null;
     }

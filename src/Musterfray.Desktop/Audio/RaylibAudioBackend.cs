@@ -52,13 +52,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             log.Info("No sound card on this machine: the game runs silent.");
             return null;
         }
-        Raylib.InitAudioDevice();
+        // Its complaints (kilobytes from ALSA when there is no card) go into the log as one line.
+        string said = NativeErrorCapture.Summarise(NativeErrorCapture.Run(Raylib.InitAudioDevice));
         if (!Raylib.IsAudioDeviceReady())
         {
-            log.Info("No sound device: the game runs silent.");
+            if (said.Length == 0) log.Info("No sound device: the game runs silent.");
+            else log.Warn($"No sound device: the game runs silent. The sound system said ({said}).");
             Raylib.CloseAudioDevice();
             return null;
         }
+        if (said.Length > 0) log.Warn($"The sound device opened with complaints ({said}).");
         return new RaylibAudioBackend(clips, log);
     }
 

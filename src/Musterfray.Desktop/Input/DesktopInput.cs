@@ -7,7 +7,8 @@ namespace Musterfray.Desktop.Input;
 /// <summary>
 /// Reads the mouse, keyboard and first gamepad into the world's input snapshot once a frame:
 /// the mouse is the pointer (window pixels), WASD/arrows and the left stick are the move axis,
-/// Escape/Enter/Space/letters (and pad A/B/Start) are key presses.
+/// Escape/Enter/Space/letters (and pad A/B/Start) are key presses, taken from the queue of press
+/// events (<see cref="KeyPresses"/>), so a tap between two frames still counts.
 /// </summary>
 internal sealed class DesktopInput : IDisposable
 {
@@ -37,10 +38,14 @@ internal sealed class DesktopInput : IDisposable
     /// <summary>Stick travel ignored around the centre; raylib applies none of its own.</summary>
     public const float StickDeadZone = 0.15f;
 
-    private static readonly (KeyboardKey Key, GameKey Game)[] Keys = BuildKeys();
+    private static readonly (KeyboardKey Key, GameKey Game)[] KeyMap = BuildKeys();
+
+    /// <summary>This frame's key presses, drained by <see cref="Read"/>.</summary>
+    public KeyPresses Keys { get; } = new();
 
     public void Read(InputState input, bool scriptOwnsPointer)
     {
+        Keys.Drain();
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.ScreenSize = size;
         var (presses, releases) = rawButtons?.Drain() ?? (0, 0);
@@ -56,14 +61,9 @@ internal sealed class DesktopInput : IDisposable
         }
         input.WheelDelta += Raylib.GetMouseWheelMove();
 
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        foreach (var (key, game) in Keys)
-        {
-            if (!Raylib.IsKeyPressed(key)) continue;
-            // Alt+Enter is the fullscreen switch, not a press of Enter.
-            if (game == GameKey.Enter && alt) continue;
-            input.Press(game);
-        }
+        // Alt+Enter is the fullscreen switch, not a press of Enter: the presses leave it out.
+        foreach (var (key, game) in KeyMap)
+            if (Keys.WasPressed(key)) input.Press(game);
         if (Raylib.IsGamepadAvailable(0))
         {
             if (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) input.Press(GameKey.Enter);

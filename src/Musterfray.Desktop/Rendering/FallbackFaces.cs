@@ -6,21 +6,50 @@ namespace Musterfray.Desktop.Rendering;
 /// Fuller typefaces from the system's font packages, for characters that the shipped subset does
 /// not hold (host texts can carry any). Each face's character map is read the first time a
 /// character is looked for; which face draws a character is the first in <see cref="Paths"/> that
-/// has it. Faces that are not installed are passed over: with none, nothing is found and the
+/// has it (<see cref="DebianPaths"/> by default). Faces that are not installed are passed over: with none, nothing is found and the
 /// caller keeps its own fallback glyph.
 /// </summary>
 internal sealed class FallbackFaces
 {
-    /// <summary>Where Debian's packages put the faces, in the order they are asked: the full CJK
-    /// face (fonts-wqy-microhei), then Latin, Thai and Arabic (fonts-noto-core), then DejaVu.</summary>
-    public static readonly string[] DebianPaths =
+    /// <summary>Where Debian's packages put the faces under a data folder, in the order they are
+    /// asked: the full CJK face (fonts-wqy-microhei), then Latin, Thai and Arabic
+    /// (fonts-noto-core), then DejaVu.</summary>
+    public static readonly string[] DebianFaces =
     [
-        "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc",
-        "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
-        "/usr/share/fonts/truetype/noto/NotoSansThai-Regular.ttf",
-        "/usr/share/fonts/truetype/noto/NotoSansArabic-Regular.ttf",
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "fonts/truetype/wqy/wqy-microhei.ttc",
+        "fonts/truetype/noto/NotoSans-Regular.ttf",
+        "fonts/truetype/noto/NotoSansThai-Regular.ttf",
+        "fonts/truetype/noto/NotoSansArabic-Regular.ttf",
+        "fonts/truetype/dejavu/DejaVuSans.ttf",
     ];
+
+    /// <summary>
+    /// Each of <see cref="DebianFaces"/> in the first of the system's data folders
+    /// (<c>XDG_DATA_DIRS</c>, by default /usr/local/share and /usr/share) that holds it; a face that
+    /// none holds gets its path in the first folder and is passed over as not installed.
+    /// </summary>
+    public static string[] DebianPaths => InDataFolders(Environment.GetEnvironmentVariable("XDG_DATA_DIRS"));
+
+    internal static string[] InDataFolders(string? dataDirs)
+    {
+        var folders = new List<string>();
+        foreach (string dir in (string.IsNullOrWhiteSpace(dataDirs) ? "/usr/local/share:/usr/share" : dataDirs).Split(':'))
+            if (Path.IsPathFullyQualified(dir)) folders.Add(dir);
+        if (folders.Count == 0) folders.Add("/usr/share");
+        var paths = new string[DebianFaces.Length];
+        for (int i = 0; i < paths.Length; i++)
+        {
+            paths[i] = Path.Combine(folders[0], DebianFaces[i]);
+            foreach (string dir in folders)
+            {
+                string candidate = Path.Combine(dir, DebianFaces[i]);
+                if (!File.Exists(candidate)) continue;
+                paths[i] = candidate;
+                break;
+            }
+        }
+        return paths;
+    }
 
     /// <summary>Largest face file read.</summary>
     public const long MaxFileBytes = 64L << 20;

@@ -28,6 +28,8 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly bool loaded;
 
     private const int ExtraSize = 64;
+    // raylib's padding around each glyph of a TrueType atlas.
+    private const int AtlasPadding = 4;
     private const int MaxExtraPerFace = 3000;
     private readonly FallbackFaces faces;
     private readonly ExtraAtlas[] extras;
@@ -168,7 +170,7 @@ internal sealed unsafe class FontSet : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (atlas.Loaded) Raylib.UnloadFont(atlas.Font);
         var codepoints = atlas.Wanted.ToArray();
-        atlas.Font = Raylib.LoadFontFromMemory(".ttf", bytes, ExtraSize, codepoints, codepoints.Length);
+        atlas.Font = LoadPacked(bytes, ExtraSize, codepoints, out var leftOut);
         atlas.Loaded = atlas.Font.GlyphCount > 0 && atlas.Font.Texture.Id != 0;
         if (!atlas.Loaded)
         {
@@ -176,8 +178,61 @@ internal sealed unsafe class FontSet : IDisposable
             return;
         }
         Raylib.SetTextureFilter(atlas.Font.Texture, TextureFilter.Bilinear);
-        for (int i = 0; i < atlas.Font.GlyphCount; i++) extraOf[atlas.Font.Glyphs[i].Value] = (face, i);
+        for (int i = 0; i < atlas.Font.GlyphCount; i++)
+        {
+            int cp = atlas.Font.Glyphs[i].Value;
+            if (leftOut.Contains(i)) extraOf.Remove(cp);
+            else extraOf[cp] = (face, i);
+        }
+        if (leftOut.Count > 0)
+            log.Warn($"Font '{Path.GetFileName(faces.Paths[face])}': {leftOut.Count} characters do not fit its largest atlas and show as '?'.");
         log.Info($"Font '{Path.GetFileName(faces.Paths[face])}' draws {atlas.Font.GlyphCount} characters the game's own font lacks.");
+    }
+
+    /// <summary>
+    /// A face's glyphs rasterised by raylib and placed on an atlas that grows until all fit
+    /// (<see cref="GlyphPacker"/>), as raylib's own atlas but never too small. Everything is
+    /// allocated by raylib's allocator, so <c>UnloadFont</c> frees it. The glyphs that do not fit
+    /// even the largest atlas are in <paramref name="leftOut"/> (by index).
+    /// </summary>
+    private static Font LoadPacked(byte[] data, int size, int[] codepoints, out HashSet<int> leftOut)
+    {
+        leftOut = new HashSet<int>();
+        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = AtlasPadding };
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            font.Glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) return default;
+        var sizes = new (int, int)[font.GlyphCount];
+        for (int i = 0; i < sizes.Length; i++) sizes[i] = (font.Glyphs[i].Image.Width, font.Glyphs[i].Image.Height);
+        var (width, height, places) = GlyphPacker.Pack(sizes, AtlasPadding);
+
+        // Grey and alpha, as raylib's font atlases: white glyphs whose coverage is the alpha.
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        for (int p = 0; p < width * height; p++) pixels[2 * p] = 255;
+        font.Recs = (Rectangle*)Raylib.MemAlloc((uint)(font.GlyphCount * sizeof(Rectangle)));
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var image = font.Glyphs[i].Image;
+            var (x, y) = places[i];
+            if (x < 0)
+            {
+                leftOut.Add(i);
+                font.Recs[i] = default;
+                continue;
+            }
+            font.Recs[i] = new Rectangle(x, y, image.Width, image.Height);
+            // LoadFontData gives one grey byte a pixel.
+            if (image.Data == null || image.Format != PixelFormat.UncompressedGrayscale) continue;
+            var source = (byte*)image.Data;
+            for (int row = 0; row < image.Height; row++)
+                for (int col = 0; col < image.Width; col++)
+                    pixels[2 * ((y + row) * width + x + col) + 1] = source[row * image.Width + col];
+        }
+        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return font;
     }
 
     /// <summary>The glyph of a character: from the subset (face −1), a fuller face, or the subset's "?".</summary>
@@ -260,7 +315,8 @@ internal sealed unsafe class FontSet : IDisposable
             if (glyph is { Face: >= 0, Index: < 0 } && extrasDirty)
             {
                 RebuildDirty();
-                glyph = extraOf[cp];
+                // A character that did not fit the atlas is the subset's "?" from now on.
+                glyph = extraOf.TryGetValue(cp, out var built) ? built : (-1, advances.IndexOf(cp));
             }
             if (cp != ' ' && cp != '\u3000' && cp != '\t')
             {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Musterfray.Desktop.App;
 using Musterfray.Engine.Scenes;
@@ -77,13 +78,15 @@ public sealed class RunStatsTests
     public void SteadyFiguresLeaveOutTheFirstFramesAndTheBattleStartIsReported()
     {
         var world = new World();
-        var stats = new RunStats(1000) { BattleStartFrame = 42 };
-        var slow = TimeSpan.FromMilliseconds(4);
+        // A clock the test moves: the machine's load cannot lengthen a frame.
+        long now = 0;
+        var stats = new RunStats(1000, () => now) { BattleStartFrame = 42 };
+        long slow = Stopwatch.Frequency * 4 / 1000, quick = Stopwatch.Frequency / 1000;
         for (int i = 1; i <= 400; i++)
         {
             stats.BeginFrame();
             // Slow frames only before the steady window: they must not reach its figures.
-            if (i <= RunStats.SteadyFrom) Thread.Sleep(slow);
+            now += i <= RunStats.SteadyFrom ? slow : quick;
             stats.EndFrame();
         }
         using var output = new MemoryStream();
@@ -93,8 +96,8 @@ public sealed class RunStatsTests
         var steady = ms.GetProperty("steady");
         Assert.Equal(100, steady.GetProperty("frames").GetInt32());
         Assert.Equal(RunStats.SteadyFrom + 1, steady.GetProperty("fromFrame").GetInt32());
-        Assert.True(steady.GetProperty("p99").GetDouble() < 3.5, steady.ToString());
-        Assert.True(ms.GetProperty("median").GetDouble() >= 3.5, ms.ToString());
+        Assert.Equal(1.0, steady.GetProperty("p99").GetDouble(), 3);
+        Assert.Equal(4.0, ms.GetProperty("median").GetDouble(), 3);
         Assert.Equal(42, json.RootElement.GetProperty("battleStartFrame").GetInt64());
     }
 

@@ -43,6 +43,9 @@ internal sealed class GameProcess : IDisposable
     /// </summary>
     public static ProcessStartInfo UnderXvfb(string screen, params string[] command)
     {
+        // A test that gets here on a machine without the virtual screen was not marked for it.
+        if (!Needs.OnPath("xvfb-run"))
+            throw new InvalidOperationException("xvfb-run is not installed: mark the test [NeedsFact(\"xvfb-run\", \"xauth\")] so that it is skipped and names its packages");
         var psi = new ProcessStartInfo("xvfb-run");
         foreach (var a in new[] { "-a", "-n", Random.Shared.Next(100, 30000).ToString(CultureInfo.InvariantCulture), "-s", $"-screen 0 {screen}x24" }) psi.ArgumentList.Add(a);
         foreach (var a in command) psi.ArgumentList.Add(a);

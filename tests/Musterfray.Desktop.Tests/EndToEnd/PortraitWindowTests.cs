@@ -19,7 +19,7 @@ public sealed class PortraitWindowTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    [Theory]
+    [NeedsTheory("xvfb-run", "xauth")]
     [InlineData("Main Menu", 720, 1280, "en", 14f)]
     [InlineData("Main Menu", 450, 800, "zh", 12f)]
     [InlineData("Game Scene", 720, 1280, "en", 14f)]

@@ -26,7 +26,7 @@ public sealed class WindowedRunTests : IDisposable
         return data;
     }
 
-    [Theory]
+    [NeedsTheory("xvfb-run", "xauth")]
     [InlineData(1920, 1080)]
     [InlineData(720, 1280)]
     public void The_window_starts_at_the_asked_size_and_play_is_clicked_by_name(int width, int height)
@@ -50,7 +50,7 @@ public sealed class WindowedRunTests : IDisposable
         Assert.True(File.Exists(shot));
     }
 
-    [Fact]
+    [NeedsFact("xvfb-run", "xauth")]
     public void Windows_started_all_at_once_end_normally_or_with_the_clean_failure_never_a_crash()
     {
         // Each run under its own xvfb-run -a: runs that start together race for display numbers,
@@ -74,7 +74,7 @@ public sealed class WindowedRunTests : IDisposable
         }
     }
 
-    [Fact]
+    [NeedsFact("xvfb-run", "xauth", FallbackFonts = true)]
     public void Host_texts_beyond_the_shipped_characters_are_drawn_from_the_fuller_installed_faces()
     {
         string host = Path.Combine(dir, "host.json");
@@ -94,7 +94,43 @@ public sealed class WindowedRunTests : IDisposable
         Assert.DoesNotContain("WARN", log);
     }
 
-    [Fact]
+    [NeedsFact("xvfb-run", "xauth", FallbackFonts = true)]
+    public void A_host_text_with_a_few_rare_characters_draws_whole_and_nothing_else_in_its_box()
+    {
+        string host = Path.Combine(dir, "host.json");
+        File.WriteAllText(host, "{\"privacyText\":\"隐私政策 龘 Ж ß é\"}");
+        string shot = Path.Combine(dir, "policy.png");
+        string script = Path.Combine(dir, "script.txt");
+        File.WriteAllLines(script, ["at 30 click policyBtn", $"at 60 screenshot {shot}", "at 62 quit"]);
+        string data = Path.Combine(dir, "data");
+        var psi = GameProcess.UnderXvfb("1280x720", "dotnet", Path.Combine(AppContext.BaseDirectory, "musterfray.dll"),
+            "--data-dir", data, "--host", host, "--script", script, "--lang", "en", "--seed", "1");
+        var run = GameProcess.Exec(psi, TimeSpan.FromMinutes(3));
+
+        Assert.True(run.ExitCode == 0, run.StdErr);
+        string log = File.ReadAllText(Path.Combine(data, "musterfray.log"));
+        Assert.Contains("Font 'wqy-microhei.ttc' draws 4 characters", log);
+        Assert.DoesNotContain("Failed to package", log);
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlue);
+        int Ink(int x0, int y0, int x1, int y1)
+        {
+            int n = 0;
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++)
+                {
+                    int at = (y * image.Width + x) * 3;
+                    if (image.Data[at] + image.Data[at + 1] + image.Data[at + 2] < 3 * 160) n++;
+                }
+            return n;
+        }
+        // The text's one line, in the policy card at its top left: the last two letters are drawn…
+        Assert.True(Ink(322, 178, 360, 202) > 20, "ß and é are missing");
+        // …and nothing else is: the rest of the card is empty (a broken glyph drew lines across it).
+        Assert.Equal(0, Ink(370, 170, 1090, 540));
+        Assert.Equal(0, Ink(190, 210, 1090, 540));
+    }
+
+    [NeedsFact("xvfb-run", "xauth", "ratpoison")]
     public void A_window_that_the_window_manager_resizes_as_it_opens_is_laid_out_and_drawn_at_its_real_size()
     {
         string data = AgreedDataFolder();

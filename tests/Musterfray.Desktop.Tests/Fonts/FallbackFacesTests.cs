@@ -1,4 +1,5 @@
 using Musterfray.Desktop.Rendering;
+using Musterfray.Desktop.Tests.EndToEnd;
 using Musterfray.Engine.Diagnostics;
 
 namespace Musterfray.Desktop.Tests.Fonts;
@@ -6,7 +7,7 @@ namespace Musterfray.Desktop.Tests.Fonts;
 /// <summary>Which installed face draws a character the shipped subset lacks; the faces come from Debian's font packages (.ci/run installs them).</summary>
 public sealed class FallbackFacesTests
 {
-    [Theory]
+    [NeedsTheory(FallbackFonts = true)]
     [InlineData(0x9F98, "wqy-microhei.ttc")]        // 龘: a rare Han character, in the full CJK face
     [InlineData('Ж', "wqy-microhei.ttc")]           // the CJK face also has Cyrillic
     [InlineData(0x0E01, "NotoSansThai-Regular.ttf")] // ก
@@ -30,6 +31,28 @@ public sealed class FallbackFacesTests
     }
 
     [Fact]
+    public void Faces_are_looked_for_in_the_data_folders_in_order()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "mf-xdg-" + Guid.NewGuid().ToString("N")[..8]);
+        string first = Path.Combine(root, "a"), second = Path.Combine(root, "b");
+        try
+        {
+            foreach (var (dir, face) in new[] { (first, 1), (second, 1), (second, 2) })
+            {
+                string file = Path.Combine(dir, FallbackFaces.DebianFaces[face]);
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                File.WriteAllBytes(file, [0]);
+            }
+            var paths = FallbackFaces.InDataFolders($"relative/ignored:{first}:{second}");
+            Assert.Equal(Path.Combine(first, FallbackFaces.DebianFaces[0]), paths[0]); // in none: the first folder's, not installed
+            Assert.Equal(Path.Combine(first, FallbackFaces.DebianFaces[1]), paths[1]); // the first folder wins
+            Assert.Equal(Path.Combine(second, FallbackFaces.DebianFaces[2]), paths[2]);
+            Assert.StartsWith("/usr/", FallbackFaces.InDataFolders(null)[3]);
+        }
+        finally { Directory.Delete(root, true); }
+    }
+
+    [Fact]
     public void Missing_or_broken_faces_are_passed_over_with_one_warning_and_never_throw()
     {
         string broken = Path.Combine(Path.GetTempPath(), "mf-broken-" + Guid.NewGuid().ToString("N") + ".ttf");
@@ -47,7 +70,7 @@ public sealed class FallbackFacesTests
         finally { File.Delete(broken); }
     }
 
-    [Fact]
+    [NeedsFact(FallbackFonts = true)]
     public void A_font_collection_is_cut_to_its_first_face()
     {
         var ttc = File.ReadAllBytes(FallbackFaces.DebianPaths[0]);

@@ -6,19 +6,6 @@ using Musterfray.Desktop.Tests.EndToEnd;
 
 namespace Musterfray.Desktop.Tests.Packaging;
 
-/// <summary>A test that needs a command on the PATH; without it the test is skipped and says which package has it.</summary>
-public sealed class NeedsCommandFactAttribute : FactAttribute
-{
-    public NeedsCommandFactAttribute(string command, string package)
-    {
-        if (!OnPath(command)) Skip = $"'{command}' is not installed (Debian package {package})";
-    }
-
-    public static bool OnPath(string command) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Any(dir => File.Exists(Path.Combine(dir, command)));
-}
-
 public sealed class DesktopEntryTests
 {
     private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, WindowIcon.Folder);
@@ -28,7 +15,7 @@ public sealed class DesktopEntryTests
         File.ReadLines(Entry).Where(l => l.Contains('=', StringComparison.Ordinal) && !l.StartsWith('#'))
             .Select(l => l.Split('=', 2)).ToDictionary(p => p[0], p => p[1], StringComparer.Ordinal);
 
-    [NeedsCommandFact("desktop-file-validate", "desktop-file-utils")]
+    [NeedsFact("desktop-file-validate")]
     public void The_desktop_entry_passes_desktop_file_validate()
     {
         var psi = new ProcessStartInfo("desktop-file-validate", Entry) { RedirectStandardOutput = true, RedirectStandardError = true };

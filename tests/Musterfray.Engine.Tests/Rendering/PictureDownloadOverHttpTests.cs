@@ -28,24 +28,30 @@ public sealed class PictureDownloadOverHttpTests : IDisposable
         server.Dispose();
     }
 
-    /// <summary>Downloads and steps frames until the answer is in; also reports how long the frame that delivered it took.</summary>
-    private (Sprite? Sprite, int Calls, TimeSpan Took, double ArrivalFrameMs) Fetch(string path, double maxSeconds = 20)
+    /// <summary>
+    /// Downloads and steps frames until the answer is in; also reports how many frames ran before
+    /// the one that delivered it, and what that frame allocated on the main thread (a decode there
+    /// would allocate the whole picture). Neither figure depends on how busy the machine is.
+    /// </summary>
+    private (Sprite? Sprite, int Calls, TimeSpan Took, int FramesBefore, long ArrivalBytes) Fetch(string path, double maxSeconds = 20)
     {
         int calls = 0;
         Sprite? result = null;
         var clock = Stopwatch.StartNew();
         downloader.Download(server.Url(path), s => { calls++; result = s; });
-        double arrival = 0;
+        int frames = 0;
+        long bytes = 0;
         while (calls == 0 && clock.Elapsed.TotalSeconds < maxSeconds)
         {
-            var frame = Stopwatch.StartNew();
+            long before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(1 / 60f);
-            arrival = frame.Elapsed.TotalMilliseconds;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (calls == 0) frames++;
             Thread.Sleep(2);
         }
         var took = clock.Elapsed;
         for (int i = 0; i < 3; i++) world.Step(1 / 60f);
-        return (result, calls, took, arrival);
+        return (result, calls, took, frames, bytes);
     }
 
     private string Warnings()
@@ -79,7 +85,7 @@ public sealed class PictureDownloadOverHttpTests : IDisposable
             _ => "<html><body>hello</body></html>"u8.ToArray(),
         };
         server.Serve(path, Reply.Ok(body, label));
-        var (sprite, calls, _, _) = Fetch(path);
+        var (sprite, calls, _, _, _) = Fetch(path);
         Assert.Equal(1, calls);
         Assert.Equal(expectPicture, sprite is not null);
         if (!expectPicture) Assert.Contains("not decoded", Warnings());
@@ -104,7 +110,7 @@ public sealed class PictureDownloadOverHttpTests : IDisposable
     public void Three_redirects_are_followed_and_a_fourth_is_not(int hops, bool expectPicture)
     {
         server.RedirectChain("hop", hops, Reply.Ok(Png(2, 2)));
-        var (sprite, calls, _, _) = Fetch($"/hop/{hops}");
+        var (sprite, calls, _, _, _) = Fetch($"/hop/{hops}");
         Assert.Equal(1, calls);
         Assert.Equal(expectPicture, sprite is not null);
         if (!expectPicture)
@@ -121,11 +127,12 @@ public sealed class PictureDownloadOverHttpTests : IDisposable
     {
         downloader.Timeout = TimeSpan.FromMilliseconds(400);
         server.Serve("/slow.png", Reply.Ok(Png(1, 1)) with { HeaderDelay = TimeSpan.FromSeconds(5), Silent = silent });
-        var (sprite, calls, took, arrival) = Fetch("/slow.png");
+        var (sprite, calls, took, framesBefore, _) = Fetch("/slow.png");
         Assert.Equal(1, calls);
         Assert.Null(sprite);
         Assert.InRange(took.TotalSeconds, 0.35, 4);
-        Assert.True(arrival < 50, $"arrival frame {arrival} ms");
+        // Frames went on while the download waited: no frame waited for it.
+        Assert.True(framesBefore >= 2, $"{framesBefore} frames before the answer");
         Assert.Contains("within", Warnings());
     }
 
@@ -134,10 +141,11 @@ public sealed class PictureDownloadOverHttpTests : IDisposable
     {
         // 2048 × 2048 takes far longer than a frame to decode; no frame may carry it.
         server.Serve("/large.png", Reply.Ok(Png(2048, 2048)));
-        var (sprite, _, _, arrival) = Fetch("/large.png");
+        var (sprite, _, _, _, arrivalBytes) = Fetch("/large.png");
         Assert.NotNull(sprite);
         Assert.Equal((2048, 2048), (sprite!.Width, sprite.Height));
-        Assert.True(arrival < 50, $"arrival frame {arrival} ms");
+        // The decoded picture is 16 MiB; the frame that hands it over allocates a small part of that.
+        Assert.True(arrivalBytes < 1 << 20, $"the arrival frame allocated {arrivalBytes} bytes");
     }
 
     [Fact]
