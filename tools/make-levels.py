@@ -132,8 +132,8 @@ def level(n, rng):
     shape = ["hall", "hall", "ell", "hall", "rooms", "tee", "hall", "cross"][(n - 1) % 8] if n > 2 else "hall"
     # Later levels line their enemies up in waves down a longer field: a longer fight of
     # encounters the squad can take one at a time, not one bigger crowd.
-    waves = 1 if n <= 10 else 2 if n <= 18 else 3 if n <= 25 else 4
-    w = round(18 + 16 * t + rng.uniform(-1, 1))
+    waves = 1 if n <= 2 else 2 if n <= 7 else 3 if n <= 15 else 4 if n <= 23 else 5
+    w = round(24 + 12 * t + rng.uniform(-1, 1))
     l = round(30 + 26 * t + rng.uniform(-1, 2))
     if waves > 1:
         l = round(LEADER_CLEAR + 3 + waves * WAVE_DEPTH + (waves - 1) * WAVE_GAP + rng.uniform(-1, 2))
@@ -147,24 +147,29 @@ def level(n, rng):
     start_rect = max(rects, key=lambda r: r[3])
     leader = [round((start_rect[0] + start_rect[2]) / 2, 1), round(maxz - 3, 1)]
 
-    # The fight: more enemies, tougher ones and more gunners as the set goes on; the strength
-    # (from level-strength.json, measured with the autoplayer) sets each level on the curve.
+    # The fight: more enemies and more gunners as the set goes on, and bigger ones (the size names
+    # the enemy's template: its hit points, drawn size and pace); the strength (from
+    # level-strength.json, measured with the autoplayer) sets each level on the curve.
     strength = STRENGTH.get(str(n), 1.0)
-    melee_n = round((4 + 14 * t) * strength)
-    gunner_n = 0 if n < 3 else round((1 + 8 * t) * strength)
-    while melee_n + gunner_n > 38:
-        melee_n -= 1
-    tough = 0.0 if n == 1 else min(1.0, max(0.0, 0.15 + 0.75 * t + (strength - 1) * 0.3))
-    bystander_n = round(2 + 5 * t ** 0.9) + (waves - 1)
+    enemy_n = round((8 + 2.0 * n) * strength)
+    gunner_n = 0 if n < 3 else round(enemy_n * (0.2 + 0.15 * t))
+    melee_n = enemy_n - gunner_n
+    small_p = 1.0 if n == 1 else max(0.12, 0.7 - 0.62 * t)
+    large_p = 0.0 if n == 1 else min(0.42, 0.04 + 0.42 * t)
+    boss = "boss" if n % 10 == 0 else "chief" if n % 5 == 0 else None
+    # Bystanders come in groups: the squad that gathers them grows to dozens.
+    bystander_n = round(7 + 1.9 * n)
 
     taken = [tuple(leader)]
 
-    def free_spot(rng, zlo, zhi, clearance, far_from_leader=0.0, tries=400):
+    def free_spot(rng, zlo, zhi, clearance, far_from_leader=0.0, tries=400, lane=0.0, margin=1.5):
         for _ in range(tries):
             r = rng.choice(rects)
-            x = rng.uniform(r[0] + 1.5, r[2] - 1.5)
-            z = rng.uniform(max(r[1] + 1.5, zlo), min(r[3] - 1.5, zhi))
+            x = rng.uniform(r[0] + margin, r[2] - margin)
+            z = rng.uniform(max(r[1] + margin, zlo), min(r[3] - margin, zhi))
             if not (zlo <= z <= zhi) or not inside(rects, x, z, 1.2):
+                continue
+            if abs(x - leader[0]) < lane:
                 continue
             if math.hypot(x - leader[0], z - leader[1]) < far_from_leader:
                 continue
@@ -172,6 +177,10 @@ def level(n, rng):
                 continue
             return round(x, 1), round(z, 1)
         return None
+
+    def size_of(rng):
+        r = rng.random()
+        return "small" if r < small_p else "large" if r < small_p + large_p else "medium"
 
     enemies_melee, enemies_gun = [], []
     front = maxz - LEADER_CLEAR - 2
@@ -182,44 +191,68 @@ def level(n, rng):
         hi = front - k * (depth + WAVE_GAP)
         return hi - depth, hi
 
+    if boss:
+        # The climax waits at the far end, behind the last wave.
+        far = [r for r in rects if r[1] <= minz + 0.01][0]
+        at = (round((far[0] + far[2]) / 2, 1), round(minz + 3.5, 1))
+        taken.append(at)
+        enemies_melee.append([at[0], at[1], boss])
     for i in range(melee_n):
-        lo, hi = band(i % waves)
+        # Later waves are the bigger ones: the fight grows toward its climax.
+        k = min(waves - 1, int((i / max(1, melee_n)) ** 0.8 * waves))
+        lo, hi = band(k)
         p = free_spot(rng_enemy, lo, hi, 1.6, LEADER_CLEAR)
         if p is None:
             continue
         taken.append(p)
-        hp = 1
-        if rng_enemy.random() < tough:
-            hp = 3 if rng_enemy.random() < tough * 0.8 else 2
-        enemies_melee.append([p[0], p[1], hp])
+        enemies_melee.append([p[0], p[1], size_of(rng_enemy)])
     for i in range(gunner_n):
         # Gunners hold the back of their wave.
-        lo, hi = band(i % waves)
+        k = min(waves - 1, int((i / max(1, gunner_n)) ** 0.8 * waves))
+        lo, hi = band(k)
         back = minz + (front - minz) * 0.6 if waves == 1 else lo + (hi - lo) * 0.6
         p = free_spot(rng_enemy, lo, back, 1.8, LEADER_CLEAR)
         if p is None:
             continue
         taken.append(p)
-        hp = 1 if rng_enemy.random() > tough else 2 + (rng_enemy.random() < tough * 0.5)
-        enemies_gun.append([p[0], p[1], int(hp)])
+        enemies_gun.append([p[0], p[1], size_of(rng_enemy)])
 
-    # Bystanders: some on the safe way in, some beside the enemy lines (worth a detour, at a risk).
+    # Groups of bystanders: most on the safe way in, the rest in the gaps between waves (a
+    # reinforcement for the squad that cleared the wave before). None stand in the lane straight
+    # ahead of the start: the squad has to go and get them.
     bystanders = []
-    safe = max(1, round(bystander_n * 0.55))
-    for i in range(bystander_n):
-        if i < safe:
-            p = free_spot(rng_bystander, front + 1, maxz - 1, 2.2)
-        elif waves > 1:
-            # In the gaps between waves: a reinforcement for the squad that cleared the wave before.
-            k = (i - safe) % (waves - 1)
-            lo = band(k + 1)[1]
-            p = free_spot(rng_bystander, lo + 2, lo + WAVE_GAP - 2, 2.2, 9.0)
-        else:
-            p = free_spot(rng_bystander, minz + 2, front + 2, 2.2, 9.0)
-        if p is None:
-            continue
-        taken.append(p)
-        bystanders.append([p[0], p[1]])
+    zones = [(front + 1.5, maxz - 1.5, 0.0)]
+    for k in range(waves - 1):
+        lo = band(k + 1)[1]
+        zones.append((lo + 2.5, lo + WAVE_GAP - 2.5, 9.0))
+    share = [0.5] + [0.5 / (waves - 1)] * (waves - 1) if waves > 1 else [1.0]
+    ring = [(0, 0), (1.2, 0), (-1.2, 0), (0.6, 1.05), (-0.6, 1.05), (0.6, -1.05), (-0.6, -1.05), (2.4, 0), (-2.4, 0)]
+    for (zlo, zhi, far), part in zip(zones, share):
+        want = round(bystander_n * part)
+        placed = 0
+        for attempt in range(60):
+            if placed >= want:
+                break
+            size = min(want - placed, rng_bystander.randint(4, 7))
+            # A narrow floor (the cross's stem) has no room beside the lane: then the lane gives way.
+            roomy = attempt < 30
+            c = free_spot(rng_bystander, zlo, zhi, 4.0, far, lane=3.5 if roomy else 0.0, margin=3.0 if roomy else 2.0)
+            if c is None:
+                continue
+            for dx, dz in ring[:size]:
+                x, z = round(c[0] + dx, 1), round(c[1] + dz, 1)
+                if not inside(rects, x, z, 1.2) or (roomy and abs(x - leader[0]) < 2.5):
+                    continue
+                if any(math.hypot(x - a, z - b) < 1.0 for a, b in taken):
+                    continue
+                taken.append((x, z))
+                bystanders.append([x, z])
+                placed += 1
+
+    # The camera: about 50° down and 16–17 units back, a little higher over the wider fields.
+    distance = 16.0 + 1.0 * t
+    pitch = math.radians(49 + 3 * t + (1.5 if theme == "rooftop" else 0.0))
+    camera = [0.0, round(distance * math.sin(pitch), 2), round(distance * math.cos(pitch), 2)]
 
     props = PROPS[theme]
     obstacles = []
@@ -250,11 +283,14 @@ def level(n, rng):
 
     # Each theme comes in pairs of levels: its k-th pair takes names 2k and 2k + 1.
     name = NAMES[theme][(((n - 1) // 2) // len(THEMES) * 2 + (n - 1) % 2) % len(NAMES[theme])]
+    bosses = sum(1 for e in enemies_melee if e[2] in ("chief", "boss"))
     return {
         "name": name,
-        "notes": f"{len(enemies_melee)} brutes, {len(enemies_gun)} gunners, {len(bystanders)} bystanders; {shape} floor in the {theme}.",
+        "notes": f"{len(enemies_melee) - bosses} brutes, {len(enemies_gun)} gunners" + (f", a {boss}" if boss else "")
+                 + f", {len(bystanders)} bystanders in groups; {shape} floor in the {theme}, {waves} wave{'s' if waves > 1 else ''}.",
         "theme": theme,
         "leader": leader,
+        "camera": camera,
         "walkable": rects,
         "obstacles": obstacles,
         "bystanders": bystanders,

@@ -30,10 +30,10 @@ public sealed class DesktopHost : IHostApp, IDisposable
     /// <summary>The text of a watched video's answer.</summary>
     public const string WatchedText = "1";
 
-    /// <summary>The channel record when the settings give none.</summary>
+    /// <summary>The channel record when the settings give none: the desktop has no store of more games to show.</summary>
     public const string DefaultChannelJson =
         "{\"channelName\":\"desktop\",\"platform\":\"desktop\",\"mail\":\"support@musterfray.example\"," +
-        "\"moreGames\":true,\"ysclBtn\":true,\"showMail\":true,\"showAdIcon\":false,\"showExit\":true," +
+        "\"moreGames\":false,\"ysclBtn\":true,\"showMail\":true,\"showAdIcon\":false,\"showExit\":true," +
         "\"showLogout\":false,\"showSideCard\":false,\"safeSize\":0,\"entrance\":\"\"}";
 
     private readonly DesktopHostSettings settings;
@@ -62,18 +62,36 @@ public sealed class DesktopHost : IHostApp, IDisposable
         VideoMode = settings.Video ?? (headless ? VideoMode.Success : VideoMode.Interactive);
         AutoConfirmQuit = headless;
         lastUpdate = now();
-        network = Network(settings.NativeAds ?? new List<string>(), settings.IconAds ?? new List<string>(), 0, headless);
+        network = Network(settings.NativeAds ?? new List<string>(), settings.IconAds ?? new List<string>(), headless);
     }
 
-    /// <summary>Seconds between two full native adverts of the built-in inventory.</summary>
-    public const double DemoNativeCooldown = 45;
+    private DesktopAdNetwork Network(IReadOnlyList<string> natives, IReadOnlyList<string> icons, bool headless) =>
+        NetworkOf(() => natives, () => icons, headless);
 
-    private DesktopAdNetwork Network(IReadOnlyList<string> natives, IReadOnlyList<string> icons, double cooldown, bool headless) =>
-        NetworkOf(() => natives, () => icons, cooldown, headless);
-
-    private DesktopAdNetwork NetworkOf(Func<IReadOnlyList<string>> natives, Func<IReadOnlyList<string>> icons, double cooldown, bool headless) =>
+    private DesktopAdNetwork NetworkOf(Func<IReadOnlyList<string>> natives, Func<IReadOnlyList<string>> icons, bool headless) =>
         new(natives, icons, settings.Operations ?? new Dictionary<string, string>(),
-            menuEvents: !headless && settings.Operations is null, cooldown, now, answer, log);
+            menuEvents: !headless && settings.Operations is null, now, answer, log)
+        {
+            ResultOnScreen = resultOnScreen,
+            PlaceIcon = placeIcon,
+        };
+
+    private Func<bool>? resultOnScreen;
+    private Func<string, string?>? placeIcon;
+
+    /// <summary>Tells the advert network whether the result panel is still up (see <see cref="DesktopAdNetwork.ResultOnScreen"/>).</summary>
+    public Func<bool>? ResultOnScreen
+    {
+        get => resultOnScreen;
+        set { resultOnScreen = value; network.ResultOnScreen = value; }
+    }
+
+    /// <summary>Moves icon adverts off the controls of the screen (see <see cref="DesktopAdNetwork.PlaceIcon"/>).</summary>
+    public Func<string, string?>? PlaceIcon
+    {
+        get => placeIcon;
+        set { placeIcon = value; network.PlaceIcon = value; }
+    }
 
     /// <summary>The advert network and operation desk.</summary>
     public DesktopAdNetwork AdNetwork => network;
@@ -92,7 +110,7 @@ public sealed class DesktopHost : IHostApp, IDisposable
         if (pictureServer is null) return false;
         var server = pictureServer;
         network = NetworkOf(() => DemoAdverts.NativeRecords(server.Url, chinese()), () => DemoAdverts.IconRecords(server.Url, chinese()),
-            DemoNativeCooldown, headless: false);
+            headless: false);
         log.Info($"Demo adverts: pictures served at {server.Url("/")}.");
         return true;
     }
@@ -115,7 +133,17 @@ public sealed class DesktopHost : IHostApp, IDisposable
             host.hostLog?.Attach(HostBridge.Of(world));
         }
         if (!headless && settings.NativeAds is null && settings.IconAds is null) host.StartDemoInventory();
+        host.ResultOnScreen = () => ResultPanelUp(world);
+        host.PlaceIcon = new IconPlacement(world).Place;
         return host;
+    }
+
+    /// <summary>True while the win or the loss panel is open and not closing.</summary>
+    public static bool ResultPanelUp(World world)
+    {
+        var ui = Musterfray.Game.UI.UIManager.Of(world);
+        return ui.GetPanel<Musterfray.Game.UI.Panels.WinPanel>() is { IsClosing: false }
+            || ui.GetPanel<Musterfray.Game.UI.Panels.LostPanel>() is { IsClosing: false };
     }
 
     public DesktopHostOverlay Overlay { get; } = new();
@@ -183,6 +211,10 @@ public sealed class DesktopHost : IHostApp, IDisposable
                 break;
             case ClientIde.OnLogout:
                 Overlay.AddToast(Overlay.LoggedOut, ToastSeconds);
+                break;
+            case ClientIde.ADShowMoreExciting:
+                // A channel that offers more games gets an answer the player sees.
+                Overlay.AddToast(Overlay.MoreGames, ToastSeconds);
                 break;
             case ClientIde.OnVibrateShort:
                 Shake(ShortShakeSeconds, 6f);

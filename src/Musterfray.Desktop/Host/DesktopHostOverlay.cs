@@ -90,6 +90,7 @@ public sealed class DesktopHostOverlay
     public string VideoBody => Chinese ? "看完视频即可领取奖励" : "Watch to the end to earn your reward";
     public string VideoDone => Chinese ? "奖励已发放" : "Reward earned";
     public string LoggedOut => Chinese ? "已退出登录" : "Logged out";
+    public string MoreGames => Chinese ? "更多游戏敬请期待" : "More games are coming soon";
     public string CloseLabel => Chinese ? "关闭" : "Close";
     public string QuitTitle => Chinese ? "退出游戏" : "Quit the game";
     public string QuitBody => Chinese ? "确定要退出游戏吗？" : "Do you really want to quit?";
@@ -108,38 +109,58 @@ public sealed class DesktopHostOverlay
 
     // ----- layout (window pixels) -----
 
-    private static float Scale(Vector2 screen) => Rendering.ScreenScale.Of(screen.X, screen.Y);
+    /// <summary>Design sizes of the cards, at 1280 × 720 (or 720 × 1280 for a portrait window).</summary>
+    public static readonly Vector2 VideoSize = new(640, 360), AlertSize = new(520, 150), PrivacySize = new(860, 600),
+        QuitSize = new(500, 240), ToastSize = new(560, 56);
 
-    private static OverlayRect Centered(Vector2 screen, float w, float h, float dy = 0)
+    /// <summary>Pixels kept free between a card and the window's edge.</summary>
+    public const float EdgeMargin = 12;
+
+    /// <summary>How much the overlay grows with the window (<see cref="Rendering.ScreenScale"/>).</summary>
+    public static float Scale(Vector2 screen) => Rendering.ScreenScale.Of(screen.X, screen.Y);
+
+    /// <summary>The scale of a card of <paramref name="size"/>: the overlay's, and smaller where the card would not fit whole.</summary>
+    public static float CardScale(Vector2 screen, Vector2 size)
     {
         float s = Scale(screen);
-        return new OverlayRect((screen.X - w * s) / 2, (screen.Y - h * s) / 2 + dy * s, w * s, h * s);
+        s = MathF.Min(s, (screen.X - 2 * EdgeMargin) / size.X);
+        s = MathF.Min(s, (screen.Y - 2 * EdgeMargin) / size.Y);
+        return MathF.Max(0.05f, s);
     }
 
-    public static OverlayRect VideoCardRect(Vector2 screen) => Centered(screen, 640, 360);
+    private static OverlayRect Centered(Vector2 screen, Vector2 size, float dy = 0)
+    {
+        float s = CardScale(screen, size);
+        float w = size.X * s, h = size.Y * s;
+        float y = (screen.Y - h) / 2 + dy * s;
+        y = Math.Clamp(y, EdgeMargin, MathF.Max(EdgeMargin, screen.Y - EdgeMargin - h));
+        return new OverlayRect((screen.X - w) / 2, y, w, h);
+    }
+
+    public static OverlayRect VideoCardRect(Vector2 screen) => Centered(screen, VideoSize);
 
     public static OverlayRect VideoCloseRect(Vector2 screen)
     {
         var card = VideoCardRect(screen);
-        float s = Scale(screen);
+        float s = CardScale(screen, VideoSize);
         return new OverlayRect(card.X + card.Width - 52 * s, card.Y + 12 * s, 40 * s, 40 * s);
     }
 
     public static OverlayRect ToastRect(Vector2 screen, int index)
     {
-        float s = Scale(screen);
-        float w = 560 * s, h = 56 * s;
+        float s = CardScale(screen, ToastSize);
+        float w = ToastSize.X * s, h = ToastSize.Y * s;
         return new OverlayRect((screen.X - w) / 2, screen.Y - (96 + index * 66) * s, w, h);
     }
 
-    public static OverlayRect AlertRect(Vector2 screen) => Centered(screen, 520, 150, -170);
+    public static OverlayRect AlertRect(Vector2 screen) => Centered(screen, AlertSize, -170);
 
-    public static OverlayRect PrivacyRect(Vector2 screen) => Centered(screen, 860, 600);
+    public static OverlayRect PrivacyRect(Vector2 screen) => Centered(screen, PrivacySize);
 
     public static OverlayRect PrivacyCloseRect(Vector2 screen)
     {
         var page = PrivacyRect(screen);
-        float s = Scale(screen);
+        float s = CardScale(screen, PrivacySize);
         return new OverlayRect(page.X + page.Width - 52 * s, page.Y + 12 * s, 40 * s, 40 * s);
     }
 
@@ -147,23 +168,23 @@ public sealed class DesktopHostOverlay
     public static OverlayRect PrivacyTextRect(Vector2 screen)
     {
         var page = PrivacyRect(screen);
-        float s = Scale(screen);
+        float s = CardScale(screen, PrivacySize);
         return new OverlayRect(page.X + 32 * s, page.Y + 72 * s, page.Width - 64 * s, page.Height - 104 * s);
     }
 
-    public static OverlayRect QuitRect(Vector2 screen) => Centered(screen, 500, 240);
+    public static OverlayRect QuitRect(Vector2 screen) => Centered(screen, QuitSize);
 
     public static OverlayRect QuitConfirmRect(Vector2 screen)
     {
         var card = QuitRect(screen);
-        float s = Scale(screen);
+        float s = CardScale(screen, QuitSize);
         return new OverlayRect(card.X + card.Width / 2 + 12 * s, card.Y + card.Height - 80 * s, card.Width / 2 - 44 * s, 56 * s);
     }
 
     public static OverlayRect QuitCancelRect(Vector2 screen)
     {
         var card = QuitRect(screen);
-        float s = Scale(screen);
+        float s = CardScale(screen, QuitSize);
         return new OverlayRect(card.X + 32 * s, card.Y + card.Height - 80 * s, card.Width / 2 - 44 * s, 56 * s);
     }
 

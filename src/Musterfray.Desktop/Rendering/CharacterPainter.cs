@@ -5,7 +5,7 @@ using RlColor = Raylib_cs.Color;
 namespace Musterfray.Desktop.Rendering;
 
 /// <summary>
-/// The low-poly characters, each a few boxes and spheres (about 300 triangles), posed from the
+/// The low-poly characters, rounded parts with a face (about 1,000 triangles), posed from the
 /// animator flags: run (legs and arms swing, body bobs), idle (breathing), shoot (recoil and
 /// muzzle flash), punch, hit flash, and falling over when dead. Feet at the origin, facing +z,
 /// about 1.8 units tall before the renderer's scale.
@@ -66,26 +66,28 @@ internal sealed class CharacterPainter
             : pose.Attacking ? (pose.StateTime % 0.2f) / 0.2f : 1f;
         float kick = (1f - cycle) * (1f - cycle) * (pose.ShotAge >= 0f ? 0.11f : 0.07f);
 
-        Legs(pants, swing, 0.12f, 0.86f, new Vector3(0.19f, 0.74f, 0.22f));
+        Legs(pants, swing, 0.12f, 0.86f, new Vector3(0.2f, 0.74f, 0.23f));
         var body = Matrix4x4.CreateRotationX(lean) * Matrix4x4.CreateTranslation(0, bob, 0);
-        Part(MeshKind.Cube, new Vector3(0.44f, 0.18f, 0.26f), new Vector3(0, 0.92f, 0), body, pants);
-        Part(MeshKind.Cube, new Vector3(0.48f, 0.54f, 0.28f), new Vector3(0, 1.24f, 0), body, main);
+        // A rounded body: a pill of a torso over the hips, a big round head with eyes.
+        Part(MeshKind.LowSphere, new Vector3(0.46f, 0.3f, 0.3f), new Vector3(0, 0.94f, 0), body, pants);
+        Part(MeshKind.LowSphere, new Vector3(0.54f, 0.66f, 0.36f), new Vector3(0, 1.24f, 0), body, main);
         var trim = look is null ? dark : look.Trim.ToRaylib();
-        Part(MeshKind.Cube, new Vector3(0.52f, 0.3f, 0.32f), new Vector3(0, 1.3f, 0.01f), body, trim, shadow: false);
-        Part(MeshKind.Cube, new Vector3(0.32f, 0.34f, 0.14f), new Vector3(0, 1.26f, -0.21f), body, Shade(main, 0.35f), shadow: false);
-        Part(MeshKind.Sphere, new Vector3(0.3f, 0.32f, 0.3f), new Vector3(0, 1.66f, 0.01f), body, Skin);
+        Part(MeshKind.LowSphere, new Vector3(0.56f, 0.22f, 0.38f), new Vector3(0, 1.36f, 0.01f), body, trim, shadow: false);
+        Part(MeshKind.Cube, new Vector3(0.3f, 0.32f, 0.12f), new Vector3(0, 1.26f, -0.2f), body, Shade(main, 0.35f), shadow: false);
+        Head(body, 1.68f, 0.38f);
+        var hat = HeadScale * body;
         if (look is not null)
         {
-            Headgear(look.Accessory, main, dark, trim, body);
+            Headgear(look.Accessory, main, dark, trim, hat);
         }
         else if (helmet)
         {
-            Part(MeshKind.Sphere, new Vector3(0.36f, 0.24f, 0.37f), new Vector3(0, 1.74f, -0.005f), body, dark, shadow: false);
+            Part(MeshKind.Sphere, new Vector3(0.36f, 0.24f, 0.37f), new Vector3(0, 1.74f, -0.005f), hat, dark, shadow: false);
         }
         else
         {
-            Part(MeshKind.Cube, new Vector3(0.32f, 0.1f, 0.32f), new Vector3(0, 1.8f, 0), body, dark);
-            Part(MeshKind.Cube, new Vector3(0.3f, 0.03f, 0.16f), new Vector3(0, 1.77f, 0.2f), body, dark, shadow: false);
+            Part(MeshKind.Cube, new Vector3(0.32f, 0.1f, 0.32f), new Vector3(0, 1.8f, 0), hat, dark);
+            Part(MeshKind.Cube, new Vector3(0.3f, 0.03f, 0.16f), new Vector3(0, 1.77f, 0.2f), hat, dark, shadow: false);
         }
 
         // Both arms hold the gun forward; running lets them sway a little.
@@ -103,6 +105,24 @@ internal sealed class CharacterPainter
         {
             float s = (0.16f + 0.14f * (1f - cycle / 0.35f)) * bulk;
             Glow(MeshKind.LowSphere, new Vector3(s, s, s * 1.6f), gunAt + new Vector3(0, 0.02f, length - 0.22f), body, Muzzle);
+        }
+    }
+
+    private static readonly RlColor Eye = new(28, 30, 40, 255);
+    private static readonly RlColor Cheek = new(240, 140, 130, 255);
+
+    /// <summary>The headgear was made for a 0.3-unit head at 1.66: grown about the head to fit the bigger one.</summary>
+    private static readonly Matrix4x4 HeadScale = Matrix4x4.CreateTranslation(0, -1.66f, 0) * Matrix4x4.CreateScale(1.26f) * Matrix4x4.CreateTranslation(0, 1.69f, 0);
+
+    /// <summary>A round head of <paramref name="size"/> centred at <paramref name="y"/>, with two eyes and rosy cheeks toward +z.</summary>
+    private void Head(in Matrix4x4 body, float y, float size, RlColor? skin = null)
+    {
+        Part(MeshKind.Sphere, new Vector3(size, size * 1.02f, size), new Vector3(0, y, 0.01f), body, skin ?? Skin);
+        float face = size * 0.47f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Part(MeshKind.Cube, new Vector3(size * 0.15f, size * 0.22f, 0.03f), new Vector3(0.085f * side * size / 0.38f, y + 0.01f, face), body, Eye, shadow: false);
+            Part(MeshKind.Cube, new Vector3(size * 0.14f, size * 0.07f, 0.02f), new Vector3(0.12f * side * size / 0.38f, y - 0.06f * size / 0.38f, face - 0.03f), body, Cheek, shadow: false);
         }
     }
 
@@ -179,9 +199,9 @@ internal sealed class CharacterPainter
         var body = Matrix4x4.CreateRotationX(0.08f * run) * Matrix4x4.CreateTranslation(0, bob, 0);
 
         Legs(pants, swing, 0.11f, 0.84f, new Vector3(0.18f, 0.72f, 0.2f));
-        Part(MeshKind.Cube, new Vector3(0.42f, 0.56f, 0.26f), new Vector3(0, 1.16f, 0), body, shirt);
-        Part(MeshKind.Sphere, new Vector3(0.3f, 0.32f, 0.3f), new Vector3(0, 1.6f, 0), body, Skin);
-        Part(MeshKind.Sphere, new Vector3(0.32f, 0.2f, 0.33f), new Vector3(0, 1.7f, -0.02f), body, hair, shadow: false);
+        Part(MeshKind.LowSphere, new Vector3(0.48f, 0.64f, 0.32f), new Vector3(0, 1.16f, 0), body, shirt);
+        Head(body, 1.62f, 0.37f);
+        Part(MeshKind.Sphere, new Vector3(0.39f, 0.22f, 0.4f), new Vector3(0, 1.74f, -0.03f), body, hair, shadow: false);
 
         var armSize = new Vector3(0.12f, 0.52f, 0.12f);
         if (pose.Moving)
@@ -211,10 +231,13 @@ internal sealed class CharacterPainter
         var body = Matrix4x4.CreateRotationX(0.18f) * Matrix4x4.CreateTranslation(0, bob, 0);
 
         Legs(dark, swing, 0.17f, 0.78f, new Vector3(0.26f, 0.68f, 0.28f));
-        Part(MeshKind.Cube, new Vector3(0.78f, 0.7f, 0.46f), new Vector3(0, 1.18f, 0), body, main);
-        Part(MeshKind.Cube, new Vector3(0.86f, 0.2f, 0.5f), new Vector3(0, 1.5f, 0), body, dark, shadow: false);
-        Part(MeshKind.Sphere, new Vector3(0.3f, 0.3f, 0.3f), new Vector3(0, 1.7f, 0.1f), body, skin);
-        Glow(MeshKind.Cube, new Vector3(0.2f, 0.045f, 0.03f), new Vector3(0, 1.73f, 0.25f), body, new RlColor(255, 230, 120, 255));
+        Part(MeshKind.LowSphere, new Vector3(0.86f, 0.8f, 0.54f), new Vector3(0, 1.18f, 0), body, main);
+        Part(MeshKind.LowSphere, new Vector3(0.94f, 0.26f, 0.58f), new Vector3(0, 1.48f, 0), body, dark, shadow: false);
+        Part(MeshKind.Sphere, new Vector3(0.36f, 0.34f, 0.36f), new Vector3(0, 1.72f, 0.1f), body, skin);
+        // Angry glowing eyes under a heavy brow.
+        for (int side = -1; side <= 1; side += 2)
+            Glow(MeshKind.Cube, new Vector3(0.08f, 0.05f, 0.03f), new Vector3(0.07f * side, 1.74f, 0.28f), body, new RlColor(255, 230, 120, 255));
+        Part(MeshKind.Cube, new Vector3(0.26f, 0.05f, 0.06f), new Vector3(0, 1.79f, 0.27f), body, dark, shadow: false);
 
         // A punch: the right fist drives forward and comes back every 0.6 s.
         float punch = 0f;
@@ -250,10 +273,10 @@ internal sealed class CharacterPainter
             float a = swing * side;
             var hip = Matrix4x4.CreateRotationX(a) * Matrix4x4.CreateTranslation(hipX * side, hipY, 0);
             var leg = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(0, -size.Y * 0.5f, 0) * hip;
-            Add(MeshKind.Cube, leg, pants);
-            var boot = Matrix4x4.CreateScale(size.X + 0.02f, 0.12f, size.Z + 0.1f)
-                * Matrix4x4.CreateTranslation(0, -size.Y + 0.02f, 0.04f) * hip;
-            Add(MeshKind.Cube, boot, Boots, shadow: false);
+            Add(MeshKind.LowSphere, leg, pants);
+            var boot = Matrix4x4.CreateScale(size.X + 0.04f, 0.14f, size.Z + 0.14f)
+                * Matrix4x4.CreateTranslation(0, -size.Y + 0.04f, 0.05f) * hip;
+            Add(MeshKind.LowSphere, boot, Boots, shadow: false);
         }
     }
 
@@ -262,9 +285,9 @@ internal sealed class CharacterPainter
     {
         var joint = Matrix4x4.CreateRotationZ(roll) * Matrix4x4.CreateRotationX(pitch)
             * Matrix4x4.CreateTranslation(shoulder + new Vector3(0, 0, -back)) * body;
-        Add(MeshKind.Cube, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(0, -size.Y * 0.5f, 0) * joint, color);
-        var hand = Matrix4x4.CreateScale(size.X * 0.95f) * Matrix4x4.CreateTranslation(0, -size.Y - 0.03f, 0) * joint;
-        Add(MeshKind.Cube, hand, Skin, shadow: false);
+        Add(MeshKind.LowSphere, Matrix4x4.CreateScale(size.X * 1.15f, size.Y * 1.05f, size.Z * 1.15f) * Matrix4x4.CreateTranslation(0, -size.Y * 0.5f, 0) * joint, color);
+        var hand = Matrix4x4.CreateScale(size.X * 1.2f) * Matrix4x4.CreateTranslation(0, -size.Y - 0.03f, 0) * joint;
+        Add(MeshKind.LowSphere, hand, Skin, shadow: false);
     }
 
     /// <param name="shadow">False for small details inside a bigger part's shadow, to keep the shadow pass cheap.</param>

@@ -125,17 +125,18 @@ internal sealed class EffectPainter
     }
 
     /// <summary>A bystander joining: a ring of light that widens on the ground and sparks that fly up; <paramref name="k"/> is its age in 0..1.</summary>
-    public void JoinBurst(Vector3 at, float k, int seed)
+    public void JoinBurst(Vector3 at, float k, int seed, bool doubled = false)
     {
         if (k >= 1f) return;
-        float r = 0.4f + 2.2f * MathF.Sqrt(k);
+        // Two joined at once (Double Squad): a wider, golden burst.
+        float r = (0.4f + 2.2f * MathF.Sqrt(k)) * (doubled ? 1.45f : 1f);
         byte alpha = (byte)(200 * (1f - k) / 40 * 40);
         if (alpha >= 20)
         {
-            var ring = new RlColor((byte)120, (byte)200, (byte)255, alpha);
+            var ring = doubled ? new RlColor((byte)253, (byte)210, (byte)80, alpha) : new RlColor((byte)120, (byte)200, (byte)255, alpha);
             batch.Add(MeshKind.Cylinder, Matrix4x4.CreateScale(r * 2f, 0.04f, r * 2f) * Matrix4x4.CreateTranslation(at + new Vector3(0, 0.05f, 0)), ring, 1f, castsShadow: false);
         }
-        const int sparks = 10;
+        int sparks = doubled ? 20 : 10;
         for (int i = 0; i < sparks; i++)
         {
             float a = (i + Hash01(seed, i)) * MathF.Tau / sparks;
@@ -144,6 +145,17 @@ internal sealed class EffectPainter
             float s = 0.16f * (1f - k);
             batch.Add(MeshKind.Cube, Matrix4x4.CreateScale(s) * Matrix4x4.CreateRotationY(a + k * 6f) * Matrix4x4.CreateTranslation(p), i % 2 == 0 ? GoldLight : BulletCore, 1f, castsShadow: false);
         }
+    }
+
+    private static readonly RlColor ShieldGlow = new(125, 211, 252, 40);
+
+    /// <summary>The shield boost on one squad character standing at <paramref name="feet"/>: a pale bubble that shimmers.</summary>
+    public void ShieldBubble(Vector3 feet, float height, float clock, long seed)
+    {
+        float pulse = 1f + 0.04f * MathF.Sin(clock * 5f + seed * 0.7f);
+        float w = 0.62f * height * pulse;
+        batch.Add(MeshKind.LowSphere, Matrix4x4.CreateScale(w, height * 1.12f * pulse, w) * Matrix4x4.CreateTranslation(feet + new Vector3(0, height * 0.52f, 0)),
+            ShieldGlow, 0.45f, castsShadow: false);
     }
 
     private static RlColor Mix(RlColor a, RlColor b, float t) => ShapePainter.Mix(a, b, t);

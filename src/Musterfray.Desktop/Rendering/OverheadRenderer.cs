@@ -90,11 +90,17 @@ internal sealed class OverheadRenderer
                 leader ??= info;
                 continue;
             }
+            if (info.IsBoss && info.Health > 0)
+            {
+                if (TryHead(info, shape, 0.35f, out var top)) BossBar(top, info, shape.FlashStrength(now), s);
+                continue;
+            }
             if (info.MaxHealth <= 1 || info.Health <= 0 || info.Health >= info.MaxHealth) continue;
             if (!TryHead(info, shape, 0.2f, out var at)) continue;
             if (info.Team is Team.Melee or Team.Gunner) EnemyBar(at, info, shape.FlashStrength(now), s);
             else if (info.Team == Team.Squad) MemberBar(at, info, s);
         }
+        DoubledMarks(s);
         RecruitArrow(leader, s);
         // Last, so that it stays over any bar near it.
         if (leader is not null) Badge(leader, dt, MathF.Max(s, BadgeMinScale));
@@ -263,6 +269,36 @@ internal sealed class OverheadRenderer
         lastPool = leader.SquadHealth;
     }
 
+    private static readonly RlColor DoubledInk = new(253, 224, 71, 255);
+    private static readonly RlColor DoubledEdge = new(120, 53, 15, 255);
+
+    /// <summary>"×2" rising over each bystander that just joined as two (Double Squad).</summary>
+    private void DoubledMarks(float s)
+    {
+        var feel = BattleFeel.Find(world);
+        if (feel is null) return;
+        var joins = feel.Joins;
+        string text = Texts.DoubledJoin.In(LanguageManager.LanguageOf(world));
+        for (int i = 0; i < joins.Length; i++)
+        {
+            ref readonly var j = ref joins[i];
+            if (!j.Live || !j.Doubled) continue;
+            float k = Math.Clamp(j.Age / BattleFeel.JoinBurstSeconds, 0f, 1f);
+            if (!view.TryProject(j.At + new Vector3(0f, 2.3f + 1.2f * k, 0f), out var at)) continue;
+            // Pops in bigger, then settles and fades.
+            float px = 34f * s * (k < 0.15f ? 1f + (0.15f - k) * 3f : 1f);
+            byte alpha = (byte)(255 * Math.Clamp((1f - k) * 2f, 0f, 1f));
+            float w = fonts.Measure(text, px, true);
+            var origin = new Vector2(at.X - w * 0.5f, at.Y - px * 0.56f);
+            var edge = new RlColor(DoubledEdge.R, DoubledEdge.G, DoubledEdge.B, alpha);
+            float o = MathF.Max(1f, 2f * s);
+            for (int dx = -1; dx <= 1; dx++)
+                for (int dy = -1; dy <= 1; dy++)
+                    if (dx != 0 || dy != 0) fonts.DrawLine(text, origin + new Vector2(dx * o, dy * o), px, edge);
+            fonts.DrawLine(text, origin, px, new RlColor(DoubledInk.R, DoubledInk.G, DoubledInk.B, alpha));
+        }
+    }
+
     // ----- health bars --------------------------------------------------------------------------
 
     private void EnemyBar(Vector2 at, CharacterInfo info, float flash, float s)
@@ -290,6 +326,24 @@ internal sealed class OverheadRenderer
             else shapes.FillRoundedBox(sx, y, seg, h, 1.5f * s, BarEmpty, BarEmpty);
         }
     }
+
+    private static readonly RlColor BossFrame = new(250, 204, 21, 255);
+
+    /// <summary>A boss's bar: wide, gold-framed, shown from the start so the fight's climax reads at once.</summary>
+    private void BossBar(Vector2 at, CharacterInfo info, float flash, float s)
+    {
+        float w = 120f * s, h = 12f * s, frame = 2.5f * s;
+        float x = at.X - w * 0.5f, y = at.Y - h;
+        float full = w * Math.Clamp(info.Health / (float)Math.Max(1, info.MaxHealth), 0f, 1f);
+        shapes.FillRoundedBox(x - frame - 1f * s, y - frame - 1f * s, w + 2f * frame + 2f * s, h + 2f * frame + 2f * s, 5f * s, BarFrame, BarFrame);
+        shapes.FillRoundedBox(x - frame, y - frame, w + 2f * frame, h + 2f * frame, 4.5f * s, BossFrame, BossFrame);
+        shapes.FillRoundedBox(x, y, w, h, 3f * s, BarEmpty, BarEmpty);
+        var top = flash > 0.01f ? Mix(EnemyTop, new RlColor(255, 255, 255, 255), Math.Clamp(flash, 0f, 1f)) : EnemyTop;
+        shapes.FillRoundedBox(x, y, full, h, 3f * s, top, EnemyBottom);
+    }
+
+    private static RlColor Mix(RlColor a, RlColor b, float k) => new(
+        (byte)(a.R + (b.R - a.R) * k), (byte)(a.G + (b.G - a.G) * k), (byte)(a.B + (b.B - a.B) * k), (byte)(a.A + (b.A - a.A) * k));
 
     private void MemberBar(Vector2 at, CharacterInfo info, float s)
     {

@@ -40,14 +40,15 @@ internal sealed class OverlayRenderer
     {
         if (overlay.IsEmpty) return;
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        float s = ScreenScale.Of(screen.X, screen.Y);
         Rlgl.DisableBackfaceCulling();
 
-        for (int i = 0; i < overlay.Toasts.Count; i++) DrawToast(overlay.Toasts[i], DesktopHostOverlay.ToastRect(screen, i), s);
-        if (overlay.Alert is { } alert) DrawAlert(alert, DesktopHostOverlay.AlertRect(screen), s);
-        if (overlay.PrivacyText is { } text) DrawPrivacy(text, screen, s);
-        if (overlay.VideoShown) DrawVideo(screen, s);
-        if (overlay.QuitShown) DrawQuit(screen, s);
+        // Each card at its own scale: the overlay's, or smaller where it would not fit whole.
+        float toast = DesktopHostOverlay.CardScale(screen, DesktopHostOverlay.ToastSize);
+        for (int i = 0; i < overlay.Toasts.Count; i++) DrawToast(overlay.Toasts[i], DesktopHostOverlay.ToastRect(screen, i), toast);
+        if (overlay.Alert is { } alert) DrawAlert(alert, DesktopHostOverlay.AlertRect(screen), DesktopHostOverlay.CardScale(screen, DesktopHostOverlay.AlertSize));
+        if (overlay.PrivacyText is { } text) DrawPrivacy(text, screen, DesktopHostOverlay.CardScale(screen, DesktopHostOverlay.PrivacySize));
+        if (overlay.VideoShown) DrawVideo(screen, DesktopHostOverlay.CardScale(screen, DesktopHostOverlay.VideoSize));
+        if (overlay.QuitShown) DrawQuit(screen, DesktopHostOverlay.CardScale(screen, DesktopHostOverlay.QuitSize));
     }
 
     private static float Fade(float secondsLeft) => Math.Clamp(secondsLeft / 0.3f, 0f, 1f);

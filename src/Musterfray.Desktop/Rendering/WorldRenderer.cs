@@ -42,9 +42,10 @@ internal sealed class WorldRenderer : IDisposable
     private readonly Dictionary<long, (double Start, long LastFrame)> firstSeen = new();
     private long drawnFrames;
     private int characterCount;
+    private bool shielded;
 
     /// <summary>Characters drawn in the last frame above which they get blob shadows instead of the shadow map.</summary>
-    public const int CrowdShadowLimit = 150;
+    public const int CrowdShadowLimit = 100;
 
     /// <summary>Receivers of shadows stand below this height: characters, crates, walls' faces in view.</summary>
     private const float ShadowCapHeight = 4f;
@@ -130,6 +131,8 @@ internal sealed class WorldRenderer : IDisposable
         // Past a crowd size the shadow map would cost more than the whole rest of the frame.
         characters.CastShadows = characterCount <= CrowdShadowLimit;
         characterCount = 0;
+        // The shield boost shows on every squad character it protects.
+        shielded = world.FindWithTag(BattleTags.GameManager)?.GetComponent<Gamemanager>() is { guard: true };
         int planes = AddShapes();
         AddDeathBursts();
         AddFeel();
@@ -368,7 +371,7 @@ internal sealed class WorldRenderer : IDisposable
             if (dust[i].Live) effects.Dust(dust[i].At, dust[i].Age / BattleFeel.DustSeconds, i, arena.DustTint);
         var joins = feel.Joins;
         for (int i = 0; i < joins.Length; i++)
-            if (joins[i].Live) effects.JoinBurst(joins[i].At, joins[i].Age / BattleFeel.JoinBurstSeconds, i);
+            if (joins[i].Live) effects.JoinBurst(joins[i].At, joins[i].Age / BattleFeel.JoinBurstSeconds, i, joins[i].Doubled);
     }
 
     /// <summary>Height of the character models before scaling; a model stands in its shape's box, as tall as the box.</summary>
@@ -403,8 +406,12 @@ internal sealed class WorldRenderer : IDisposable
                 }
                 var pose = PoseOf(s, now, clock);
                 pose.ShotAge = info?.ShotAge ?? -1f;
+                // A boss under steady fire would glow all the time: its flash stays a tint.
+                if (info is { IsBoss: true }) pose.Flash *= 0.35f;
                 characterCount++;
                 if (!characters.CastShadows) characters.Blob(feet, h * (model == "brute" ? 0.36f : 0.26f));
+                if (model == "soldier" && shielded && !pose.Dead)
+                    effects.ShieldBubble(Vector3.Transform(Vector3.Zero, feet), h, clock, owner.Id);
                 if (model == "soldier") characters.Soldier(feet, s.Color, pose, owner.GetComponent<SquadLook>());
                 else if (model == "gunner") characters.Gunner(feet, s.Color, pose);
                 else if (model == "brute") characters.Brute(feet, s.Color, pose);

@@ -32,6 +32,15 @@ public sealed class Autoplayer : Behaviour
     private float strafeSign = 1f;
     private float flipCooldown;
     private bool holding;
+    // Stall watch: where the leader stood when the watch last began, and for how long it has barely moved.
+    private Vector3 watchFrom = new(float.NaN);
+    private float watchTime;
+    private float unstickLeft;
+    private float unstickSign = 1f;
+
+    /// <summary>Seconds of holding the stick with the leader moving less than <see cref="stallDistance"/> before it backs off.</summary>
+    public float stallSeconds = 0.6f;
+    public float stallDistance = 0.35f;
 
     protected override void OnDisabled() => Release();
 
@@ -76,8 +85,58 @@ public sealed class Autoplayer : Behaviour
             direction = Circle(mesh, here, enemy.Transform.Position, enemyDistance);
         else direction = Vector2.Zero;
 
+        direction = Unstick(mesh, here, direction, dt);
         // The leader walks along (−H, −V): hold the stick opposite to the wanted direction.
         Hold(-direction);
+    }
+
+    /// <summary>
+    /// Keeps the leader from pressing into an obstacle: the wanted direction bends to the nearest
+    /// one that leads onto the floor, and a leader that has not got anywhere for a while walks
+    /// sideways for a moment and looks for a fresh path.
+    /// </summary>
+    private Vector2 Unstick(WalkableMesh mesh, Vector3 here, Vector2 direction, float dt)
+    {
+        if (direction.LengthSquared() < 1e-6f)
+        {
+            watchFrom = new Vector3(float.NaN);
+            return direction;
+        }
+        if (float.IsNaN(watchFrom.X) || Flat(here - watchFrom).LengthSquared() > stallDistance * stallDistance)
+        {
+            watchFrom = here;
+            watchTime = 0f;
+        }
+        else if ((watchTime += dt) > stallSeconds && unstickLeft <= 0f)
+        {
+            unstickLeft = 0.5f;
+            unstickSign = -unstickSign;
+            repathLeft = 0f;
+            path.Clear();
+            watchTime = 0f;
+        }
+        if (unstickLeft > 0f)
+        {
+            unstickLeft -= dt;
+            direction = new Vector2(-direction.Y, direction.X) * unstickSign;
+        }
+        return Walkable(mesh, here, direction);
+    }
+
+    /// <summary>The direction nearest <paramref name="direction"/> whose next steps stay on the floor.</summary>
+    private static Vector2 Walkable(WalkableMesh mesh, Vector3 here, Vector2 direction)
+    {
+        direction = Vector2.Normalize(direction);
+        for (int k = 0; k <= 8; k++)
+        {
+            for (int side = 0; side < (k == 0 ? 1 : 2); side++)
+            {
+                var d = k == 0 ? direction : Rotate(direction, (side == 0 ? 20f : -20f) * k);
+                var ahead = here + new Vector3(d.X, 0f, d.Y) * 0.45f;
+                if (mesh.IsWalkable(ahead) && mesh.IsWalkable(here + new Vector3(d.X, 0f, d.Y) * 0.2f)) return d;
+            }
+        }
+        return direction;
     }
 
     private void Hold(Vector2 axes)

@@ -20,6 +20,8 @@ public sealed class BattleArena : Behaviour
     public Vector3 leaderStart;
     /// <summary>Which way the leader faces at the start (toward the enemies).</summary>
     public Vector3 leaderFacing = -Vector3.UnitZ;
+    /// <summary>Where the follow camera sits against the leader on this level.</summary>
+    public Vector3 cameraOffset = Content.Levels.LevelData.DefaultCameraOffset;
 
     private WalkableMesh? mesh;
 
@@ -40,6 +42,13 @@ public sealed class BattleArena : Behaviour
         var camera = World.FindWithTag(BattleTags.MainCamera);
         var follow = camera?.GetComponent<CameraFollow>();
         if (camera is null || follow is null) return;
+        if (camera.GetComponent<CameraLens>() is { } lens)
+        {
+            lens.offset = cameraOffset;
+            lens.Snap();
+            follow.offset = lens.OffsetFor(lens.FieldAspect());
+        }
+        else follow.offset = cameraOffset;
         camera.Transform.Position = start + follow.offset;
         camera.Transform.LookAt(start);
     }

@@ -46,6 +46,8 @@ public sealed class BattleFeel : Behaviour
         public Vector3 At;
         public float Age;
         public bool Live;
+        /// <summary>A join during Double Squad: two members came of it (a bigger burst and a "×2" mark).</summary>
+        public bool Doubled;
     }
 
     private readonly FlyingCoin[] coins = new FlyingCoin[16];
@@ -132,8 +134,8 @@ public sealed class BattleFeel : Behaviour
         feel.Play(2, CoinClip, 0.04f, 0.7f);
     }
 
-    /// <summary>A bystander joined at <paramref name="at"/>: a burst there and the squad badge pops.</summary>
-    public static void Joined(World world, Vector3 at)
+    /// <summary>A bystander joined at <paramref name="at"/> (as two with <paramref name="doubled"/>): a burst there and the squad badge pops.</summary>
+    public static void Joined(World world, Vector3 at, bool doubled = false)
     {
         var feel = Of(world);
         int slot = 0;
@@ -142,7 +144,7 @@ public sealed class BattleFeel : Behaviour
             if (!feel.joins[i].Live) { slot = i; break; }
             if (feel.joins[i].Age > feel.joins[slot].Age) slot = i;
         }
-        feel.joins[slot] = new Burst { At = at, Age = 0f, Live = true };
+        feel.joins[slot] = new Burst { At = at, Age = 0f, Live = true, Doubled = doubled };
         feel.BadgePopAge = 0f;
         feel.Play(3, JoinClip, 0.08f, 0.8f);
     }

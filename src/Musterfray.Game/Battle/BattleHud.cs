@@ -23,6 +23,9 @@ public sealed class BattleHud : Behaviour
     /// <summary>The bands of the window's current shape.</summary>
     public HudBands Bands { get; private set; } = HudBands.For(new Vector2(1280f, 720f));
 
+    /// <summary>Size in canvas units of the part of the window the world shows in (zero before the first frame).</summary>
+    public Vector2 FieldSize { get; private set; }
+
     protected override void OnUpdate()
     {
         canvas ??= GetComponent<Canvas>();
@@ -36,7 +39,9 @@ public sealed class BattleHud : Behaviour
         }
         // The camera may be replaced (a promotion keeps it, a new scene brings its own): set it each frame.
         var rig = World.FindWithTag(BattleTags.MainCamera)?.GetComponent<CameraRig>();
-        if (rig is not null) rig.Viewport = Bands.FieldShare(size);
+        var share = Bands.FieldShare(size);
+        FieldSize = new Vector2(size.X * share.Z, size.Y * share.W);
+        if (rig is not null) rig.Viewport = share;
     }
 
     private void LayOut(HudBands bands)

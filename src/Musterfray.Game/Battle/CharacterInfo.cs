@@ -21,6 +21,8 @@ public sealed class CharacterInfo : Component
     public int SquadHealth;
     /// <summary>True on the object the squad currently follows.</summary>
     public bool IsLeader;
+    /// <summary>A boss: its health bar shows over it from the start.</summary>
+    public bool IsBoss;
 
     // Kept by BattleFeel, read by the renderer.
     /// <summary>Seconds since this character last fired: recoil and muzzle flash.</summary>

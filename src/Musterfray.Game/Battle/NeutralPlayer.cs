@@ -19,7 +19,8 @@ public sealed class NeutralPlayer : Behaviour
     protected override void OnContact(Collider other)
     {
         var manager = SquadPool.Manager(World);
-        if (manager != null && manager.doubleCharacter)
+        bool doubled = manager != null && manager.doubleCharacter;
+        if (doubled)
         {
             if (notAssigned) return;
             Recruit();
@@ -32,7 +33,7 @@ public sealed class NeutralPlayer : Behaviour
             Recruit();
         }
         SpawnPool.Of(World).Spawn(explosion, Transform.Position, Transform.Rotation);
-        BattleFeel.Joined(World, Transform.Position);
+        BattleFeel.Joined(World, Transform.Position, doubled);
         World.Destroy(Owner);
         // A second contact before the destruction takes effect must not recruit again.
         notAssigned = true;

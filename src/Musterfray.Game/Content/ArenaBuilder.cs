@@ -15,6 +15,7 @@ public static class ArenaBuilder
             a.areas.AddRange(level.Walkable);
             a.obstacles.AddRange(level.NavigationObstacles());
             a.leaderStart = new Vector3(level.LeaderStart.X, 0f, level.LeaderStart.Y);
+            a.cameraOffset = level.CameraOffset;
         });
         root.Add<ArenaLook>(look =>
         {

@@ -27,6 +27,15 @@ public static class BattleContent
     public const string MeleePath = "Battle/Brute";
     public const string GunnerPath = "Battle/Gunner";
     public const string BulletPath = "Battle/Bullet";
+
+    /// <summary>The melee template of <paramref name="size"/>: "Battle/Brute" is the medium one, the others add their size ("Battle/Brute/boss").</summary>
+    public static string MeleePathOf(EnemySize size) => size == EnemySize.Medium ? MeleePath : MeleePaths[(int)size];
+
+    /// <summary>The gunner template of <paramref name="size"/> (no boss sizes: a boss is a melee enemy).</summary>
+    public static string GunnerPathOf(EnemySize size) => size == EnemySize.Medium || EnemySizeData.IsBoss(size) ? GunnerPath : GunnerPaths[(int)size];
+
+    private static readonly string[] MeleePaths = Enum.GetValues<EnemySize>().Select(s => MeleePath + "/" + EnemySizeData.Name(s)).ToArray();
+    private static readonly string[] GunnerPaths = Enum.GetValues<EnemySize>().Select(s => GunnerPath + "/" + EnemySizeData.Name(s)).ToArray();
     public const string EnemyBulletPath = "Battle/EnemyBullet";
     public const string CoinPath = "Battle/Coin";
     public const string BloodPath = "Battle/Blood";
@@ -38,6 +47,8 @@ public static class BattleContent
     public static readonly Color BystanderColor = Color.FromHex(0xe5e7eb);
     public static readonly Color MeleeColor = Color.FromHex(0xdc2626);
     public static readonly Color GunnerColor = Color.FromHex(0x8b5cf6);
+    /// <summary>Darker and redder than the line, so the boss reads as another kind of brute.</summary>
+    public static readonly Color BossColor = Color.FromHex(0x9f1239);
     public static readonly Color SquadBulletColor = Color.FromHex(0xfde047);
     public static readonly Color EnemyBulletColor = Color.FromHex(0xf97316);
     public static readonly Color CoinColor = Color.FromHex(0xfacc15);
@@ -48,7 +59,7 @@ public static class BattleContent
     private static readonly Color HudBand = Color.FromHex(0x1f2438);
     private static readonly Color HudBandLow = Color.FromHex(0x171b2b);
 
-    /// <summary>Where the camera sits relative to the leader: above and behind, looking toward −z.</summary>
+    /// <summary>Where the stress arena's camera sits relative to the leader: above and behind, looking toward −z (a level names its own).</summary>
     public static readonly Vector3 CameraOffset = new(0f, 15f, 10f);
 
     /// <summary>Squad characters: leader speed 10 (joystick), members run faster to keep their slots.</summary>
@@ -76,8 +87,12 @@ public static class BattleContent
         t.Register(MemberPath, static w => MakeSquadCharacter(w, leader: false));
         t.Register(LeaderPath, static w => MakeSquadCharacter(w, leader: true));
         t.Register(BystanderPath, static w => MakeBystander(w));
-        t.Register(MeleePath, static w => MakeMelee(w));
-        t.Register(GunnerPath, static w => MakeGunner(w));
+        foreach (var size in Enum.GetValues<EnemySize>())
+        {
+            var sized = size;
+            t.Register(MeleePathOf(size), w => MakeMelee(w, sized));
+            if (!EnemySizeData.IsBoss(size)) t.Register(GunnerPathOf(size), w => MakeGunner(w, sized));
+        }
     }
 
     private static void EnsureRegistered(World world)
@@ -114,16 +129,19 @@ public static class BattleContent
         return o;
     }
 
-    private static SceneObject MakeCharacterBody(World w, string name, string tag, string model, Color color, Team team)
+    private static SceneObject MakeCharacterBody(World w, string name, string tag, string model, Color color, Team team, float scale = 1f)
     {
         var o = w.CreateObject(name);
         o.Tag = tag;
-        o.Add<ShapeRenderer>(s => { s.Shape = ShapeKind.Capsule; s.Model = model; s.Color = color; s.Size = new Vector3(0.8f, 2f, 0.8f); s.Offset = new Vector3(0f, 1f, 0f); });
+        o.Add<ShapeRenderer>(s => { s.Shape = ShapeKind.Capsule; s.Model = model; s.Color = color; s.Size = new Vector3(0.8f, 2f, 0.8f) * scale; s.Offset = new Vector3(0f, scale, 0f); });
         o.Add<Animator>();
-        o.Add<CapsuleCollider>(c => { c.Radius = 0.45f; c.Height = 2f; c.Center = new Vector3(0f, 1f, 0f); });
+        o.Add<CapsuleCollider>(c => { c.Radius = 0.45f * scale; c.Height = 2f * scale; c.Center = new Vector3(0f, scale, 0f); });
         o.Add<CharacterInfo>(i => i.Team = team);
         return o;
     }
+
+    /// <summary>Agents keep within the clearance the walkable mesh was cut with, whatever their drawn size.</summary>
+    private static float EnemyAgentRadius(float scale) => MathF.Min(0.45f * scale, 0.6f);
 
     /// <summary>
     /// The leader and a member are one build: a member runs <see cref="PlayerSupport"/>, <see cref="Unit"/>
@@ -191,18 +209,23 @@ public static class BattleContent
         return o;
     }
 
-    private static SceneObject MakeMelee(World w)
+    private static SceneObject MakeMelee(World w, EnemySize size)
     {
-        var o = MakeCharacterBody(w, "Brute", BattleTags.Enemy, "brute", MeleeColor, Team.Melee);
+        var data = EnemySizeData.Of(size);
+        bool boss = EnemySizeData.IsBoss(size);
+        var o = MakeCharacterBody(w, boss ? (size == EnemySize.Boss ? "Boss" : "Chief") : "Brute", BattleTags.Enemy, "brute",
+            boss ? BossColor : MeleeColor, Team.Melee, data.Scale);
+        o.GetComponent<CharacterInfo>()!.IsBoss = boss;
         o.Add<NavigationAgent>(a =>
         {
-            a.Speed = MeleeSpeed;
+            a.Speed = MeleeSpeed * data.SpeedFactor;
             a.Acceleration = 14f;
-            a.AngularSpeed = 540f;
-            a.Radius = 0.45f;
+            a.AngularSpeed = boss ? 300f : 540f;
+            a.Radius = EnemyAgentRadius(data.Scale);
         });
         o.Add<Enemy>(e =>
         {
+            e.health = data.HitPoints;
             e.blood = w.Templates.Get(BloodPath);
             e.coin = w.Templates.Get(CoinPath);
         });
@@ -214,20 +237,22 @@ public static class BattleContent
         return o;
     }
 
-    private static SceneObject MakeGunner(World w)
+    private static SceneObject MakeGunner(World w, EnemySize size)
     {
-        var o = MakeCharacterBody(w, "Gunner", BattleTags.Enemy, "gunner", GunnerColor, Team.Gunner);
+        var data = EnemySizeData.Of(size);
+        var o = MakeCharacterBody(w, "Gunner", BattleTags.Enemy, "gunner", GunnerColor, Team.Gunner, data.Scale);
         var gun = w.CreateObject("GunPos", o);
-        gun.Transform.LocalPosition = GunOffset;
+        gun.Transform.LocalPosition = GunOffset * data.Scale;
         o.Add<NavigationAgent>(a =>
         {
-            a.Speed = GunnerSpeed;
+            a.Speed = GunnerSpeed * data.SpeedFactor;
             a.Acceleration = 12f;
             a.AngularSpeed = 540f;
-            a.Radius = 0.45f;
+            a.Radius = EnemyAgentRadius(data.Scale);
         });
         o.Add<EnemyGunner>(g =>
         {
+            g.health = data.HitPoints;
             g.bullet = w.Templates.Get(EnemyBulletPath);
             g.gunPos = gun;
             g.blood = w.Templates.Get(BloodPath);
@@ -249,7 +274,7 @@ public static class BattleContent
         var services = world.TryGetService<GameServices>();
         var gun = SquadLoadout.Renew(world).Handling;
 
-        BuildCamera(world);
+        BuildCamera(world, lens: true);
         var controllerObject = world.CreateObject("Player Controller");
         controllerObject.Tag = BattleTags.PlayerController;
         controllerObject.Add<PlayerController>(c => c.coin = world.Templates.Get(CoinPath));
@@ -285,7 +310,16 @@ public static class BattleContent
 
         var auto = world.CreateObject("Autoplayer");
         auto.Add<Autoplayer>(a => a.Enabled = services?.Autoplay ?? false);
-        PrewarmPools(world, squadBullets: SquadBullets(40, gun), enemyBullets: 24, effects: 12, coins: 6);
+        // Ready for the biggest level: a squad of every bystander, firing every second, bullets living two.
+        int squad = 1, gunners = 0, enemies = 0;
+        foreach (var l in levels)
+        {
+            squad = Math.Max(squad, l.Bystanders.Count + 1);
+            gunners = Math.Max(gunners, l.Gunners.Count);
+            enemies = Math.Max(enemies, l.EnemyCount);
+        }
+        PrewarmPools(world, squadBullets: SquadBullets(Math.Max(40, 2 * squad + 20), gun), enemyBullets: Math.Max(24, gunners + 10),
+            effects: Math.Max(12, enemies / 3), coins: Math.Max(6, enemies / 6 + 4));
     }
 
     /// <summary>Squad bullets to ready for <paramref name="forFirstGun"/> of the first gun, scaled to the gun carried.</summary>
@@ -315,7 +349,7 @@ public static class BattleContent
         members = Math.Clamp(members, 0, 2000);
         float half = MathF.Max(30f, MathF.Sqrt(enemies + members) * 4f);
 
-        BuildCamera(world);
+        BuildCamera(world, lens: false);
         var controllerObject = world.CreateObject("Player Controller");
         controllerObject.Tag = BattleTags.PlayerController;
         var controller = controllerObject.Add<PlayerController>();
@@ -357,7 +391,8 @@ public static class BattleContent
         PrewarmPools(world, squadBullets: SquadBullets(2 * members + 20, gun), enemyBullets: enemies / 2 + 10, effects: Math.Max(12, enemies / 4), coins: enemies / 6 + 4);
     }
 
-    private static void BuildCamera(World world)
+    /// <summary>The follow camera; with <paramref name="lens"/> its view widens with the squad (the battle, not the fixed stress view).</summary>
+    private static void BuildCamera(World world, bool lens)
     {
         var camera = world.CreateObject("Main Camera");
         camera.Tag = BattleTags.MainCamera;
@@ -365,6 +400,7 @@ public static class BattleContent
         camera.Transform.LookAt(Vector3.Zero);
         camera.Add<CameraRig>(r => r.FieldOfView = 45f);
         camera.Add<CameraFollow>(f => f.offset = CameraOffset);
+        if (lens) camera.Add<CameraLens>(l => l.offset = LevelData.DefaultCameraOffset);
     }
 
     /// <summary>One level's parent object, inactive, holding its arena (<see cref="ArenaBuilder"/>), bystanders and enemies.</summary>
@@ -379,12 +415,12 @@ public static class BattleContent
             world.Instantiate(BystanderPath, new Vector3(b.X, 0f, b.Y), toward, root);
         foreach (var m in level.Melee)
         {
-            var e = world.Instantiate(MeleePath, new Vector3(m.Position.X, 0f, m.Position.Y), facing, root);
+            var e = world.Instantiate(MeleePathOf(m.Size), new Vector3(m.Position.X, 0f, m.Position.Y), facing, root);
             if (e?.GetComponent<Enemy>() is { } enemy) enemy.health = m.Health;
         }
         foreach (var g in level.Gunners)
         {
-            var e = world.Instantiate(GunnerPath, new Vector3(g.Position.X, 0f, g.Position.Y), facing, root);
+            var e = world.Instantiate(GunnerPathOf(g.Size), new Vector3(g.Position.X, 0f, g.Position.Y), facing, root);
             if (e?.GetComponent<EnemyGunner>() is { } gunner) gunner.health = g.Health;
         }
         return root;

@@ -81,19 +81,21 @@ public static class SignInContent
             for (int i = 0; i < SignViewInfo.Days; i++) v.customList.Add(new SignInData());
             // The week's last day stands out.
             v.customList[SignViewInfo.Days - 1].BgColor = PrizeLight;
-            v.arrange = (view, landscape) => Arrange(view, landscape, group, note.Owner, topSix, final);
+            v.arrange = (view, landscape) => Arrange(view, landscape, group, ribbon.Owner, note.Owner, topSix, final);
         });
         SignInReward.Connect(view);
         return view;
     }
 
     /// <summary>Landscape: the six days in one row and day 7 under them. Portrait: two rows of three, then day 7.</summary>
-    private static void Arrange(SignViewInfo view, bool landscape, SceneObject group, SceneObject note, SceneObject topSix, SceneObject final)
+    private static void Arrange(SignViewInfo view, bool landscape, SceneObject group, SceneObject ribbon, SceneObject note, SceneObject topSix, SceneObject final)
     {
-        group.GetComponent<RectTransform>()!.SizeDelta = landscape ? new Vector2(900f, 470f) : new Vector2(540f, 780f);
+        group.GetComponent<RectTransform>()!.SizeDelta = landscape ? new Vector2(900f, 470f) : new Vector2(540f, 700f);
+        // Narrower than the card, whichever way the window stands.
+        ribbon.GetComponent<RectTransform>()!.SizeDelta = landscape ? new Vector2(560f, 74f) : new Vector2(480f, 74f);
         note.GetComponent<RectTransform>()!.SizeDelta = landscape ? new Vector2(820f, 36f) : new Vector2(480f, 64f);
-        topSix.GetComponent<RectTransform>()!.AnchoredPosition = landscape ? new Vector2(0f, 30f) : new Vector2(0f, 120f);
-        final.GetComponent<RectTransform>()!.AnchoredPosition = landscape ? new Vector2(0f, -146f) : new Vector2(0f, -260f);
+        topSix.GetComponent<RectTransform>()!.AnchoredPosition = landscape ? new Vector2(0f, 30f) : new Vector2(0f, 100f);
+        final.GetComponent<RectTransform>()!.AnchoredPosition = landscape ? new Vector2(0f, -146f) : new Vector2(0f, -224f);
         var items = view.Items;
         for (int i = 0; i < items.Count; i++)
         {

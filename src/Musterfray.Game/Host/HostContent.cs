@@ -53,11 +53,21 @@ public static class HostContent
 
         // One consent canvas per run: a launch scene loaded again replaces the old one.
         if (world.FindFirst<JPrivacyPolicy>() is { } earlier) world.Destroy(earlier.Owner);
+        BuildConsent(world);
+    }
+
+    /// <summary>
+    /// The consent screen and its policy page on a canvas of their own that survives scene loads,
+    /// both hidden; the privacy step goes on into the game when it starts unless
+    /// <paramref name="opensGame"/> is false (the panel gallery shows it in place).
+    /// </summary>
+    public static JPrivacyPolicy BuildConsent(World world, bool opensGame = true)
+    {
         var consentObj = world.CreateObject(ConsentCanvas);
         consentObj.Add<RectTransform>();
         consentObj.Add<Canvas>(c => c.SortOrder = 30);
         consentObj.SurvivesSceneLoad = true;
-        var privacy = consentObj.Add<JPrivacyPolicy>();
+        var privacy = consentObj.Add<JPrivacyPolicy>(p => p.opensGame = opensGame);
         var details = consentObj.Add<JPPDetails>();
 
         // ----- consent screen -----
@@ -137,6 +147,20 @@ public static class HostContent
         var closeBtn = ButtonOf(world, "closeBtn", page, new Vector2(0, 20), Accent, Color.White, "关闭", "Close");
         ppView.SetActive(false);
 
+        // A portrait window gets a narrow, tall card with the buttons one above the other.
+        privacy.arrange = landscape =>
+        {
+            Rect(card).Place(new Vector2(0.5f, 0.5f), landscape ? new Vector2(720, 440) : new Vector2(540, 620), landscape ? new Vector2(0, -36) : Vector2.Zero);
+            float text = landscape ? 640 : 480;
+            Rect(title).SizeDelta = new Vector2(text, 40);
+            Rect(body).SizeDelta = new Vector2(text, landscape ? 180 : 270);
+            Rect(policyBtn).AnchoredPosition = new Vector2(0, landscape ? 92 : 176);
+            Rect(privacy.exitBtn.Owner).AnchoredPosition = landscape ? new Vector2(-166, 24) : new Vector2(0, 24);
+            Rect(privacy.agreeBtn.Owner).AnchoredPosition = landscape ? new Vector2(166, 24) : new Vector2(0, 100);
+            Rect(page).SizeDelta = landscape ? new Vector2(800, 500) : new Vector2(540, 860);
+            Rect(pageTitle).SizeDelta = new Vector2(landscape ? 600 : 480, 44);
+        };
+
         // ----- wiring -----
         privacy.agreeBtn.OnClick.AddListener(() =>
         {
@@ -148,6 +172,7 @@ public static class HostContent
         privacy.exitBtn.OnClick.AddListener(() => { privacy.onExit(); Click(world); });
         privacy.policyBtn.OnClick.AddListener(() => { details.show(); Click(world); });
         closeBtn.OnClick.AddListener(() => { details.hide(); Click(world); });
+        return privacy;
     }
 
     private static void Click(World world) => BKMusic.In(world)?.PlaySound(BKMusic.Button);

@@ -25,11 +25,28 @@ public sealed class JPrivacyPolicy : Behaviour
     public Button? policyBtn;
     public Button? exitBtn;
 
+    /// <summary>What the canvas must hold whole (the consent card and the policy page), in a landscape and a portrait window.</summary>
+    public Vector2 LandscapeCard = new(800f, 512f), PortraitCard = new(540f, 860f);
+
+    /// <summary>Lays the consent card and the policy page out for a landscape (true) or portrait window; set by the layout.</summary>
+    public Action<bool>? arrange;
+
+    /// <summary>False keeps the step from going into the game when it starts (the panel gallery shows it in place).</summary>
+    public bool opensGame = true;
+
+    private Vector2 fittedScreen = new(-1f, -1f);
+
     protected override void OnStart()
     {
         if (view.Exists()) view!.SetActive(false);
         FitCanvas();
-        openGame();
+        if (opensGame) openGame();
+    }
+
+    // The object outlives the launch scene, and the window may turn meanwhile.
+    protected override void OnUpdate()
+    {
+        if (World.Input().ScreenSize != fittedScreen) FitCanvas();
     }
 
     public void openGame() => World.LoadScene(1);
@@ -62,21 +79,16 @@ public sealed class JPrivacyPolicy : Behaviour
         else showPPScene();
     }
 
-    /// <summary>Landscape windows match the height of a 1024 × 576 design, portrait ones the width of 576 × 1024.</summary>
+    /// <summary>
+    /// Landscape windows match the height of a 1024 × 576 design, portrait ones the width of
+    /// 576 × 1024; either way the card and the page stay whole inside the window.
+    /// </summary>
     private void FitCanvas()
     {
-        var canvas = Owner.GetComponentInParent<Canvas>();
-        if (canvas is null) return;
         var screen = World.Input().ScreenSize;
-        if (screen.X >= screen.Y)
-        {
-            canvas.MatchWidthOrHeight = 1f;
-            canvas.ReferenceResolution = new Vector2(1024f, 576f);
-        }
-        else
-        {
-            canvas.MatchWidthOrHeight = 0f;
-            canvas.ReferenceResolution = new Vector2(576f, 1024f);
-        }
+        fittedScreen = screen;
+        bool landscape = screen.X >= screen.Y;
+        if (Owner.GetComponentInParent<Canvas>() is { } canvas) UI.ShapeFit.Apply(canvas, landscape, LandscapeCard, PortraitCard);
+        arrange?.Invoke(landscape);
     }
 }

@@ -90,6 +90,12 @@ public sealed class SignViewInfo : UIManagerQorv
 
     protected override void OnUpdate()
     {
+        // A window turned or resized while the view is up: fitted and arranged again.
+        if (World.Input().ScreenSize != fittedScreen)
+        {
+            Fit();
+            arrange?.Invoke(this, Landscape);
+        }
         if (!IsShown) return;
         var input = World.Input();
         if (input.WasPressed(GameKey.Escape))
@@ -121,16 +127,21 @@ public sealed class SignViewInfo : UIManagerQorv
         }
     }
 
-    /// <summary>Landscape: fit to height at 1024 × 576; portrait: fit to width at 576 × 1024.</summary>
+    /// <summary>The view's card with its ribbon and close corner, in canvas units, for a landscape and a portrait window.</summary>
+    public Vector2 LandscapeCard = new(928f, 552f), PortraitCard = new(568f, 782f);
+
+    private Vector2 fittedScreen = new(-1f, -1f);
+
+    /// <summary>
+    /// Landscape: fit to height at 1024 × 576; portrait: fit to width at 576 × 1024; either way the
+    /// whole card stays inside the window (<see cref="UI.ShapeFit"/>).
+    /// </summary>
     private void Fit()
     {
         var screen = World.Input().ScreenSize;
+        fittedScreen = screen;
         Landscape = screen.X > screen.Y;
-        if (GetComponent<Canvas>() is { } canvas)
-        {
-            canvas.MatchWidthOrHeight = Landscape ? 1f : 0f;
-            canvas.ReferenceResolution = Landscape ? new Vector2(1024f, 576f) : new Vector2(576f, 1024f);
-        }
+        if (GetComponent<Canvas>() is { } canvas) UI.ShapeFit.Apply(canvas, Landscape, LandscapeCard, PortraitCard);
         if (Title != null) Title.Text = LanguageManager.LanguageOf(World) == Language.Chinese ? SetSignTitle : SetSignTitleEN;
     }
 

@@ -55,7 +55,7 @@ public static class PanelGallery
 
     /// <summary>
     /// What is wrong with a built screen in a <paramref name="screen"/> window: panel fields left
-    /// unbound, buttons outside the window, buttons (with their captions and badges) over one another, texts wider or taller than their
+    /// unbound, drawn nodes or buttons outside the window, buttons (with their captions and badges) over one another, texts wider or taller than their
     /// boxes (lines broken with the world's text measure), texts drawn smaller than
     /// <see cref="MinimumTextPixels"/>. Empty when all is well.
     /// </summary>
@@ -76,10 +76,10 @@ public static class PanelGallery
         var ui = world.Ui();
         var buttons = new List<Button>();
         root.GetComponentsInChildren(buttons);
-        var rects = new List<(string Name, UiRect Rect)>();
+        var rects = new List<(string Name, UiRect Rect, SceneObject Owner)>();
         foreach (var b in buttons)
         {
-            if (!b.Owner.ActiveInHierarchy) continue;
+            if (!b.Owner.ActiveInHierarchy || TouchArea(b)) continue;
             if (!ui.TryGetScreenRect(b.Owner.GetComponent<RectTransform>(), out var r))
             {
                 problems.Add($"{root.Name}: {b.Owner.Name} is not laid out");
@@ -87,14 +87,32 @@ public static class PanelGallery
             }
             if (r.XMin < -0.5f || r.YMin < -0.5f || r.XMax > screen.X + 0.5f || r.YMax > screen.Y + 0.5f)
                 problems.Add($"{root.Name}: {b.Owner.Name} at ({r.X:0}, {r.Y:0}, {r.Width:0} × {r.Height:0}) leaves the {screen.X:0} × {screen.Y:0} window");
-            rects.Add((b.Owner.Name, Drawn(ui, b.Owner, r)));
+            rects.Add((b.Owner.Name, Drawn(ui, b.Owner, r), b.Owner));
         }
         for (int i = 0; i < rects.Count; i++)
             for (int j = i + 1; j < rects.Count; j++)
             {
+                // A button drawn on another and part of it (a close mark on a picture) takes the press there.
+                if (Within(rects[i].Owner, rects[j].Owner) || Within(rects[j].Owner, rects[i].Owner)) continue;
                 var overlap = rects[i].Rect.Intersect(rects[j].Rect);
                 if (overlap.Width >= 0.5f && overlap.Height >= 0.5f) problems.Add($"{root.Name}: {rects[i].Name} (with its caption and badges) overlaps {rects[j].Name}");
             }
+
+        // Every node of content lies inside the window (a text by where its lines are drawn); a
+        // backdrop larger than the window covers it whole, and what a scroll view clips is not
+        // drawn outside it.
+        var nodes = new List<RectTransform>();
+        root.GetComponentsInChildren(nodes);
+        var window = new UiRect(0f, 0f, screen.X, screen.Y);
+        foreach (var n in nodes)
+        {
+            if (!n.Owner.ActiveInHierarchy || !Drawn(n.Owner) || InsideScroll(n.Owner) || !ui.TryGetScreenRect(n, out var r)) continue;
+            if (n.Owner.GetComponent<Label>() is { } text && text.Text.Length > 0) r = Inked(text, n, r);
+            if (r.XMin <= 0.5f && r.YMin <= 0.5f && r.XMax >= screen.X - 0.5f && r.YMax >= screen.Y - 0.5f) continue;
+            if (r.Width <= 0f || r.Height <= 0f) continue;
+            if (r.XMin < -0.5f || r.YMin < -0.5f || r.XMax > window.XMax + 0.5f || r.YMax > window.YMax + 0.5f)
+                problems.Add($"{n.Owner.Path} at ({r.X:0}, {r.Y:0}, {r.Width:0} × {r.Height:0}) leaves the {screen.X:0} × {screen.Y:0} window");
+        }
 
         var labels = new List<Label>();
         root.GetComponentsInChildren(labels);
@@ -126,6 +144,61 @@ public static class PanelGallery
             }
         }
         return problems;
+    }
+
+    /// <summary>Where a label's lines are drawn inside its box <paramref name="box"/> (window pixels), by its alignment.</summary>
+    private static UiRect Inked(Label label, RectTransform rect, UiRect box)
+    {
+        var size = rect.Rect.Size;
+        if (size.X <= 0f || size.Y <= 0f) return box;
+        label.UpdateLines(size.X);
+        float widest = 0f;
+        for (int i = 0; i < label.LineWidths.Count; i++) widest = MathF.Max(widest, label.LineWidths[i]);
+        float w = MathF.Min(box.Width, widest * box.Width / size.X);
+        float h = MathF.Min(box.Height, label.Lines.Count * label.LineHeight * box.Height / size.Y);
+        string align = label.Alignment.ToString();
+        float x = align.EndsWith("Left", StringComparison.Ordinal) ? box.X
+            : align.EndsWith("Right", StringComparison.Ordinal) ? box.XMax - w : box.X + (box.Width - w) / 2f;
+        float y = align.StartsWith("Top", StringComparison.Ordinal) ? box.Y
+            : align.StartsWith("Bottom", StringComparison.Ordinal) ? box.YMax - h : box.Y + (box.Height - h) / 2f;
+        return new UiRect(x, y, w, h);
+    }
+
+    /// <summary>
+    /// True when the object is content a player reads or presses: a label with text, or a drawn
+    /// image that takes the pointer (cards, buttons, pictures). Scenery that takes no pointer
+    /// (glows, hills, bursts) may run off the edges.
+    /// </summary>
+    private static bool Drawn(SceneObject o)
+    {
+        if (o.GetComponent<Label>() is { } l && l.Enabled && l.Text.Length > 0) return true;
+        return o.GetComponent<Image>() is { } i && i.Enabled && i.RaycastTarget && (i.Color.A > 0f || i.Sprite is not null);
+    }
+
+    /// <summary>
+    /// An invisible area that only widens the reach of the control it lies under (a native
+    /// advert's close area, sized by the host's record): a clear image and nothing drawn in it.
+    /// </summary>
+    private static bool TouchArea(Button b)
+    {
+        if (b.Owner.GetComponent<Image>() is not { } own || own.Color.A > 0f || own.Sprite is not null) return false;
+        foreach (var child in b.Owner.Transform.Children)
+            if (child.Owner.ActiveSelf) return false;
+        return true;
+    }
+
+    private static bool Within(SceneObject inner, SceneObject outer)
+    {
+        for (var p = inner.Parent; p is not null; p = p.Parent)
+            if (p == outer) return true;
+        return false;
+    }
+
+    private static bool InsideScroll(SceneObject o)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent)
+            if (p.GetComponent<ScrollView>() is not null) return true;
+        return false;
     }
 
     private static bool Under(SceneObject o, SceneObject root)

@@ -221,4 +221,20 @@ public sealed class HeadlessRunTests : IDisposable
         RunHeadless(200, "--scene", "Game Scene", "--autoplay", "--script", script);
         Assert.Equal(first, Stats().GetProperty("tags").ToString());
     }
+
+    [Fact]
+    public void The_panel_gallery_runs_through_every_screen_and_ends_by_itself()
+    {
+        var (code, _, err) = Run("--headless", "--data-dir", DataDir, "--scene", "Panel Gallery", "--stats", StatsPath);
+        Assert.True(code == 0, err);
+        string log = File.ReadAllText(Path.Combine(DataDir, "musterfray.log"));
+        int shown = PanelGalleryScreens();
+        Assert.Contains($"Panel gallery: {shown} screens shown.", log);
+        Assert.DoesNotContain("ERROR", log);
+        Assert.DoesNotContain("WARN", log);
+    }
+
+    /// <summary>Panels, three battle menus, the screens of their own canvases and three host cards, in both languages.</summary>
+    private static int PanelGalleryScreens() =>
+        2 * (Musterfray.Game.UI.PanelGallery.Panels.Count + 3 + Musterfray.Game.UI.GalleryScreens.All.Count + 3);
 }

@@ -19,6 +19,7 @@ public class DesktopAdNetworkTests
     {
         public double Now;
         public readonly List<(string Method, string Parameter)> Answers = new();
+        public readonly List<double> AnswerTimes = new();
         public readonly Log Log = new();
         public readonly DesktopHost Host;
 
@@ -27,20 +28,35 @@ public class DesktopAdNetworkTests
         public Rig(string settingsJson = "{}", bool headless = true)
         {
             var settings = DesktopHostSettings.Parse(settingsJson, ".", Log);
-            Host = new DesktopHost(settings, Log, () => Now, (m, p) => Answers.Add((m, p)), headless);
+            Host = new DesktopHost(settings, Log, () => Now, (m, p) => { Answers.Add((m, p)); AnswerTimes.Add(Now); }, headless);
         }
 
-        /// <summary>Sends a command, then lets the host run a second.</summary>
-        public List<(string Method, string Parameter)> After(string method, string parameter)
+        /// <summary>Sends a command, then lets the host run <paramref name="seconds"/> (one by default).</summary>
+        public List<(string Method, string Parameter)> After(string method, string parameter, double seconds = 1)
         {
             int from = Answers.Count;
             Host.Send(method, parameter);
-            for (int i = 0; i < 60; i++)
+            Run(seconds);
+            return Answers.GetRange(from, Answers.Count - from);
+        }
+
+        public void Run(double seconds)
+        {
+            for (int i = 0; i < (int)Math.Round(seconds * 60); i++)
             {
                 Now += 1.0 / 60;
                 Host.Update();
             }
-            return Answers.GetRange(from, Answers.Count - from);
+        }
+
+        /// <summary>Two results that bring no advert, each left through the loading bar.</summary>
+        public void TwoResults()
+        {
+            foreach (var slot in new[] { AdShow.SlotWin, AdShow.SlotLost })
+            {
+                Assert.Empty(After("TestADShowNative", slot, 3));
+                After("ADShowNative", AdShow.SlotLoad);
+            }
         }
     }
 
@@ -61,31 +77,88 @@ public class DesktopAdNetworkTests
     }
 
     [Fact]
-    public void Result_moments_get_the_listed_records_in_turn_and_lose_them_when_the_moment_ends()
+    public void Every_third_result_gets_the_next_listed_record_two_and_a_half_seconds_after_its_panel_appeared()
     {
-        using var r = new Rig($$"""{"nativeAds":[{{First}},{{Second}}],"iconAds":[{{Icon}}]}""");
-        Assert.Equal(new[] { (ClientIde.CallNaviteData, First) }, r.After("TestADShowNative", AdShow.SlotWin));
-        Assert.True(r.Host.AdNetwork.NativeShown);
-        Assert.Equal(new[] { (ClientIde.HideNavite, "") }, r.After("ADShowNative", AdShow.SlotLoad));
-        Assert.Equal(new[] { (ClientIde.CallNaviteData, Second) }, r.After("TestADShowNative", AdShow.SlotLost));
+        using var r = new Rig($$"""{"nativeAds":[{{First}},{{Second}}]}""");
+        var shown = new List<(int Result, string Record, double After)>();
+        for (int result = 1; result <= 9; result++)
+        {
+            double appeared = r.Now;
+            int from = r.Answers.Count;
+            r.Host.Send("TestADShowNative", result % 2 == 0 ? AdShow.SlotLost : AdShow.SlotWin);
+            r.Run(1);
+            // The result reported twice (the panel and its advert object) is still one result.
+            r.Host.Send("TestADShowNative", result % 2 == 0 ? AdShow.SlotLost : AdShow.SlotWin);
+            r.Run(2);
+            for (int i = from; i < r.Answers.Count; i++)
+                if (r.Answers[i].Method == ClientIde.CallNaviteData) shown.Add((result, r.Answers[i].Parameter, r.AnswerTimes[i] - appeared));
+            bool up = shown.Count > 0 && shown[^1].Result == result;
+            Assert.Equal(up, r.Host.AdNetwork.NativeShown);
+            // Leaving the panel takes its advert away.
+            Assert.Equal(up ? 1 : 0, r.After("ADShowNative", AdShow.SlotLoad).Count(a => a.Method == ClientIde.HideNavite));
+        }
+        Assert.Equal(new[] { 3, 6, 9 }, shown.Select(s => s.Result));
+        Assert.Equal(new[] { First, Second, First }, shown.Select(s => s.Record));
+        Assert.All(shown, s => Assert.InRange(s.After, DesktopAdNetwork.ResultAdvertDelay, DesktopAdNetwork.ResultAdvertDelay + 0.05));
+    }
 
-        // The player closed it: nothing to take away when the moment ends.
-        r.After(NativeAdReports.Close, "n2");
-        Assert.Empty(r.After("ADShowNative", AdShow.SlotLoad));
+    [Fact]
+    public void A_result_panel_left_before_its_advert_is_due_gets_none()
+    {
+        // Left by a route that reports a new moment.
+        using var r = new Rig($$"""{"nativeAds":[{{First}}]}""");
+        r.TwoResults();
+        r.Host.Send("TestADShowNative", AdShow.SlotWin);
+        r.Run(2);
+        Assert.DoesNotContain(r.After("ADShowNative", AdShow.SlotLoad, 3), a => a.Method == ClientIde.CallNaviteData);
 
+        // Closed without a new moment: the host sees the panel is gone.
+        bool panelUp = true;
+        using var quiet = new Rig($$"""{"nativeAds":[{{First}}]}""");
+        quiet.Host.ResultOnScreen = () => panelUp;
+        quiet.TwoResults();
+        quiet.Host.Send("TestADShowNative", AdShow.SlotLost);
+        quiet.Run(2);
+        panelUp = false;
+        quiet.Run(2);
+        Assert.DoesNotContain(quiet.Answers, a => a.Method == ClientIde.CallNaviteData);
+        Assert.False(quiet.Host.AdNetwork.NativeShown);
+    }
+
+    [Fact]
+    public void Home_moments_get_the_icon_record_and_lose_it_when_the_moment_ends()
+    {
+        using var r = new Rig($$"""{"iconAds":[{{Icon}}]}""");
         Assert.Equal(new[] { (ClientIde.CallIconNaviteData, Icon) }, r.After("ADShowNative", AdShow.SlotHome));
         Assert.Empty(r.After("ADShowNative", AdShow.SlotHome)); // the same moment again keeps its icon
         Assert.Equal(new[] { (ClientIde.HideIconNavite, "") }, r.After("ADShowNative", AdShow.SlotCom));
         Assert.Equal(new[] { (ClientIde.CallIconNaviteData, Icon) }, r.After(ClientIde.ShowIconNavtive, "0_100"));
+        r.After(NativeAdReports.IconPrefix + NativeAdReports.Close, "i1");
+        Assert.Empty(r.After("ADShowNative", AdShow.SlotLoad)); // closed by the player: nothing to take away
     }
 
     [Fact]
-    public void A_moment_that_ends_before_its_advert_arrives_gets_none()
+    public void The_icon_goes_where_the_placement_says_moves_when_the_screen_changes_and_goes_when_no_place_is_free()
     {
-        using var r = new Rig($$"""{"nativeAds":[{{First}}]}""");
-        r.Host.Send("TestADShowNative", AdShow.SlotWin);
-        r.Host.Send("ADShowNative", AdShow.SlotLoad);
-        Assert.DoesNotContain(r.After("ADShowNative", AdShow.SlotLoad), a => a.Method == ClientIde.CallNaviteData);
+        using var r = new Rig($$"""{"iconAds":[{{Icon}}]}""");
+        string? place = "moved";
+        r.Host.PlaceIcon = _ => place is null ? null : Icon.Replace("\"type\":2", "\"type\":2,\"at\":\"" + place + "\"");
+        var first = r.After("ADShowNative", AdShow.SlotHome);
+        Assert.Contains("\"at\":\"moved\"", Assert.Single(first).Parameter);
+        Assert.Empty(r.After("ADShowNative", AdShow.SlotHome)); // the same place: nothing sent again
+
+        place = "elsewhere";
+        r.Run(1);
+        Assert.Contains("\"at\":\"elsewhere\"", r.Answers[^1].Parameter);
+        place = null;
+        r.Run(1);
+        Assert.Equal((ClientIde.HideIconNavite, ""), r.Answers[^1]);
+        Assert.False(r.Host.AdNetwork.IconShown);
+
+        // No free place when it is due: not sent at all.
+        int before = r.Answers.Count;
+        Assert.Empty(r.After(ClientIde.ShowIconNavtive, "0_100"));
+        Assert.Equal(before, r.Answers.Count);
     }
 
     [Fact]
@@ -129,7 +202,8 @@ public class DesktopAdNetworkTests
     public void A_click_on_an_advert_is_a_toast_naming_it()
     {
         using var r = new Rig($$"""{"nativeAds":[{{First}}]}""");
-        r.After("TestADShowNative", AdShow.SlotWin);
+        r.TwoResults();
+        r.After("TestADShowNative", AdShow.SlotWin, 3);
         r.Host.Send(NativeAdReports.Click, "n1");
         r.Host.Send(NativeAdReports.Download, "n1");
         Assert.Equal(new[] { "Advert opened: First", "Download started: First" }, r.Host.Overlay.Toasts.Select(t => t.Text));

@@ -169,6 +169,38 @@ public class DesktopHostTests
     }
 
     [Fact]
+    public void More_games_pressed_is_answered_with_a_toast()
+    {
+        var r = new Rig();
+        r.Host.Send(ClientIde.ADShowMoreExciting, "");
+        Assert.Equal("More games are coming soon", Assert.Single(r.Host.Overlay.Toasts).Text);
+        Assert.Empty(r.Answers);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 450)]
+    [InlineData(720, 1280)]
+    [InlineData(450, 800)]
+    public void Every_card_of_the_overlay_lies_whole_inside_the_window(int width, int height)
+    {
+        var screen = new Vector2(width, height);
+        var rects = new List<(string Name, OverlayRect Rect)>
+        {
+            ("video", DesktopHostOverlay.VideoCardRect(screen)), ("video close", DesktopHostOverlay.VideoCloseRect(screen)),
+            ("alert", DesktopHostOverlay.AlertRect(screen)), ("privacy", DesktopHostOverlay.PrivacyRect(screen)),
+            ("privacy close", DesktopHostOverlay.PrivacyCloseRect(screen)), ("quit", DesktopHostOverlay.QuitRect(screen)),
+            ("quit confirm", DesktopHostOverlay.QuitConfirmRect(screen)), ("quit cancel", DesktopHostOverlay.QuitCancelRect(screen)),
+        };
+        for (int i = 0; i < DesktopHostOverlay.MaxToasts; i++) rects.Add(($"toast {i}", DesktopHostOverlay.ToastRect(screen, i)));
+        foreach (var (name, r) in rects)
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, $"{name} at {r} leaves the {width} × {height} window");
+        // Made for one shape, a card keeps its size there.
+        if (width == 1280 || height == 1280) Assert.Equal(640f, DesktopHostOverlay.VideoCardRect(screen).Width, 0.01f);
+    }
+
+    [Fact]
     public void The_channel_record_is_the_settings_one_or_a_desktop_default()
     {
         using var r = new Rig();
@@ -176,7 +208,8 @@ public class DesktopHostTests
         var (method, json) = Assert.Single(r.Answers);
         Assert.Equal(ClientIde.CallChannel, method);
         Assert.True(ChannelObj.TryParse(json, out var c, out _));
-        Assert.True(c.showMail && c.ysclBtn && c.moreGames && c.showExit);
+        Assert.True(c.showMail && c.ysclBtn && c.showExit);
+        Assert.False(c.moreGames); // the desktop offers no more games unless the settings' record says so
         Assert.NotEqual("", c.mail);
         Assert.Equal(0, c.safeSize);
 

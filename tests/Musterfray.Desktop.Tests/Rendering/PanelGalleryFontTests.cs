@@ -16,8 +16,9 @@ using Musterfray.Game.UI;
 namespace Musterfray.Desktop.Tests.Rendering;
 
 /// <summary>
-/// The panel gallery measured with the shipped font, as the window draws it: every panel and
-/// the battle's menus, both languages, at the smallest supported window and the reference one.
+/// The panel gallery measured with the shipped font, as the window draws it: every panel, the
+/// screens on canvases of their own and the battle's menus, both languages, at the smallest
+/// supported landscape and portrait windows and the reference one.
 /// </summary>
 public sealed class PanelGalleryFontTests
 {
@@ -28,6 +29,8 @@ public sealed class PanelGalleryFontTests
     [InlineData(Language.English, 800f, 450f)]
     [InlineData(Language.Chinese, 1280f, 720f)]
     [InlineData(Language.English, 1280f, 720f)]
+    [InlineData(Language.Chinese, 450f, 800f)]
+    [InlineData(Language.English, 450f, 800f)]
     public void Every_screen_fits_with_the_real_font(Language language, float width, float height)
     {
         var screen = new Vector2(width, height);
@@ -40,6 +43,18 @@ public sealed class PanelGalleryFontTests
             PanelGallery.Sample(panel);
             for (int i = 0; i < 90; i++) world.Step(1f / 60f);
             problems.AddRange(PanelGallery.Problems(world, panel.Owner, screen));
+            problems.AddRange(errors);
+        }
+
+        foreach (var shown in GalleryScreens.All)
+        {
+            var (world, errors) = MakeWorld(screen);
+            LanguageManager.SetLanguage(world, language);
+            var root = shown.Build(world, language)!;
+            world.Step(1f / 60f);
+            shown.Show(world);
+            for (int i = 0; i < 90; i++) world.Step(1f / 60f);
+            problems.AddRange(PanelGallery.Problems(world, root, screen));
             problems.AddRange(errors);
         }
 

@@ -99,9 +99,15 @@ public sealed class BattleScreenTests
         Assert.True(hint.hint!.ActiveSelf);
         Assert.Same(Nearest(bystanders, leader.Transform.Position), hint.Target);
 
-        // Standing next to the other bystander makes it the nearest.
-        var far = bystanders.Select(n => n.Owner).First(o => o != hint.Target);
-        leader.Transform.Position = far.Transform.Position + new Vector3(3f, 0f, 0f);
+        // Standing next to another bystander makes it the nearest: the farthest one, on the outer
+        // side of its group, just out of touch.
+        var targetAt = hint.Target!.Transform.Position;
+        var far = bystanders.Select(n => n.Owner).OrderByDescending(o => Vector3.Distance(o.Transform.Position, targetAt)).First();
+        var group = bystanders.Select(n => n.Transform.Position).Where(p => Vector3.Distance(p, far.Transform.Position) < 3f).ToList();
+        var centre = group.Aggregate(Vector3.Zero, (a, p) => a + p) / group.Count;
+        var outward = far.Transform.Position - centre;
+        outward = outward.LengthSquared() > 1e-4f ? Vector3.Normalize(outward) : Vector3.UnitX;
+        leader.Transform.Position = far.Transform.Position + outward * 1.05f;
         b.Step();
         Assert.Same(far, hint.Target);
 

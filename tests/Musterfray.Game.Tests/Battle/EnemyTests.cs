@@ -147,8 +147,8 @@ public sealed class EnemyTests
         var (b, _, _) = Arena();
         b.Store.SetInt(BrawnManager.SavedLevelKey, level);
         var controller = b.Plain("Player Controller", BattleTags.PlayerController, Vector3.Zero).Add<PlayerController>();
-        var first = b.Spawn(BattleContent.GunnerPath, new Vector3(20f, 0f, 20f));
-        var second = b.Spawn(BattleContent.MeleePath, new Vector3(-20f, 0f, 20f));
+        var first = OneHit(b.Spawn(BattleContent.GunnerPath, new Vector3(20f, 0f, 20f)));
+        var second = OneHit(b.Spawn(BattleContent.MeleePath, new Vector3(-20f, 0f, 20f)));
         b.Step();
         Shoot(b, first);
         b.Step();
@@ -166,7 +166,7 @@ public sealed class EnemyTests
     public void GunnerBloodStandsAtItsFixedHeight()
     {
         var (b, _, _) = Arena();
-        var gunner = b.Spawn(BattleContent.GunnerPath, new Vector3(20f, 0f, 20f));
+        var gunner = OneHit(b.Spawn(BattleContent.GunnerPath, new Vector3(20f, 0f, 20f)));
         b.Step();
         Shoot(b, gunner);
         b.Step();
@@ -181,7 +181,7 @@ public sealed class EnemyTests
         var brutes = new List<SceneObject>();
         for (int i = 0; i < 4; i++)
         {
-            brutes.Add(b.Spawn(BattleContent.MeleePath, new Vector3(-9f + 6f * i, 0f, 10f)));
+            brutes.Add(OneHit(b.Spawn(BattleContent.MeleePath, new Vector3(-9f + 6f * i, 0f, 10f))));
             b.Step();
         }
         // The dying attacker still counts while its own rebuild runs; the next rebuild drops it.
@@ -193,5 +193,13 @@ public sealed class EnemyTests
         b.Step(2);
         Assert.Equal(new[] { brutes[0], brutes[2], brutes[3] }, list.enemies);
         Assert.Equal(new[] { brutes[0], brutes[2] }, list.enemies.FindAll(e => e.Exists()));
+    }
+
+    /// <summary>The medium templates take three hits; these cases are about what one kill does.</summary>
+    private static SceneObject OneHit(SceneObject enemy)
+    {
+        if (enemy.GetComponent<Enemy>() is { } melee) melee.health = 1;
+        if (enemy.GetComponent<EnemyGunner>() is { } gunner) gunner.health = 1;
+        return enemy;
     }
 }

@@ -27,7 +27,7 @@ public sealed class LevelTests
         Assert.Equal(0, log.Warnings);
         Assert.NotEqual("Fallback", level.Name);
         Assert.NotEmpty(level.Bystanders);
-        Assert.InRange(level.EnemyCount, 1, 40);
+        Assert.InRange(level.EnemyCount, 1, 80);
 
         var mesh = WalkableMesh.Build(level.Walkable, level.NavigationObstacles(), BattleArena.CellSize, BattleArena.AgentRadius);
         var start = At(level.LeaderStart);
@@ -44,7 +44,7 @@ public sealed class LevelTests
             Assert.True(mesh.FindPath(start, At(e.Position), path), $"enemy {e.Position} cannot be reached");
             // Nobody is engaged at the start: the squad chooses when to fight.
             Assert.True(Vector2.Distance(e.Position, level.LeaderStart) >= Enemy.SightRange, $"enemy {e.Position} starts too close");
-            Assert.InRange(e.Health, 1, 3);
+            Assert.Equal(EnemySizeData.Of(e.Size).HitPoints, e.Health);
         }
         // Obstacles stand wholly on the floor, so the drawn edge is the only thing beyond it.
         foreach (var o in level.Obstacles)
@@ -127,6 +127,44 @@ public sealed class LevelTests
     }
 
     [Fact]
+    public void EnemySizesAndTheCameraComeFromTheFile()
+    {
+        var log = new Log();
+        var level = LevelLoader.Parse("""
+            {
+              "walkable": [[-5, -5, 5, 5]],
+              "camera": [0, 12, 9],
+              "melee": [[0, 3, "small"], [0, 4, "large"], [0, 2, "boss"], [1, 2, "giant"], [1, 1, 2]],
+              "gunners": [[1, 3, "medium"], [1, 4, "chief"]]
+            }
+            """, 3, log);
+        Assert.Equal(new[] { EnemySize.Small, EnemySize.Large, EnemySize.Boss, EnemySize.Medium, EnemySize.Medium }, level.Melee.Select(e => e.Size));
+        // Hit points are the size's, except in the older [x, z, health] form.
+        Assert.Equal(new[] { 1, 6, EnemySizeData.Of(EnemySize.Boss).HitPoints, 3, 2 }, level.Melee.Select(e => e.Health));
+        Assert.Equal(new[] { EnemySize.Medium, EnemySize.Large }, level.Gunners.Select(e => e.Size));
+        Assert.Equal(new Vector3(0f, 12f, 9f), level.CameraOffset);
+        Assert.Equal(2, log.Warnings); // the unknown size, and a boss among the gunners
+
+        Assert.Equal(LevelData.DefaultCameraOffset, LevelLoader.Parse("""{"walkable": [[-5, -5, 5, 5]], "camera": [0, -3, 9]}""", 3, log).CameraOffset);
+        Assert.Equal(3, log.Warnings);
+    }
+
+    [Fact]
+    public void BossesCloseEveryFifthLevelAndTheTenthsAreTheBigOnes()
+    {
+        var all = LevelLoader.LoadAll(new Log());
+        foreach (var level in all)
+        {
+            var bosses = level.Melee.Where(e => EnemySizeData.IsBoss(e.Size)).Select(e => e.Size).ToList();
+            var expected = level.Number % 10 == 0 ? new[] { EnemySize.Boss } : level.Number % 5 == 0 ? new[] { EnemySize.Chief } : Array.Empty<EnemySize>();
+            Assert.Equal(expected, bosses);
+            // The climax waits at the far end of the field.
+            if (bosses.Count > 0)
+                Assert.Equal(level.FloorBounds().Min.Y, level.Melee.Single(e => EnemySizeData.IsBoss(e.Size)).Position.Y, 5f);
+        }
+    }
+
+    [Fact]
     public void AFileThatDoesNotReadGivesThePlainArena()
     {
         var log = new Log();
@@ -163,7 +201,7 @@ public sealed class LevelTests
         Assert.Equal(ArenaTheme.Yard, level.Theme);
         Assert.Equal(new[] { ObstacleKind.Crate, ObstacleKind.Tree }, level.Obstacles.Select(o => o.Kind));
         Assert.Single(level.Bystanders);
-        Assert.Equal(new[] { 3, 1, 1 }, level.Melee.Select(e => e.Health));
+        Assert.Equal(new[] { 3, 1, EnemySizeData.Of(EnemySize.Medium).HitPoints }, level.Melee.Select(e => e.Health));
         Assert.Empty(level.Gunners);
         Assert.Equal(9, log.Warnings);
     }

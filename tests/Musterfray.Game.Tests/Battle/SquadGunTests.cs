@@ -163,22 +163,23 @@ public sealed class SquadGunTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Autoplay_wins_the_first_level_with_every_gun()
+    public void Autoplay_beats_the_first_boss_with_every_gun_and_faster_with_the_dearest()
     {
+        // Level 10 ends with a boss: a fight that firepower decides, not the walk to it.
         var frames = new List<int>();
         foreach (var gun in Catalog.Guns)
         {
             var b = new BattleWorld(seed: 1, autoplay: true);
             b.Store.SetInt("BrambleboltGun" + gun.Id, 1);
             b.Store.SetInt("selectedgun", gun.Id + 1);
-            b.StartBattle(1);
+            b.StartBattle(10);
             Assert.Equal(gun.Id, SquadLoadout.Of(b.World).Gun.Id);
             int n = b.StepUntil(() => b.Manager.gameCompleted || b.Manager.gameOver, 5400);
-            Assert.True(n > 0 && b.Manager.gameCompleted, $"gun {gun.Id} did not win level 1 ({b.Count(BattleTags.Enemy)} enemies left)");
+            Assert.True(n > 0 && b.Manager.gameCompleted, $"gun {gun.Id} did not win level 10 ({b.Count(BattleTags.Enemy)} enemies left)");
             Assert.Empty(b.Errors);
             frames.Add(n);
         }
-        output.WriteLine("frames to win level 1, by gun: " + string.Join(", ", frames));
+        output.WriteLine("frames to win level 10, by gun: " + string.Join(", ", frames));
         // The dearest gun wins faster than the free one.
         Assert.True(frames[^1] < frames[0], string.Join(", ", frames));
     }

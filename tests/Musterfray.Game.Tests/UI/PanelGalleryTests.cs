@@ -11,9 +11,11 @@ using Musterfray.Game.UI;
 namespace Musterfray.Game.Tests.UI;
 
 /// <summary>
-/// The panel gallery, headless: every panel with a layout, in both languages, at the reference
-/// window, the smallest supported one, 4:3 and 9:16 at two sizes. Every bound node exists, every button lies inside
-/// the window and overlaps no other, every text fits its box, and in portrait no text is drawn under its least height.
+/// The panel gallery, headless: every panel with a layout and every screen on a canvas of its own
+/// (consent, policy page, sign-in view, adverts), in both languages, at the reference window, the
+/// smallest supported one, 4:3 and 9:16 at two sizes. Every bound node exists, every drawn node and
+/// button lies inside the window, no button overlaps another, every text fits its box, and in
+/// portrait no text is drawn under its least height.
 /// </summary>
 public class PanelGalleryTests
 {
@@ -52,5 +54,34 @@ public class PanelGalleryTests
         p.AssertNoErrors();
 
         LayoutChecks.AssertWhole(p.W, panel.Owner, screen);
+    }
+
+    public static TheoryData<string, Language, Vector2> ScreenCases()
+    {
+        var data = new TheoryData<string, Language, Vector2>();
+        foreach (var screen in GalleryScreens.All)
+            foreach (var language in PanelGallery.Languages)
+                foreach (var size in Screens)
+                    data.Add(screen.Name, language, size);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScreenCases))]
+    public void Every_screen_of_its_own_canvas_fits_whole_with_its_buttons_apart_and_its_texts_in_their_boxes(string name, Language language, Vector2 screen)
+    {
+        var shown = GalleryScreens.All.Single(s => s.Name == name);
+        var p = new PanelWorld(language == Language.Chinese ? SystemLanguage.Chinese : SystemLanguage.English);
+        p.W.Input().ScreenSize = screen;
+        LanguageManager.SetLanguage(p.W, language);
+        var root = shown.Build(p.W, language);
+        Assert.NotNull(root);
+        p.Step();
+        shown.Show(p.W);
+        p.Run(1.5f);
+        p.AssertNoErrors();
+        Assert.True(root!.ActiveInHierarchy, $"{name} is not on screen");
+
+        LayoutChecks.AssertWhole(p.W, root, screen);
     }
 }

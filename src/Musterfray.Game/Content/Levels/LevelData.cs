@@ -1,5 +1,6 @@
 using System.Numerics;
 using Musterfray.Engine.Navigation;
+using Musterfray.Game.Battle;
 
 namespace Musterfray.Game.Content.Levels;
 
@@ -28,8 +29,12 @@ public readonly record struct LevelObstacle(ObstacleShape Shape, Vector2 Center,
         : Obstacle.Box(new Vector3(Center.X, 0f, Center.Y), new Vector3(Size.X, Height, Size.Y), YawDegrees);
 }
 
-/// <summary>An enemy placed in a level: where it stands (x, z) and how many hits it takes.</summary>
-public readonly record struct LevelEnemy(Vector2 Position, int Health);
+/// <summary>An enemy placed in a level: where it stands (x, z), how many hits it takes and its size (the template it is made from).</summary>
+public readonly record struct LevelEnemy(Vector2 Position, int Health, EnemySize Size = EnemySize.Medium)
+{
+    /// <summary>An enemy of <paramref name="size"/> with that size's hit points.</summary>
+    public static LevelEnemy OfSize(Vector2 position, EnemySize size) => new(position, EnemySizeData.Of(size).HitPoints, size);
+}
 
 /// <summary>
 /// The layout of one battle level as read from its data file: floor rectangles, obstacles,
@@ -48,6 +53,11 @@ public sealed class LevelData
     public List<Vector2> Bystanders { get; init; } = new();
     public List<LevelEnemy> Melee { get; init; } = new();
     public List<LevelEnemy> Gunners { get; init; } = new();
+    /// <summary>Where the follow camera sits against the leader ("camera" [x, y, z]).</summary>
+    public Vector3 CameraOffset { get; init; } = DefaultCameraOffset;
+
+    /// <summary>Behind and about 50° above the leader, for a level that names no offset.</summary>
+    public static readonly Vector3 DefaultCameraOffset = new(0f, 13f, 10.9f);
 
     public int EnemyCount => Melee.Count + Gunners.Count;
 

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Musterfray.Engine.Storage;
 using Musterfray.Engine.Diagnostics;
 using Musterfray.Engine.Navigation;
+using Musterfray.Game.Battle;
 
 namespace Musterfray.Game.Content.Levels;
 
@@ -13,7 +14,9 @@ namespace Musterfray.Game.Content.Levels;
 /// "walkable" [[minX, minZ, maxX, maxZ], …], "obstacles" [{"box": [x, z, sizeX, sizeZ], "height",
 /// "yaw", "kind"} or {"cylinder": [x, z, radius], "height", "kind"}] with the kinds "crate",
 /// "barrel", "tree", "car" and "wall", "bystanders" [[x, z], …], "melee" and "gunners"
-/// [[x, z, health], …]. The floor's edge becomes a border wall (<see cref="ArenaBorder"/>).
+/// [[x, z, size], …] with the sizes "small", "medium", "large" and, for melee only, the bosses
+/// "chief" and "boss" (an older file's [x, z, health] gives a medium enemy of that health), and
+/// "camera" [x, y, z], where the follow camera sits against the leader. The floor's edge becomes a border wall (<see cref="ArenaBorder"/>).
 /// A bad entry is skipped with a warning; a file that does not read at all gives
 /// <see cref="LevelData.Fallback"/>.
 /// </summary>
@@ -77,6 +80,7 @@ public static class LevelLoader
                 Notes = root.TryGetProperty("notes", out var nt) && nt.TryGetText(out string? notes) ? notes : "",
                 Theme = ReadTheme(root, number, log),
                 LeaderStart = root.TryGetProperty("leader", out var l) && Numbers(l, 2, out var ls) ? new Vector2(ls[0], ls[1]) : Vector2.Zero,
+                CameraOffset = ReadCamera(root, number, log),
             };
             ReadWalkable(root, level, log);
             ReadObstacles(root, level, log);
@@ -85,8 +89,8 @@ public static class LevelLoader
                 if (Numbers(p, 2, out var v)) level.Bystanders.Add(new Vector2(v[0], v[1]));
                 else log.Warn($"Level {number}: a bystander entry does not read and is left out.");
             }
-            ReadEnemies(root, "melee", level.Melee, level, log);
-            ReadEnemies(root, "gunners", level.Gunners, level, log);
+            ReadEnemies(root, "melee", level.Melee, level, log, bossesAllowed: true);
+            ReadEnemies(root, "gunners", level.Gunners, level, log, bossesAllowed: false);
             if (level.Walkable.Count == 0)
             {
                 log.Warn($"Level {number} has no floor; a plain arena stands in.");
@@ -154,17 +158,47 @@ public static class LevelLoader
         return fallback;
     }
 
-    private static void ReadEnemies(JsonElement root, string key, List<LevelEnemy> into, LevelData level, Log log)
+    private static void ReadEnemies(JsonElement root, string key, List<LevelEnemy> into, LevelData level, Log log, bool bossesAllowed)
     {
         foreach (var e in Entries(root, key))
         {
-            if (Numbers(e, 2, out var v))
+            if (!Numbers(e, 2, out var v, allowTail: true))
             {
-                int health = v.Length >= 3 ? (int)MathF.Round(v[2]) : 1;
-                into.Add(new LevelEnemy(new Vector2(v[0], v[1]), Math.Clamp(health, 1, 3)));
+                log.Warn($"Level {level.Number}: an entry of '{key}' does not read and is left out.");
+                continue;
             }
-            else log.Warn($"Level {level.Number}: an entry of '{key}' does not read and is left out.");
+            var at = new Vector2(v[0], v[1]);
+            if (e.GetArrayLength() < 3) { into.Add(LevelEnemy.OfSize(at, EnemySize.Medium)); continue; }
+            var third = e[2];
+            if (third.ValueKind == JsonValueKind.Number && third.TryGetSingle(out var health) && float.IsFinite(health))
+            {
+                // The older form: a medium enemy with its own hit points.
+                into.Add(new LevelEnemy(at, Math.Clamp((int)MathF.Round(health), 1, 3), EnemySize.Medium));
+                continue;
+            }
+            string? name = third.ValueKind == JsonValueKind.String ? third.GetString() : null;
+            if (!EnemySizeData.TryParse(name, out var size))
+            {
+                log.Warn($"Level {level.Number}: enemy size '{name ?? third.GetRawText()}' of '{key}' is not known; a medium one stands in.");
+                size = EnemySize.Medium;
+            }
+            else if (!bossesAllowed && EnemySizeData.IsBoss(size))
+            {
+                log.Warn($"Level {level.Number}: a '{name}' among '{key}' is only for melee; a large one stands in.");
+                size = EnemySize.Large;
+            }
+            into.Add(LevelEnemy.OfSize(at, size));
         }
+    }
+
+    private static Vector3 ReadCamera(JsonElement root, int number, Log log)
+    {
+        if (!root.TryGetProperty("camera", out var c)) return LevelData.DefaultCameraOffset;
+        // Above the leader and far enough to see it: anything else is a slip in the file.
+        if (Numbers(c, 3, out var v) && v[1] >= 2f && v[1] <= 60f && new Vector3(v[0], v[1], v[2]).Length() <= 80f)
+            return new Vector3(v[0], v[1], v[2]);
+        log.Warn($"Level {number}: the camera offset does not read; the usual one stands in.");
+        return LevelData.DefaultCameraOffset;
     }
 
     private static IEnumerable<JsonElement> Entries(JsonElement root, string key)
@@ -173,15 +207,19 @@ public static class LevelLoader
         foreach (var e in list.EnumerateArray()) yield return e;
     }
 
-    /// <summary>An array of at least <paramref name="count"/> finite numbers.</summary>
-    private static bool Numbers(JsonElement e, int count, out float[] values)
+    /// <summary>
+    /// An array of at least <paramref name="count"/> finite numbers; with <paramref name="allowTail"/>,
+    /// only the first <paramref name="count"/> must be numbers, and only they are read.
+    /// </summary>
+    private static bool Numbers(JsonElement e, int count, out float[] values, bool allowTail = false)
     {
         values = Array.Empty<float>();
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() < count) return false;
-        var v = new float[e.GetArrayLength()];
+        var v = new float[allowTail ? count : e.GetArrayLength()];
         int i = 0;
         foreach (var x in e.EnumerateArray())
         {
+            if (i == v.Length) break;
             if (x.ValueKind != JsonValueKind.Number || !x.TryGetSingle(out var f) || !float.IsFinite(f)) return false;
             v[i++] = f;
         }

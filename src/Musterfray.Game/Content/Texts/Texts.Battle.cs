@@ -11,6 +11,8 @@ public static partial class Texts
     public static readonly UiText DoubleSquad = new("battle.doubleSquad", "双倍兵力", "Double Squad");
     public static readonly UiText EnemiesLeft = new("battle.enemiesLeft", "剩余", "left");
     public static readonly UiText RecruitHint = new("battle.recruitHint", "碰一下路人，他就会加入你的小队！", "Touch a bystander to recruit them!");
+    /// <summary>Over a bystander that joined as two while Double Squad runs.</summary>
+    public static readonly UiText DoubledJoin = new("battle.doubledJoin", "×2", "×2");
     public static readonly UiText SquadHealthOut = new("battle.squadHealthOut", "小队生命为 0：队长不能射击", "Squad health 0: leader can't shoot");
 
     public static readonly UiText Victory = new("result.victory", "胜利！", "VICTORY!");

@@ -38,6 +38,8 @@ public sealed partial class ADCanvasIconInfo : NativeAdView
     public Label? Icon_AdTitle;
 
     private Canvas? canvas;
+    private QorvIconAd? placement;
+    private Vector2 placedIn;
 
     protected override string ReportPrefix => NativeAdReports.IconPrefix;
     protected override SceneObject? Root => Icon_NativeGroup;
@@ -50,6 +52,7 @@ public sealed partial class ADCanvasIconInfo : NativeAdView
     protected override void Wire()
     {
         canvas = GetComponent<Canvas>();
+        Fit();
         // The small advert fills only the first of its three pictures.
         Media = new Dictionary<string, MediaSlot>
         {
@@ -65,6 +68,37 @@ public sealed partial class ADCanvasIconInfo : NativeAdView
         Icon_AdCloseBtn?.Owner.Add<Button>().OnClick.AddListener(clickNativeCloseBg);
         Icon_miniAdCloseIcon?.OnClick.AddListener(CloseByIcon);
         Icon_AdCloseIcon?.OnClick.AddListener(CloseByIcon);
+    }
+
+    // A resized window moves the advert back inside by the record's own placement.
+    protected override void OnUpdate()
+    {
+        Fit();
+        if (placement is null || canvas is null || !IsShowing) return;
+        var size = canvas.Size;
+        if (size == placedIn) return;
+        PlaceBoth(placement, size);
+    }
+
+    /// <summary>The full advert's rule (<see cref="ShapeFit"/>), with room for the small advert whole.</summary>
+    private void Fit()
+    {
+        if (canvas is null) return;
+        var screen = canvas.ScreenSize;
+        bool wide = screen.X >= screen.Y;
+        if (landscape == wide) return;
+        landscape = wide;
+        ShapeFit.Apply(canvas, wide, SmallSize, SmallSize);
+    }
+
+    private bool? landscape;
+
+    private void PlaceBoth(QorvIconAd icon, Vector2 screen)
+    {
+        placement = icon;
+        placedIn = screen;
+        Place(Icon_NativeAd, icon, screen);
+        Place(Icon_miniAD, icon, screen);
     }
 
     /// <summary>Shows or hides the whole icon advert ("IconSetActive").</summary>
@@ -84,9 +118,7 @@ public sealed partial class ADCanvasIconInfo : NativeAdView
     {
         SetText(Icon_AdSourceText, item.source, 34);
         SetText(Icon_AdTitle, item.title, 26);
-        var screen = canvas?.Size ?? new Vector2(1280f, 720f);
-        Place(Icon_NativeAd, record.icon, screen);
-        Place(Icon_miniAD, record.icon, screen);
+        PlaceBoth(record.icon, canvas?.Size ?? new Vector2(1280f, 720f));
         AdTextGroupBtn = record.config.isTextBtn;
         AdCloseIconBtn = record.config.closeBgBtn;
 

@@ -91,11 +91,12 @@ public static class Scenery
     public static PanelLayout LoadingScreen(Color top, Color bottom, Vector2 emblemAt, float emblemScale, params UiNode[] middle) =>
         PanelLayout.Screen(new[] { TitleSky("bgImg", top, bottom), Emblem(emblemAt, emblemScale) }.Concat(middle).Concat(new[]
         {
-            Ui.Bar("slider", new Vector2(760f, 38f)).At(Ui.Bottom, 0f, 96f).Bind(),
+            // 680 across: inside the 720 units of a portrait window too.
+            Ui.Bar("slider", new Vector2(680f, 38f)).At(Ui.Bottom, 0f, 96f).Bind(),
             Ui.Label("loadingText", Content.Texts.Loading, 26f, Color.White, new Vector2(400f, 36f), TextAlignment.MiddleLeft, bold: true)
-                .At(Ui.Bottom, -180f, 146f).Outline(Ink, 2f),
+                .At(Ui.Bottom, -140f, 146f).Outline(Ink, 2f),
             Ui.Plain("percentText", "0%", 26f, Color.White, new Vector2(200f, 36f), TextAlignment.MiddleRight, bold: true)
-                .At(Ui.Bottom, 280f, 146f).Outline(Ink, 2f).Bind(),
+                .At(Ui.Bottom, 240f, 146f).Outline(Ink, 2f).Bind(),
         }).ToArray());
 
     /// <summary>A loading screen's gallery state: its bar held at 60 %.</summary>
