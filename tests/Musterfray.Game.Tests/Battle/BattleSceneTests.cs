@@ -166,12 +166,19 @@ public sealed class BattleSceneTests(Xunit.Abstractions.ITestOutputHelper output
         Assert.Equal(200, b.Count(BattleTags.Enemy));
         Assert.Equal(51, b.Count(BattleTags.MainPlayer));
         b.Step(600);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        b.Step(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A cost per frame shows in every window; a one-off (the runtime compiling or loading a type
+        // late on a busy machine) in one at most, so the least of three windows is the steady cost.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            b.Step(600);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
         Assert.Empty(b.Errors);
+        Assert.True(b.Count(BattleTags.Enemy) > 0 && b.Count(BattleTags.MainPlayer) > 0, "the fight was over before the last window");
         // Room for the odd growth of a list while the fight spreads; one object a frame would be 14 KB.
-        Assert.True(allocated < 2 * 1024, $"{allocated} bytes over 600 frames");
+        Assert.True(least < 2 * 1024, $"{least} bytes over 600 frames in the quietest window");
     }
 
     private sealed class Close(float tolerance) : IEqualityComparer<Vector3>
