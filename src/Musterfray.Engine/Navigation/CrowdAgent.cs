@@ -23,6 +23,15 @@ public struct CrowdAgent
     public float Radius = 0.4f;
     /// <summary>A stopped agent keeps its path but brakes and stands.</summary>
     public bool IsStopped;
+    /// <summary>
+    /// Once arrived, an agent pressed by a standing neighbour creeps toward <see cref="GatherPoint"/> at this
+    /// speed (0: it stands), stopping two radii from it; so a group too big for the ring of goals
+    /// round a point closes up round that point instead of standing as a hollow ring, while a group
+    /// the ring holds stands on it.
+    /// </summary>
+    public float GatherSpeed;
+    /// <summary>The point an arrived agent closes up toward (see <see cref="GatherSpeed"/>).</summary>
+    public Vector3 GatherPoint;
 
     public Vector3 Position { readonly get; internal set; }
     /// <summary>The velocity the agent moves with (horizontal).</summary>
@@ -49,4 +58,6 @@ public struct CrowdAgent
     internal bool Queued;
     internal Vector3 PathedDestination;
     internal Vector3 ArrivedAt;
+    /// <summary>Overlapped a standing neighbour in the last step's separation, standing itself.</summary>
+    internal bool Pressed;
 }

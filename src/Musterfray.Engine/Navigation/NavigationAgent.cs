@@ -83,6 +83,20 @@ public sealed class NavigationAgent : Component
         set { settings.Radius = Valid(value); if (Registered) Crowd[handle].Radius = settings.Radius; }
     }
 
+    /// <summary>Speed at which the agent, once arrived, closes up toward <see cref="GatherPoint"/> (0: it stands).</summary>
+    public float GatherSpeed
+    {
+        get => settings.GatherSpeed;
+        set { settings.GatherSpeed = Valid(value); if (Registered) Crowd[handle].GatherSpeed = settings.GatherSpeed; }
+    }
+
+    /// <summary>The point an arrived agent closes up toward.</summary>
+    public Vector3 GatherPoint
+    {
+        get => settings.GatherPoint;
+        set { settings.GatherPoint = value; if (Registered) Crowd[handle].GatherPoint = value; }
+    }
+
     /// <summary>Whether the agent turns its object toward its velocity.</summary>
     public bool UpdateRotation { get; set; } = true;
 

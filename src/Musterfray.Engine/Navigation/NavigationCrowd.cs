@@ -125,6 +125,7 @@ public sealed class NavigationCrowd
             Speed = Sanitize(settings.Speed, 0f), Acceleration = Sanitize(settings.Acceleration, 0f),
             AngularSpeed = Sanitize(settings.AngularSpeed, 0f), StoppingDistance = Sanitize(settings.StoppingDistance, 0f),
             Radius = Sanitize(settings.Radius, 0f), IsStopped = settings.IsStopped,
+            GatherSpeed = Sanitize(settings.GatherSpeed, 0f), GatherPoint = settings.GatherPoint,
             Active = true, Yaw = settings.Yaw,
         };
         paths[h] ??= new List<Vector3>(16);
@@ -231,6 +232,7 @@ public sealed class NavigationCrowd
                 && !mesh.HasLineOfSight(a.Position, paths[i]![a.CornerIndex]))
                 Request(i);
             Steer(ref a, paths[i]!, dt);
+            a.Pressed = false;
         }
 
         if (maxRadius > 0f && Count > 1) Separate(maxRadius);
@@ -312,6 +314,23 @@ public sealed class NavigationCrowd
                 var dir = corner - a.Position;
                 dir.Y = 0f;
                 desired = dir * (speed / toCorner);
+            }
+            else if (a.Arrived && !a.IsStopped && a.GatherSpeed > 0f && a.Pressed)
+            {
+                var dir = a.GatherPoint - a.Position;
+                dir.Y = 0f;
+                float gap = dir.Length() - 2f * a.Radius;
+                // Only within the body round its goal: one that stopped behind others far off
+                // (or beyond a wall) stays put rather than pressing straight at the point.
+                var goal = a.Destination - a.GatherPoint;
+                float body = MathF.Sqrt(goal.X * goal.X + goal.Z * goal.Z) + 4f * a.Radius;
+                if (gap > ArriveDistance && gap + 2f * a.Radius <= body)
+                {
+                    float speed = MathF.Min(a.GatherSpeed, MathF.Sqrt(2f * a.Acceleration * gap));
+                    desired = dir * (speed / (gap + 2f * a.Radius));
+                }
+                // Held in the body: a shove moves its stand, it does not send it back out.
+                a.ArrivedAt = a.Position;
             }
         }
         else
@@ -400,6 +419,8 @@ public sealed class NavigationCrowd
                     var shift = n * ((reach - d) * 0.5f);
                     push[i] -= shift;
                     push[j] += shift;
+                    // Only standing neighbours press: one brushing past on its way does not.
+                    if (a.Arrived && o.Arrived) { a.Pressed = true; o.Pressed = true; }
                     JoinIfCrowded(ref a, in o);
                     JoinIfCrowded(ref o, in a);
                 }
@@ -425,6 +446,13 @@ public sealed class NavigationCrowd
     private void Settle(int i, ref CrowdAgent a, Vector3 before, Vector2 shift, float dt)
     {
         var p = a.Position + new Vector3(shift.X, 0f, shift.Y);
+        if (a.GatherSpeed > 0f && a.Arrived)
+        {
+            // The crowd behind presses it inward, but never into whoever stands at the point.
+            float gx = p.X - a.GatherPoint.X, gz = p.Z - a.GatherPoint.Z;
+            float g = MathF.Sqrt(gx * gx + gz * gz), keep = 2f * a.Radius;
+            if (g < keep && g > 1e-5f) { p.X = a.GatherPoint.X + gx * (keep / g); p.Z = a.GatherPoint.Z + gz * (keep / g); }
+        }
         if (mesh != null && settledGeneration[i] == meshGeneration && SameBits(p, settledFrom[i]))
         {
             // Where it stood last step, on the same mesh: walkable then, so the same height now.

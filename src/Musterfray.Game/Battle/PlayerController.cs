@@ -58,6 +58,7 @@ public sealed class PlayerController : Behaviour
             if (agent != null)
             {
                 agent.Destination = target;
+                agent.GatherPoint = player!.Transform.Position;
                 // An agent stops within a couple of centimetres of its goal; its last step puts the
                 // member exactly on the slot, so that standing in place can be told by position.
                 if (agent.HasArrived && Vector3.DistanceSquared(member.Transform.Position, target) < LandingDistance * LandingDistance)

@@ -193,6 +193,8 @@ public static class BattleContent
             a.Acceleration = 60f;
             a.AngularSpeed = 720f;
             a.Radius = 0.35f;
+            // A standing squad closes up round its leader into one body.
+            a.GatherSpeed = 1.5f;
         });
         return o;
     }
