@@ -35,21 +35,28 @@ public static class AllocationReport
 
         foreach (var (enemies, members) in new[] { (200, 50), (400, 100) })
         {
-            var log = new Musterfray.Engine.Diagnostics.Log();
-            var battle = new World(log, 1);
-            Musterfray.Game.GameSetup.Install(battle, new Musterfray.Game.GameServices
-            {
-                Store = new Musterfray.Engine.Storage.PersistentStore(null, log),
-                Device = new Musterfray.Engine.Device.DeviceInfo(),
-                Headless = true,
-            });
-            battle.Scenes.Add("Stress", w => Musterfray.Game.Content.BattleContent.BuildStressScene(w, enemies, members));
-            battle.LoadSceneNow("Stress");
+            var battle = StressBattle(enemies, members);
             for (int i = 0; i < 480; i++) battle.Step(1 / 60f); // the fight spreads and lists reach their size
             Report($"battle: stress scene {enemies} enemies, {members} members", battle, 600);
         }
 
         RewardPanelReport.Run();
+    }
+
+    /// <summary>A headless game world with the stress arena of <paramref name="enemies"/> and <paramref name="members"/> loaded.</summary>
+    internal static World StressBattle(int enemies, int members)
+    {
+        var log = new Musterfray.Engine.Diagnostics.Log();
+        var battle = new World(log, 1);
+        Musterfray.Game.GameSetup.Install(battle, new Musterfray.Game.GameServices
+        {
+            Store = new Musterfray.Engine.Storage.PersistentStore(null, log),
+            Device = new Musterfray.Engine.Device.DeviceInfo(),
+            Headless = true,
+        });
+        battle.Scenes.Add("Stress", w => Musterfray.Game.Content.BattleContent.BuildStressScene(w, enemies, members));
+        battle.LoadSceneNow("Stress");
+        return battle;
     }
 
     public static void Report(string label, World world, int frames)

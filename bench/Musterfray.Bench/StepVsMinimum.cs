@@ -15,16 +15,7 @@ public static class StepVsMinimum
 {
     public static void Run(int enemies, int members, int frames)
     {
-        var log = new Musterfray.Engine.Diagnostics.Log();
-        var battle = new World(log, 1);
-        Musterfray.Game.GameSetup.Install(battle, new Musterfray.Game.GameServices
-        {
-            Store = new Musterfray.Engine.Storage.PersistentStore(null, log),
-            Device = new Musterfray.Engine.Device.DeviceInfo(),
-            Headless = true,
-        });
-        battle.Scenes.Add("Stress", w => Musterfray.Game.Content.BattleContent.BuildStressScene(w, enemies, members));
-        battle.LoadSceneNow("Stress");
+        var battle = AllocationReport.StressBattle(enemies, members);
         // As the game's steady figure: the frames after frame 300, once the fight has spread.
         for (int i = 0; i < 300; i++) battle.Step(1 / 60f);
 
