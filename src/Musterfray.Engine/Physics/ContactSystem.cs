@@ -291,9 +291,7 @@ public sealed class ContactSystem
     {
         if (rootsOf[i] == rootsOf[j]) return true;
         LastPairTests++;
-        if (mins[i].X > maxs[j].X || mins[j].X > maxs[i].X ||
-            mins[i].Y > maxs[j].Y || mins[j].Y > maxs[i].Y ||
-            mins[i].Z > maxs[j].Z || mins[j].Z > maxs[i].Z) return true;
+        if (BoundsApart(i, j)) return true;
         var a = colliders[i];
         var b = colliders[j];
         bool touching;
@@ -306,8 +304,7 @@ public sealed class ContactSystem
         }
         else touching = Overlap(a, b);
         if (!touching) return true;
-        int ida = a.ContactId, idb = b.ContactId;
-        long key = ida < idb ? ((long)ida << 32) | (uint)idb : ((long)idb << 32) | (uint)ida;
+        long key = PairKey(a, b);
         currentPairs.Add(key);
         if (!previous.Contains(key)) cellStarted.Add((cellKey, a, b));
         return true;
@@ -427,19 +424,28 @@ public sealed class ContactSystem
     {
         if (rootsOf[i] == rootsOf[j]) return;
         LastPairTests++;
-        if (mins[i].X > maxs[j].X || mins[j].X > maxs[i].X ||
-            mins[i].Y > maxs[j].Y || mins[j].Y > maxs[i].Y ||
-            mins[i].Z > maxs[j].Z || mins[j].Z > maxs[i].Z) return;
+        if (BoundsApart(i, j)) return;
         var a = colliders[i];
         var b = colliders[j];
         bool touching = radius[i] >= 0f && radius[j] >= 0f
             ? SegmentSegmentDistanceSquared(segA[i], segB[i], segA[j], segB[j]) <= (radius[i] + radius[j]) * (radius[i] + radius[j])
             : Overlap(a, b);
         if (!touching) return;
-        int ida = a.ContactId, idb = b.ContactId;
-        long key = ida < idb ? ((long)ida << 32) | (uint)idb : ((long)idb << 32) | (uint)ida;
+        long key = PairKey(a, b);
         currentPairs.Add(key);
         if (!previous.Contains(key)) started.Add((a, b));
+    }
+
+    private bool BoundsApart(int i, int j) =>
+        mins[i].X > maxs[j].X || mins[j].X > maxs[i].X ||
+        mins[i].Y > maxs[j].Y || mins[j].Y > maxs[i].Y ||
+        mins[i].Z > maxs[j].Z || mins[j].Z > maxs[i].Z;
+
+    /// <summary>The pair's key, the same whichever way round.</summary>
+    private static long PairKey(Collider a, Collider b)
+    {
+        int ida = a.ContactId, idb = b.ContactId;
+        return ida < idb ? ((long)ida << 32) | (uint)idb : ((long)idb << 32) | (uint)ida;
     }
 
     private void Notify(Collider self, Collider other)
