@@ -14,7 +14,7 @@ namespace Musterfray.Game.Battle;
 public sealed class CameraLens : Behaviour
 {
     /// <summary>The level's camera offset for a landscape field (set by the level as it starts).</summary>
-    public Vector3 offset = new(0f, 13f, 10.9f);
+    public Vector3 offset = Content.Levels.LevelData.DefaultCameraOffset;
     /// <summary>Vertical field of view in degrees with <see cref="referenceSquad"/> characters, in a landscape field.</summary>
     public float baseFieldOfView = 40f;
     public int referenceSquad = 10;
