@@ -14,7 +14,7 @@ namespace Musterfray.Game.Battle;
 public sealed class CameraLens : Behaviour
 {
     /// <summary>The level's camera offset for a landscape field (set by the level as it starts).</summary>
-    public Vector3 offset = new(0f, 13f, 10.9f);
+    public Vector3 offset = Content.Levels.LevelData.DefaultCameraOffset;
     /// <summary>Vertical field of view in degrees with <see cref="referenceSquad"/> characters, in a landscape field.</summary>
     public float baseFieldOfView = 40f;
     public int referenceSquad = 10;
@@ -35,7 +35,6 @@ public sealed class CameraLens : Behaviour
     private CameraFollow? follow;
     private PlayerController? controller;
     private BattleHud? hud;
-    private readonly List<BattleHud> huds = new(1);
     private readonly List<SceneObject> enemies = new(64);
     private bool settled;
 
@@ -110,11 +109,7 @@ public sealed class CameraLens : Behaviour
     /// <summary>Width over height of the part of the window the world shows in.</summary>
     public float FieldAspect()
     {
-        if (hud is null || !hud.Owner.Exists())
-        {
-            hud = World.Index.All(huds) > 0 ? huds[0] : null;
-            huds.Clear();
-        }
+        if (hud is null || !hud.Owner.Exists()) hud = World.Index.First<BattleHud>();
         var size = hud?.FieldSize ?? Vector2.Zero;
         return size.Y > 1f ? size.X / size.Y : landscapeAspect;
     }

@@ -36,15 +36,14 @@ public readonly record struct EnemySizeData(int HitPoints, float Scale, float Sp
     /// <summary>The size's name in level files ("small", "medium", "large", "chief", "boss").</summary>
     public static string Name(EnemySize size) => size.ToString().ToLowerInvariant();
 
+    /// <summary>The size of a name as <see cref="Name"/> writes it; anything else is medium and false.</summary>
     public static bool TryParse(string? name, out EnemySize size)
     {
-        switch (name)
+        foreach (var s in Enum.GetValues<EnemySize>())
         {
-            case "small": size = EnemySize.Small; return true;
-            case "medium": size = EnemySize.Medium; return true;
-            case "large": size = EnemySize.Large; return true;
-            case "chief": size = EnemySize.Chief; return true;
-            case "boss": size = EnemySize.Boss; return true;
+            if (Name(s) != name) continue;
+            size = s;
+            return true;
         }
         size = EnemySize.Medium;
         return false;

@@ -402,7 +402,7 @@ public static class BattleContent
         camera.Transform.LookAt(Vector3.Zero);
         camera.Add<CameraRig>(r => r.FieldOfView = 45f);
         camera.Add<CameraFollow>(f => f.offset = CameraOffset);
-        if (lens) camera.Add<CameraLens>(l => l.offset = LevelData.DefaultCameraOffset);
+        if (lens) camera.Add<CameraLens>();
     }
 
     /// <summary>One level's parent object, inactive, holding its arena (<see cref="ArenaBuilder"/>), bystanders and enemies.</summary>

@@ -36,7 +36,7 @@ public static class LevelScenes
     public static int Played(World world)
     {
         int chosen = LevelOf(world.ActiveSceneName);
-        return chosen > 0 ? chosen : GameServices.Of(world).Store.GetInt(BrawnManager.SavedLevelKey, 1);
+        return chosen > 0 ? chosen : BrawnManager.Of(world).SavedLevel;
     }
 
     /// <summary>Adds the level scenes to the scene list, after the fixed build indexes.</summary>
