@@ -194,19 +194,9 @@ public static class PanelGallery
         return false;
     }
 
-    private static bool InsideScroll(SceneObject o)
-    {
-        for (var p = o.Parent; p is not null; p = p.Parent)
-            if (p.GetComponent<ScrollView>() is not null) return true;
-        return false;
-    }
+    private static bool InsideScroll(SceneObject o) => o.Parent?.GetComponentInParent<ScrollView>() is not null;
 
-    private static bool Under(SceneObject o, SceneObject root)
-    {
-        for (var p = o; p is not null; p = p.Parent)
-            if (p == root) return true;
-        return false;
-    }
+    private static bool Under(SceneObject o, SceneObject root) => o == root || Within(o, root);
 
     /// <summary>The area a button draws: its own box and those of its active captions, icons and badges.</summary>
     private static UiRect Drawn(UiSystem ui, SceneObject button, UiRect own)

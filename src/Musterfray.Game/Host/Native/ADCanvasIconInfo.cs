@@ -80,18 +80,8 @@ public sealed partial class ADCanvasIconInfo : NativeAdView
         PlaceBoth(placement, size);
     }
 
-    /// <summary>The full advert's rule (<see cref="ShapeFit"/>), with room for the small advert whole.</summary>
-    private void Fit()
-    {
-        if (canvas is null) return;
-        var screen = canvas.ScreenSize;
-        bool wide = screen.X >= screen.Y;
-        if (landscape == wide) return;
-        landscape = wide;
-        ShapeFit.Apply(canvas, wide, SmallSize, SmallSize);
-    }
-
-    private bool? landscape;
+    /// <summary>The full advert's rule, with room for the small advert whole.</summary>
+    private void Fit() => FitShape(canvas, SmallSize);
 
     private void PlaceBoth(QorvIconAd icon, Vector2 screen)
     {

@@ -61,11 +61,8 @@ public sealed partial class CarShopPanel : ShopPanelBase
             return;
         }
         AdShow.AdLevelChoose();
-        using (GameServices.Of(World).Store.Batch())
-        {
-            wallet.DelCoins(0);
-            GameServices.Of(World).Store.Save();
-        }
+        // The wallet saves the (free) price itself.
+        wallet.DelCoins(0);
         SayBought();
         Refresh();
     }

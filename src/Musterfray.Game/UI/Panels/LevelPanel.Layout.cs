@@ -27,6 +27,7 @@ public sealed partial class LevelPanel : IPanelLayout
     public static PanelLayout PortraitLayout() => Arrange(portrait: true);
 
     private const int PortraitColumns = 3;
+    private const int PortraitRows = (PerPage + PortraitColumns - 1) / PortraitColumns;
     private static readonly Vector2 PortraitCard = new(560f, 940f);
 
     private static PanelLayout Arrange(bool portrait)
@@ -43,8 +44,7 @@ public sealed partial class LevelPanel : IPanelLayout
                 var at = portrait ? PortraitCell(k) : Cell(k);
                 cells.Add(LevelButton(level).At(Ui.Mid, at.X, at.Y));
             }
-            int rowsDown = (PerPage + PortraitColumns - 1) / PortraitColumns;
-            var pageSize = portrait ? new Vector2(Step * PortraitColumns, Step * rowsDown) : new Vector2(Step * Columns, Step * Rows);
+            var pageSize = portrait ? new Vector2(Step * PortraitColumns, Step * PortraitRows) : new Vector2(Step * Columns, Step * Rows);
             pageNodes[p] = Ui.Group("page" + Decimal(p + 1), pageSize).At(Ui.Mid, 0f, portrait ? 60f : 34f)
                 .Into(nameof(pages)).With(cells.ToArray());
         }
@@ -77,11 +77,10 @@ public sealed partial class LevelPanel : IPanelLayout
     /// <summary>Cell k of a portrait page: three across, row by row, a last short row centred.</summary>
     private static Vector2 PortraitCell(int k)
     {
-        int rowsDown = (PerPage + PortraitColumns - 1) / PortraitColumns;
         int row = k / PortraitColumns;
         int inRow = Math.Min(PortraitColumns, PerPage - row * PortraitColumns);
         float x = (k % PortraitColumns - (inRow - 1) * 0.5f) * Step;
-        float y = ((rowsDown - 1) * 0.5f - row) * Step;
+        float y = ((PortraitRows - 1) * 0.5f - row) * Step;
         return new Vector2(x, y);
     }
 

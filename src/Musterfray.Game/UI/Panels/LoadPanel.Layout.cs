@@ -23,7 +23,7 @@ public sealed partial class LoadPanel : IPanelLayout
 
     private static UiText TipFor(Engine.Scenes.World world)
     {
-        int level = world.TryGetService<GameServices>()?.Store.GetInt(BrawnManager.SavedLevelKey, 1) ?? 1;
+        int level = world.TryGetService<GameServices>() is null ? 1 : BrawnManager.Of(world).SavedLevel;
         return Texts.LoadingTips[(int)(Math.Abs((long)level) % Texts.LoadingTips.Length)];
     }
 

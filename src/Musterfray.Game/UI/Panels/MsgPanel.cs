@@ -18,9 +18,7 @@ public sealed partial class MsgPanel : BasePanel, IPanelKeys
         okBtm?.OnClick.AddListener(() => PanelKit.Click(World));
         noBtm?.OnClick.AddListener(() =>
         {
-            // The box stops nothing itself, so closing it resumes only what its own flow paused (nothing):
-            // a pause or an event panel underneath keeps the game stopped.
-            World.Time.EndRequest(this);
+            // The box asks the clock for nothing, so closing it leaves a pause or an event panel's stop as it is.
             UIManager.Of(World).HidePanel<MsgPanel>();
             PanelKit.Click(World);
         });

@@ -217,9 +217,7 @@ public sealed partial class TurnPanel : BasePanel, IPanelKeys
         int owed = videoSpinsLeft;
         videoSpinsLeft = 0;
         StopAllRoutines();
-        Store.DeleteKey(OwedPrizeKey);
-        Store.DeleteKey(OwedSpinsKey);
-        Store.Save();
+        ForgetDebt(Store);
         PayDrawn(World, owed);
     }
 
@@ -227,9 +225,8 @@ public sealed partial class TurnPanel : BasePanel, IPanelKeys
     private static void PayDrawn(World? world, int spins)
     {
         if (world is null || spins <= 0) return;
-        var progress = BrawnManager.Of(world);
         using var batch = GameServices.Of(world).Store.Batch();
-        for (int i = 0; i < spins; i++) PrizeTable.Wheel(world.Random.Next(1, 8)).PayTo(progress);
+        PayRandomSpins(world, spins);
         world.Log.Info($"The wheel closed with {spins} spin(s) owed; their prizes are paid without spinning.");
     }
 
@@ -247,11 +244,24 @@ public sealed partial class TurnPanel : BasePanel, IPanelKeys
         if (prize is >= 1 and <= 8) PrizeTable.Wheel(prize).PayTo(BrawnManager.Of(world));
         else if (store.HasKey(OwedPrizeKey)) world.Log.Warn($"Saved wheel prize {prize} is not on the wheel; nothing is paid for it.");
         spins = Math.Clamp(spins, 0, VideoSpins);
-        for (int i = 0; i < spins; i++) PrizeTable.Wheel(world.Random.Next(1, 8)).PayTo(BrawnManager.Of(world));
+        PayRandomSpins(world, spins);
+        ForgetDebt(store);
+        world.Log.Info($"The wheel owed the last run {(prize is >= 1 and <= 8 ? 1 : 0) + spins} spin(s); they are paid now.");
+    }
+
+    /// <summary>Pays <paramref name="spins"/> prizes drawn at random from the wheel.</summary>
+    private static void PayRandomSpins(World world, int spins)
+    {
+        var progress = BrawnManager.Of(world);
+        for (int i = 0; i < spins; i++) PrizeTable.Wheel(world.Random.Next(1, 8)).PayTo(progress);
+    }
+
+    /// <summary>Clears the saved debt of the wheel (a spin turning, video spins left) and saves.</summary>
+    private static void ForgetDebt(Engine.Storage.PersistentStore store)
+    {
         store.DeleteKey(OwedPrizeKey);
         store.DeleteKey(OwedSpinsKey);
         store.Save();
-        world.Log.Info($"The wheel owed the last run {(prize is >= 1 and <= 8 ? 1 : 0) + spins} spin(s); they are paid now.");
     }
 
     public bool OnEscape() => closeBtn != null && closeBtn.Click();

@@ -18,19 +18,11 @@ public sealed class WalletView : Behaviour
     public Label? brawnsLabel;
 
     private int shownCoins = int.MinValue, shownBrawns = int.MinValue;
-    private bool listening;
 
     protected override void OnStart()
     {
         Refresh();
-        BrawnManager.Of(World).BalanceChanged += Refresh;
-        listening = true;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (listening) BrawnManager.Of(World).BalanceChanged -= Refresh;
-        listening = false;
+        BalanceListener.Attach(this, Refresh);
     }
 
     /// <summary>Shows the store's balances; a changed one pops.</summary>

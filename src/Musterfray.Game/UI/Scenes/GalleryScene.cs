@@ -100,9 +100,8 @@ public sealed class GalleryScene : Behaviour
     /// <summary>A toast, an alert and a rewarded video asked of the host, in that order.</summary>
     private static IEnumerable<(string Name, Action Ask)> HostCards(Language language)
     {
-        bool zh = language == Language.Chinese;
-        yield return ("HostToast", () => Host.ClientIdeSystem.Control(Host.ClientIde.ADShowTost, zh ? Content.Texts.StaminaGranted.Chinese : Content.Texts.StaminaGranted.English));
-        yield return ("HostAlert", () => Host.ClientIdeSystem.Control(Host.ClientIde.ADShowAlert, zh ? Content.Texts.VideoRefused.Chinese : Content.Texts.VideoRefused.English));
+        yield return ("HostToast", () => Host.ClientIdeSystem.Control(Host.ClientIde.ADShowTost, Content.Texts.StaminaGranted.In(language)));
+        yield return ("HostAlert", () => Host.ClientIdeSystem.Control(Host.ClientIde.ADShowAlert, Content.Texts.VideoRefused.In(language)));
         // Nothing is paid for the gallery's video; its answer is only taken.
         yield return ("HostVideo", () => Host.ClientIdeSystem.Control(Host.ClientIde.ADShowVideo, "Panel gallery", static (bool _) => { }));
     }

@@ -45,7 +45,7 @@ public sealed class MenuManager : Behaviour
     {
         loading?.SetActive(false);
         ShowCoins();
-        BrawnManager.Of(World).BalanceChanged += ShowCoins;
+        BalanceListener.Attach(this, ShowCoins);
         ShowNext(healthButtons, Store.GetInt(BattleKeys.Health, 1));
         HideSquad(Store.GetInt(BattleKeys.Squad, 1));
         soundToggleButton?.SetIsOnWithoutNotify(Store.GetInt(BattleKeys.Sound, 1) != 0);
@@ -59,7 +59,6 @@ public sealed class MenuManager : Behaviour
 
     protected override void OnDestroyed()
     {
-        BrawnManager.Of(World).BalanceChanged -= ShowCoins;
         if (pausedGameMusic) BKMusic.In(World)?.SetIsOpen(true);
     }
 
