@@ -31,7 +31,7 @@ internal sealed unsafe class WindowManagerFullscreen : IDisposable
     {
         this.log = log;
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        try { display = X.XOpenDisplay(null); }
+        try { display = Xlib.XOpenDisplay(null); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { display = 0; }
     }
 
@@ -63,14 +63,14 @@ internal sealed unsafe class WindowManagerFullscreen : IDisposable
         if (display == 0) return false;
         // Another client's window can go away between the list and the look at it: Xlib's own
         // handler would end the process on that error, so errors are ignored while we ask.
-        nint previous = X.XSetErrorHandler(&IgnoreError);
+        nint previous = Xlib.XSetErrorHandler(&IgnoreError);
         try
         {
             bool sent = SendToggle();
-            _ = X.XSync(display, false);
+            _ = Xlib.XSync(display, false);
             return sent;
         }
-        finally { X.XSetErrorHandler(previous); }
+        finally { Xlib.XSetErrorHandler(previous); }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -78,7 +78,7 @@ internal sealed unsafe class WindowManagerFullscreen : IDisposable
 
     private bool SendToggle()
     {
-        nint root = X.XDefaultRootWindow(display);
+        nint root = Xlib.XDefaultRootWindow(display);
         nint fullscreen = Atom("_NET_WM_STATE_FULLSCREEN");
         if (!Longs(root, Atom("_NET_SUPPORTED")).Contains(fullscreen)) return false;
         if (window == 0 || !Longs(root, Atom("_NET_CLIENT_LIST")).Contains(window)) window = FindOwnWindow(root);
@@ -91,8 +91,8 @@ internal sealed unsafe class WindowManagerFullscreen : IDisposable
         ev.Data0 = StateToggle;
         ev.Data1 = fullscreen;
         ev.Data3 = SourceApplication;
-        _ = X.XSendEvent(display, root, false, (nint)(SubstructureNotifyMask | SubstructureRedirectMask), &ev);
-        _ = X.XFlush(display);
+        _ = Xlib.XSendEvent(display, root, false, (nint)(SubstructureNotifyMask | SubstructureRedirectMask), &ev);
+        _ = Xlib.XFlush(display);
         return true;
     }
 
@@ -107,13 +107,13 @@ internal sealed unsafe class WindowManagerFullscreen : IDisposable
         return 0;
     }
 
-    private nint Atom(string name) => X.XInternAtom(display, name, false);
+    private nint Atom(string name) => Xlib.XInternAtom(display, name, false);
 
     /// <summary>A 32-bit-format property as a list (C longs); empty when missing.</summary>
     private List<nint> Longs(nint target, nint property)
     {
         var list = new List<nint>();
-        int status = X.XGetWindowProperty(display, target, property, 0, 4096, false, AnyPropertyType,
+        int status = Xlib.XGetWindowProperty(display, target, property, 0, 4096, false, AnyPropertyType,
             out _, out int format, out nuint count, out _, out nint data);
         if (status != 0 || data == 0) return list;
         try
@@ -121,14 +121,14 @@ internal sealed unsafe class WindowManagerFullscreen : IDisposable
             if (format == 32)
                 for (nuint i = 0; i < count; i++) list.Add(((nint*)data)[i]);
         }
-        finally { _ = X.XFree(data); }
+        finally { _ = Xlib.XFree(data); }
         return list;
     }
 
     public void Dispose()
     {
         if (display == 0) return;
-        _ = X.XCloseDisplay(display);
+        _ = Xlib.XCloseDisplay(display);
         display = 0;
     }
 
@@ -146,23 +146,5 @@ internal sealed unsafe class WindowManagerFullscreen : IDisposable
         public nint Data0, Data1, Data2, Data3, Data4;
         // The rest of Xlib's 24-long event union.
         private fixed long pad[12];
-    }
-
-    private static class X
-    {
-        private const string Lib = "libX11.so.6";
-        [DllImport(Lib)] public static extern nint XOpenDisplay(byte* name);
-        [DllImport(Lib)] public static extern int XCloseDisplay(nint display);
-        [DllImport(Lib)] public static extern nint XDefaultRootWindow(nint display);
-        [DllImport(Lib)] public static extern int XFlush(nint display);
-        [DllImport(Lib)] public static extern int XFree(nint data);
-        [DllImport(Lib)] public static extern int XSync(nint display, bool discard);
-        [DllImport(Lib)] public static extern nint XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
-        [DllImport(Lib, EntryPoint = "XSetErrorHandler")] public static extern nint XSetErrorHandler(nint handler);
-        [DllImport(Lib, BestFitMapping = false, ThrowOnUnmappableChar = true)] public static extern nint XInternAtom(nint display, [MarshalAs(UnmanagedType.LPStr)] string name, bool onlyIfExists);
-        [DllImport(Lib)] public static extern int XSendEvent(nint display, nint window, bool propagate, nint eventMask, XClientMessageEvent* ev);
-        [DllImport(Lib)]
-        public static extern int XGetWindowProperty(nint display, nint window, nint property, nint offset, nint length, bool delete,
-            nint requestedType, out nint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out nint data);
     }
 }

@@ -107,9 +107,7 @@ public sealed class IconPlacement
     /// <summary>A button that is still popping in is kept off at its full size.</summary>
     private static UiRect Grown(SceneObject o, UiRect r)
     {
-        float scale = 1f;
-        for (var p = o; p is not null; p = p.Parent)
-            scale *= MathF.Abs(p.Transform.LocalScale.X);
+        float scale = MathF.Abs(o.Transform.LossyScale.X);
         if (scale >= 0.999f || scale < 0.05f) return r;
         var half = r.Size / scale * 0.5f;
         return UiRect.FromMinMax(r.Center - half, r.Center + half);

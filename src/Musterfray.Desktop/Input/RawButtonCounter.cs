@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Musterfray.Desktop.App;
 
 namespace Musterfray.Desktop.Input;
 
@@ -33,11 +34,11 @@ internal sealed unsafe class RawButtonCounter : IDisposable
         if (!OperatingSystem.IsLinux()) { reason = "not on X"; return null; }
         try
         {
-            nint d = X.XOpenDisplay(null);
+            nint d = Xlib.XOpenDisplay(null);
             if (d == 0) { reason = "the display cannot be opened"; return null; }
-            if (!X.XQueryExtension(d, "XInputExtension", out int op, out _, out _))
+            if (!Xlib.XQueryExtension(d, "XInputExtension", out int op, out _, out _))
             {
-                _ = X.XCloseDisplay(d);
+                _ = Xlib.XCloseDisplay(d);
                 reason = "the display has no XInput extension";
                 return null;
             }
@@ -45,7 +46,7 @@ internal sealed unsafe class RawButtonCounter : IDisposable
             int major = 2, minor = 1;
             if (Xi.XIQueryVersion(d, ref major, ref minor) != 0 || major < 2 || (major == 2 && minor < 1))
             {
-                _ = X.XCloseDisplay(d);
+                _ = Xlib.XCloseDisplay(d);
                 reason = $"the display has XInput {major}.{minor}, not 2.1";
                 return null;
             }
@@ -53,8 +54,8 @@ internal sealed unsafe class RawButtonCounter : IDisposable
             mask[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
             mask[XIRawButtonRelease >> 3] |= (byte)(1 << (XIRawButtonRelease & 7));
             var eventMask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = mask };
-            _ = Xi.XISelectEvents(d, X.XDefaultRootWindow(d), &eventMask, 1);
-            _ = X.XFlush(d);
+            _ = Xi.XISelectEvents(d, Xlib.XDefaultRootWindow(d), &eventMask, 1);
+            _ = Xlib.XFlush(d);
             return new RawButtonCounter(d, op);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -70,11 +71,11 @@ internal sealed unsafe class RawButtonCounter : IDisposable
         int presses = 0, releases = 0;
         if (display == 0) return (0, 0);
         XEvent ev;
-        while (X.XPending(display) > 0)
+        while (Xlib.XPending(display) > 0)
         {
-            _ = X.XNextEvent(display, &ev);
+            _ = Xlib.XNextEvent(display, &ev);
             if (ev.Cookie.Type != GenericEvent || ev.Cookie.Extension != opcode) continue;
-            if (!X.XGetEventData(display, &ev.Cookie)) continue;
+            if (!Xlib.XGetEventData(display, &ev.Cookie)) continue;
             try
             {
                 var raw = (XIRawEvent*)ev.Cookie.Data;
@@ -84,7 +85,7 @@ internal sealed unsafe class RawButtonCounter : IDisposable
             }
             finally
             {
-                X.XFreeEventData(display, &ev.Cookie);
+                Xlib.XFreeEventData(display, &ev.Cookie);
             }
         }
         return (presses, releases);
@@ -93,7 +94,7 @@ internal sealed unsafe class RawButtonCounter : IDisposable
     public void Dispose()
     {
         if (display == 0) return;
-        _ = X.XCloseDisplay(display);
+        _ = Xlib.XCloseDisplay(display);
         display = 0;
     }
 
@@ -130,20 +131,6 @@ internal sealed unsafe class RawButtonCounter : IDisposable
     private struct XIRawEvent
     {
         [FieldOffset(56)] public int Detail;
-    }
-
-    private static class X
-    {
-        private const string Lib = "libX11.so.6";
-        [DllImport(Lib)] public static extern nint XOpenDisplay(byte* name);
-        [DllImport(Lib)] public static extern int XCloseDisplay(nint display);
-        [DllImport(Lib)] public static extern nint XDefaultRootWindow(nint display);
-        [DllImport(Lib)] public static extern int XFlush(nint display);
-        [DllImport(Lib)] public static extern int XPending(nint display);
-        [DllImport(Lib)] public static extern int XNextEvent(nint display, XEvent* ev);
-        [DllImport(Lib)] public static extern bool XGetEventData(nint display, XGenericEventCookie* cookie);
-        [DllImport(Lib)] public static extern void XFreeEventData(nint display, XGenericEventCookie* cookie);
-        [DllImport(Lib, BestFitMapping = false, ThrowOnUnmappableChar = true)] public static extern bool XQueryExtension(nint display, [MarshalAs(UnmanagedType.LPStr)] string name, out int opcode, out int firstEvent, out int firstError);
     }
 
     private static class Xi

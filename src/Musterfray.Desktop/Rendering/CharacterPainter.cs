@@ -115,9 +115,9 @@ internal sealed class CharacterPainter
     private static readonly Matrix4x4 HeadScale = Matrix4x4.CreateTranslation(0, -1.66f, 0) * Matrix4x4.CreateScale(1.26f) * Matrix4x4.CreateTranslation(0, 1.69f, 0);
 
     /// <summary>A round head of <paramref name="size"/> centred at <paramref name="y"/>, with two eyes and rosy cheeks toward +z.</summary>
-    private void Head(in Matrix4x4 body, float y, float size, RlColor? skin = null)
+    private void Head(in Matrix4x4 body, float y, float size)
     {
-        Part(MeshKind.Sphere, new Vector3(size, size * 1.02f, size), new Vector3(0, y, 0.01f), body, skin ?? Skin);
+        Part(MeshKind.Sphere, new Vector3(size, size * 1.02f, size), new Vector3(0, y, 0.01f), body, Skin);
         float face = size * 0.47f;
         for (int side = -1; side <= 1; side += 2)
         {

@@ -338,12 +338,9 @@ internal sealed class OverheadRenderer
         shapes.FillRoundedBox(x - frame - 1f * s, y - frame - 1f * s, w + 2f * frame + 2f * s, h + 2f * frame + 2f * s, 5f * s, BarFrame, BarFrame);
         shapes.FillRoundedBox(x - frame, y - frame, w + 2f * frame, h + 2f * frame, 4.5f * s, BossFrame, BossFrame);
         shapes.FillRoundedBox(x, y, w, h, 3f * s, BarEmpty, BarEmpty);
-        var top = flash > 0.01f ? Mix(EnemyTop, new RlColor(255, 255, 255, 255), Math.Clamp(flash, 0f, 1f)) : EnemyTop;
+        var top = flash > 0.01f ? ShapePainter.Mix(EnemyTop, RlColor.White, flash) : EnemyTop;
         shapes.FillRoundedBox(x, y, full, h, 3f * s, top, EnemyBottom);
     }
-
-    private static RlColor Mix(RlColor a, RlColor b, float k) => new(
-        (byte)(a.R + (b.R - a.R) * k), (byte)(a.G + (b.G - a.G) * k), (byte)(a.B + (b.B - a.B) * k), (byte)(a.A + (b.A - a.A) * k));
 
     private void MemberBar(Vector2 at, CharacterInfo info, float s)
     {

@@ -60,7 +60,16 @@ internal static class Shaders
         uniform vec2 shadowExtent;
         out vec4 finalColor;
 
-        SUN_VISIBILITY
+        float sunVisibility(vec3 n, float ndl)
+        {
+            if (shadowsOn == 0) return 1.0;
+            vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+            // The pass draws only a corner of the map; its last texels are left to the filter's reach.
+            if (p.x <= 0.0 || p.x >= shadowExtent.x - shadowTexel || p.y <= 0.0 || p.y >= shadowExtent.y - shadowTexel || p.z >= 1.0) return 1.0;
+            float bias = max(0.0025 * (1.0 - ndl), 0.0006);
+            SHADOW_LOOKUP
+        }
+
         void main()
         {
             vec4 base = colDiffuse * fragColor;
@@ -83,20 +92,13 @@ internal static class Shaders
 
     /// <summary>The lit pass, comparing four shadow texels by hand.</summary>
     public static readonly string LitFragment = LitFragmentTemplate
-        .Replace("SHADOW_SAMPLER", "uniform sampler2D shadowMap;").Replace("SUN_VISIBILITY", ManualSunVisibility.Trim());
+        .Replace("SHADOW_SAMPLER", "uniform sampler2D shadowMap;").Replace("SHADOW_LOOKUP", ManualShadowLookup.Trim());
 
     /// <summary>The lit pass for a shadow map that compares by itself (linear filtering with a depth comparison).</summary>
     public static readonly string LitFragmentComparing = LitFragmentTemplate
-        .Replace("SHADOW_SAMPLER", "uniform sampler2DShadow shadowMap;").Replace("SUN_VISIBILITY", ComparingSunVisibility.Trim());
+        .Replace("SHADOW_SAMPLER", "uniform sampler2DShadow shadowMap;").Replace("SHADOW_LOOKUP", ComparingShadowLookup.Trim());
 
-    private const string ManualSunVisibility = """
-        float sunVisibility(vec3 n, float ndl)
-        {
-            if (shadowsOn == 0) return 1.0;
-            vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
-            // The pass draws only a corner of the map; its last texels are left to the filter's reach.
-            if (p.x <= 0.0 || p.x >= shadowExtent.x - shadowTexel || p.y <= 0.0 || p.y >= shadowExtent.y - shadowTexel || p.z >= 1.0) return 1.0;
-            float bias = max(0.0025 * (1.0 - ndl), 0.0006);
+    private const string ManualShadowLookup = """
             // Four neighbouring texels, their results blended by where the point falls between
             // them: soft edges for four look-ups.
             vec2 t = p.xy / shadowTexel - 0.5;
@@ -108,21 +110,12 @@ internal static class Shaders
             float c = z > texture(shadowMap, base + vec2(0.0, shadowTexel)).r ? 0.0 : 1.0;
             float d = z > texture(shadowMap, base + vec2(shadowTexel, shadowTexel)).r ? 0.0 : 1.0;
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
-        }
         """;
 
-    private const string ComparingSunVisibility = """
-        float sunVisibility(vec3 n, float ndl)
-        {
-            if (shadowsOn == 0) return 1.0;
-            vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
-            // The pass draws only a corner of the map; its last texels are left to the filter's reach.
-            if (p.x <= 0.0 || p.x >= shadowExtent.x - shadowTexel || p.y <= 0.0 || p.y >= shadowExtent.y - shadowTexel || p.z >= 1.0) return 1.0;
-            float bias = max(0.0025 * (1.0 - ndl), 0.0006);
+    private const string ComparingShadowLookup = """
             // The sampler compares the four neighbouring texels and blends the results by where the
             // point falls between them: the same soft edge as four look-ups, in one.
             return texture(shadowMap, vec3(p.xy, p.z - bias));
-        }
         """;
 
     public const string DepthInstancedVertex = """

@@ -173,7 +173,7 @@ public sealed class CommandLineTests
     /// <summary>The README's options table: each row's first cell, as `--name VALUE`.</summary>
     private static List<string> ReadmeOptions()
     {
-        var lines = File.ReadAllLines(Path.Combine(FindRoot(), "README.md"));
+        var lines = File.ReadAllLines(Path.Combine(Fonts.FontCoverageTests.FindRepoRoot(), "README.md"));
         int start = Array.IndexOf(lines, "## Options");
         Assert.True(start >= 0, "the README has no options section");
         var rows = new List<string>();
@@ -191,14 +191,7 @@ public sealed class CommandLineTests
         var documented = ReadmeOptions();
         var coded = CommandLine.Options.Select(o => o.Value is null ? o.Name : o.Name + " " + o.Value).ToList();
         Assert.Equal(coded.Order(StringComparer.Ordinal), documented.Order(StringComparer.Ordinal));
-        string host = Assert.Single(File.ReadLines(Path.Combine(FindRoot(), "README.md")), l => l.StartsWith("| `--host FILE`", StringComparison.Ordinal));
+        string host = Assert.Single(File.ReadLines(Path.Combine(Fonts.FontCoverageTests.FindRepoRoot(), "README.md")), l => l.StartsWith("| `--host FILE`", StringComparison.Ordinal));
         foreach (string key in Desktop.Host.DesktopHostSettings.Keys) Assert.Contains($"`{key}`", host);
-    }
-
-    private static string FindRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Musterfray.sln"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("no Musterfray.sln above " + AppContext.BaseDirectory);
     }
 }

@@ -30,8 +30,7 @@ public sealed class FitAndAdvertWindowedTests : IDisposable
         string data = Path.Combine(dir, "data-" + Guid.NewGuid().ToString("N")[..6]);
         Directory.CreateDirectory(data);
         if (agreed)
-            File.WriteAllText(Path.Combine(data, "prefs.json"),
-                "{\"version\":1,\"ints\":{},\"floats\":{},\"strings\":{\"Agree to the privacy policy\":\"Agreed\"}}");
+            GameProcess.WriteAgreedPrefs(data);
         return data;
     }
 

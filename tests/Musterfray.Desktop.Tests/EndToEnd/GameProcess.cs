@@ -22,6 +22,11 @@ internal sealed class GameProcess : IDisposable
 
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
+    /// <summary>Writes a prefs.json whose player agreed before, so the menu comes up without the consent screen.</summary>
+    public static void WriteAgreedPrefs(string dataDir) =>
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"),
+            "{\"version\":1,\"ints\":{},\"floats\":{},\"strings\":{\"Agree to the privacy policy\":\"Agreed\"}}");
+
     /// <summary>Runs one session; the script lines are written to a file in the data folder.</summary>
     public Result Run(string[] script, params string[] extraArgs)
     {

@@ -28,8 +28,7 @@ public sealed class PortraitWindowTests : IDisposable
     {
         string data = Path.Combine(dir, "data");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"),
-            "{\"version\":1,\"ints\":{},\"floats\":{},\"strings\":{\"Agree to the privacy policy\":\"Agreed\"}}");
+        GameProcess.WriteAgreedPrefs(data);
         // Empty advert lists: no adverts over the game's own screens.
         string host = Path.Combine(dir, "host.json");
         File.WriteAllText(host, "{\"nativeAds\":[],\"iconAds\":[]}");

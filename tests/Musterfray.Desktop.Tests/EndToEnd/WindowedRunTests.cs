@@ -21,8 +21,7 @@ public sealed class WindowedRunTests : IDisposable
     {
         string data = Path.Combine(dir, "data");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"),
-            "{\"version\":1,\"ints\":{},\"floats\":{},\"strings\":{\"Agree to the privacy policy\":\"Agreed\"}}");
+        GameProcess.WriteAgreedPrefs(data);
         return data;
     }
 

@@ -208,7 +208,8 @@ public sealed class FontCoverageTests
             .Order(StringComparer.Ordinal);
     }
 
-    private static string FindRepoRoot()
+    /// <summary>The folder of Musterfray.sln above the test binaries.</summary>
+    internal static string FindRepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
