@@ -86,7 +86,8 @@ internal sealed unsafe class MeshBatch
     private void DrawDepth(Lighting lighting, List<Group> groups)
     {
         foreach (var g in groups)
-            if (g.Count > 0 && g.CastsShadow) Draw(g, ref lighting.DepthMaterial());
+            // A shadow's outline is blurred over the map's texels: coarser round parts draw the same one.
+            if (g.Count > 0 && g.CastsShadow) Draw(g, MeshLibrary.Coarser(g.Mesh), ref lighting.DepthMaterial());
     }
 
     /// <summary>Everything lit, inside the camera's 3D mode: opaque groups, the static solids, the static ground, the batch's ground, then the see-through.</summary>
@@ -115,15 +116,15 @@ internal sealed unsafe class MeshBatch
             ref var material = ref lighting.LitMaterial();
             material.Maps[(int)MaterialMapIndex.Albedo].Color = g.Color;
             lighting.SetGlow(g.Glow);
-            Draw(g, ref material);
+            Draw(g, g.Mesh, ref material);
             LastDrawCalls++;
         }
         lighting.SetGlow(0f);
     }
 
-    private void Draw(Group g, ref Material material)
+    private void Draw(Group g, MeshKind mesh, ref Material material)
     {
         fixed (Matrix4x4* items = g.Items)
-            Raylib.DrawMeshInstanced(meshes.Mesh(g.Mesh), material, items, g.Count);
+            Raylib.DrawMeshInstanced(meshes.Mesh(mesh), material, items, g.Count);
     }
 }

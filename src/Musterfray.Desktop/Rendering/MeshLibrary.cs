@@ -38,6 +38,18 @@ internal sealed class MeshLibrary : IDisposable
         return (MeshKind)count++;
     }
 
+    /// <summary>
+    /// The mesh of the same shape and size with fewer triangles, for what is drawn small: a figure
+    /// a few dozen pixels tall, or a shadow, whose outline the map's texels blur anyway. A mesh
+    /// with no coarser form is its own.
+    /// </summary>
+    public static MeshKind Coarser(MeshKind kind) => kind switch
+    {
+        MeshKind.Sphere => MeshKind.CoarseSphere,
+        MeshKind.LowSphere or MeshKind.CoarseSphere => MeshKind.TinySphere,
+        _ => kind,
+    };
+
     public int TrianglesOf(MeshKind kind) => meshes[(int)kind].TriangleCount;
 
     public ref readonly Mesh Mesh(MeshKind kind) => ref meshes[(int)kind];
@@ -53,6 +65,8 @@ internal sealed class MeshLibrary : IDisposable
         MeshKind.Cylinder => IndexedMeshes.Cylinder(14),
         MeshKind.Plane => Raylib.GenMeshPlane(1, 1, 1, 1),
         MeshKind.Disc => IndexedMeshes.Disc(16),
+        MeshKind.CoarseSphere => IndexedMeshes.Sphere(6, 8),
+        MeshKind.TinySphere => IndexedMeshes.Sphere(4, 6),
         _ => Raylib.GenMeshCube(1, 1, 1),
     };
 
