@@ -333,6 +333,9 @@ internal sealed class WorldRenderer : IDisposable
         batch.Add(MeshKind.Cube, Matrix4x4.CreateScale(s.X + 0.06f, 0.08f, s.Y + 0.06f) * Matrix4x4.CreateTranslation(0, height, 0) * place, ObstacleTop);
     }
 
+    /// <summary>True when GL draws in software, where the passes are best run one after the other (<see cref="Lighting.FinishShadowPass"/>).</summary>
+    public bool SoftwareGl { get => lighting.FinishShadowPass; init => lighting.FinishShadowPass = value; }
+
     /// <summary>Draws the walkable mesh even where the scene has its own floor (F3).</summary>
     public bool ShowWalkableMesh { get; set; }
 
