@@ -82,7 +82,7 @@ internal sealed unsafe class MeshBatch
     /// <summary>
     /// Depth of every shadow caster, inside the lighting's shadow pass: one draw per mesh, whatever
     /// the colours, since depth has none. A shadow's outline is blurred over the map's texels, so
-    /// round parts take their coarser meshes.
+    /// round parts take their shadow meshes (<see cref="MeshLibrary.ShadowOf"/>).
     /// </summary>
     public void DrawDepth(Lighting lighting)
     {
@@ -103,7 +103,7 @@ internal sealed unsafe class MeshBatch
         foreach (var g in groups)
         {
             if (g.Count == 0 || !g.CastsShadow) continue;
-            var kind = MeshLibrary.Coarser(g.Mesh);
+            var kind = MeshLibrary.ShadowOf(g.Mesh);
             var d = depth[(int)kind] ??= new Group { Mesh = kind };
             if (d.Count == 0) depthMeshes.Add(kind);
             if (d.Count + g.Count > d.Items.Length) Array.Resize(ref d.Items, Math.Max(d.Count + g.Count, d.Items.Length * 2));

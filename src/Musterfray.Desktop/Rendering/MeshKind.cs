@@ -19,4 +19,6 @@ internal enum MeshKind
     CoarseSphere,
     /// <summary>The coarse sphere with about half its triangles again.</summary>
     TinySphere,
+    /// <summary>The fewest faces a round part's shadow can take and keep its outline.</summary>
+    ShadowSphere,
 }

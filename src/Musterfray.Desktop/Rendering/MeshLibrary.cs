@@ -50,6 +50,14 @@ internal sealed class MeshLibrary : IDisposable
         _ => kind,
     };
 
+    /// <summary>The mesh a part's shadow is drawn with: one step coarser than <see cref="Coarser"/> for round parts.</summary>
+    public static MeshKind ShadowOf(MeshKind kind) => kind switch
+    {
+        MeshKind.Sphere or MeshKind.CoarseSphere => MeshKind.TinySphere,
+        MeshKind.LowSphere or MeshKind.TinySphere => MeshKind.ShadowSphere,
+        _ => kind,
+    };
+
     public int TrianglesOf(MeshKind kind) => meshes[(int)kind].TriangleCount;
 
     public ref readonly Mesh Mesh(MeshKind kind) => ref meshes[(int)kind];
@@ -67,6 +75,7 @@ internal sealed class MeshLibrary : IDisposable
         MeshKind.Disc => IndexedMeshes.Disc(16),
         MeshKind.CoarseSphere => IndexedMeshes.Sphere(6, 8),
         MeshKind.TinySphere => IndexedMeshes.Sphere(4, 6),
+        MeshKind.ShadowSphere => IndexedMeshes.Sphere(3, 5),
         _ => Raylib.GenMeshCube(1, 1, 1),
     };
 
