@@ -39,9 +39,8 @@ internal sealed class MeshLibrary : IDisposable
     }
 
     /// <summary>
-    /// The mesh of the same shape and size with fewer triangles, for what is drawn small: a figure
-    /// a few dozen pixels tall, or a shadow, whose outline the map's texels blur anyway. A mesh
-    /// with no coarser form is its own.
+    /// The mesh of the same shape and size with fewer triangles, for a figure drawn a few dozen
+    /// pixels tall. A mesh with no coarser form is its own.
     /// </summary>
     public static MeshKind Coarser(MeshKind kind) => kind switch
     {
@@ -50,7 +49,10 @@ internal sealed class MeshLibrary : IDisposable
         _ => kind,
     };
 
-    /// <summary>The mesh a part's shadow is drawn with: one step coarser than <see cref="Coarser"/> for round parts.</summary>
+    /// <summary>
+    /// The mesh a part's shadow is drawn with, whose outline the map's texels blur anyway: for
+    /// round parts one step coarser than <see cref="Coarser"/>.
+    /// </summary>
     public static MeshKind ShadowOf(MeshKind kind) => kind switch
     {
         MeshKind.Sphere or MeshKind.CoarseSphere => MeshKind.TinySphere,
