@@ -111,7 +111,10 @@ internal sealed class WindowFrontEnd : IFrontEnd
         // Escape belongs to the game (pause, back), not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.FpsCap);
-        var renderer = new WorldRenderer(world, log, static w => w.HasSystem<NavigationSystem>() ? w.Navigation.Mesh : null, shadowMapSize: options.Shadows ? 2048 : 0);
+        var renderer = new WorldRenderer(world, log, static w => w.HasSystem<NavigationSystem>() ? w.Navigation.Mesh : null, shadowMapSize: options.Shadows ? 2048 : 0)
+        {
+            SoftwareGl = SoftwareGl.IsSoftware(glRenderer),
+        };
         log.Info($"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, render {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()}, "
             + $"GL renderer {glRenderer ?? "unknown"}, multisampling {(multisampling ? "on" : "off")}{(options.Multisampling is null ? " (auto)" : "")}.");
         return new WindowFrontEnd(world, log, renderer, shippedFont);

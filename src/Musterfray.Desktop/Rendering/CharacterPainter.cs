@@ -29,6 +29,9 @@ internal sealed class CharacterPainter
 
     public CharacterPainter(MeshBatch batch) => this.batch = batch;
 
+    /// <summary>True for a figure drawn small: its round parts take the library's coarser meshes.</summary>
+    public bool Coarse { get; set; }
+
     /// <summary>False in big crowds: characters then leave the shadow map and get a soft blob under their feet instead.</summary>
     public bool CastShadows { get; set; } = true;
 
@@ -231,8 +234,9 @@ internal sealed class CharacterPainter
         var body = Matrix4x4.CreateRotationX(0.18f) * Matrix4x4.CreateTranslation(0, bob, 0);
 
         Legs(dark, swing, 0.17f, 0.78f, new Vector3(0.26f, 0.68f, 0.28f));
-        Part(MeshKind.LowSphere, new Vector3(0.86f, 0.8f, 0.54f), new Vector3(0, 1.18f, 0), body, main);
-        Part(MeshKind.LowSphere, new Vector3(0.94f, 0.26f, 0.58f), new Vector3(0, 1.48f, 0), body, dark, shadow: false);
+        // The wide torso keeps its round outline even when the figure is drawn coarse.
+        Part(MeshKind.LowSphere, new Vector3(0.86f, 0.8f, 0.54f), new Vector3(0, 1.18f, 0), body, main, fine: true);
+        Part(MeshKind.LowSphere, new Vector3(0.94f, 0.26f, 0.58f), new Vector3(0, 1.48f, 0), body, dark, shadow: false, fine: true);
         Part(MeshKind.Sphere, new Vector3(0.36f, 0.34f, 0.36f), new Vector3(0, 1.72f, 0.1f), body, skin);
         // Angry glowing eyes under a heavy brow.
         for (int side = -1; side <= 1; side += 2)
@@ -291,15 +295,17 @@ internal sealed class CharacterPainter
     }
 
     /// <param name="shadow">False for small details inside a bigger part's shadow, to keep the shadow pass cheap.</param>
-    private void Part(MeshKind mesh, Vector3 size, Vector3 at, in Matrix4x4 body, RlColor color, bool shadow = true) =>
-        Add(mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at) * body, color, shadow);
+    /// <param name="fine">True for a part big enough to show its facets when the figure is drawn coarse.</param>
+    private void Part(MeshKind mesh, Vector3 size, Vector3 at, in Matrix4x4 body, RlColor color, bool shadow = true, bool fine = false) =>
+        Add(mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at) * body, color, shadow, fine);
 
     private void Glow(MeshKind mesh, Vector3 size, Vector3 at, in Matrix4x4 body, RlColor color) =>
-        batch.Add(mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at) * body * root, color, 1f, castsShadow: false);
+        batch.Add(Coarse ? MeshLibrary.Coarser(mesh) : mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at) * body * root, color, 1f, castsShadow: false);
 
-    private void Add(MeshKind mesh, in Matrix4x4 local, RlColor color, bool shadow = true)
+    private void Add(MeshKind mesh, in Matrix4x4 local, RlColor color, bool shadow = true, bool fine = false)
     {
         shadow &= CastShadows;
+        if (Coarse && !fine) mesh = MeshLibrary.Coarser(mesh);
         if (flash > 0f)
         {
             // Hit flash: toward a hot red-white, in a few steps so the colour groups stay few.

@@ -10,33 +10,42 @@ namespace Musterfray.Desktop.Rendering;
 /// </summary>
 internal static unsafe class IndexedMeshes
 {
-    /// <summary>A UV sphere of radius 0.5 around the origin.</summary>
+    /// <summary>
+    /// A sphere of radius 0.5 around the origin in <paramref name="rings"/> bands of
+    /// <paramref name="slices"/>, each pole one shared vertex and no seam: nothing samples a
+    /// texture on these, and every vertex saved is one less for a crowd to shade.
+    /// </summary>
     public static Mesh Sphere(int rings, int slices)
     {
-        int vertexCount = (rings + 1) * (slices + 1);
-        int triangles = rings * slices * 2;
+        int vertexCount = (rings - 1) * slices + 2;
+        int triangles = rings * slices * 2 - 2 * slices;
         var mesh = Allocate(vertexCount, triangles);
-        int v = 0;
-        for (int r = 0; r <= rings; r++)
+        int top = 0, bottom = vertexCount - 1;
+        Put(mesh, top, new Vector3(0f, 0.5f, 0f), Vector3.UnitY);
+        for (int r = 1; r < rings; r++)
         {
             float phi = MathF.PI * r / rings;
-            for (int s = 0; s <= slices; s++)
+            for (int s = 0; s < slices; s++)
             {
                 float theta = MathF.Tau * s / slices;
                 var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
-                Put(mesh, v++, n * 0.5f, n);
+                Put(mesh, 1 + (r - 1) * slices + s, n * 0.5f, n);
             }
         }
+        Put(mesh, bottom, new Vector3(0f, -0.5f, 0f), -Vector3.UnitY);
+        int Ring(int r, int s) => 1 + (r - 1) * slices + s % slices;
         int i = 0;
-        for (int r = 0; r < rings; r++)
+        for (int s = 0; s < slices; s++)
         {
-            for (int s = 0; s < slices; s++)
+            // Counter-clockwise seen from outside.
+            Tri(mesh, ref i, top, Ring(1, s + 1), Ring(1, s));
+            for (int r = 1; r < rings - 1; r++)
             {
-                int a = r * (slices + 1) + s, b = a + slices + 1;
-                // Counter-clockwise seen from outside.
-                Tri(mesh, ref i, a, a + 1, b);
-                Tri(mesh, ref i, a + 1, b + 1, b);
+                int a = Ring(r, s), b = Ring(r + 1, s), c = Ring(r, s + 1), d = Ring(r + 1, s + 1);
+                Tri(mesh, ref i, a, c, b);
+                Tri(mesh, ref i, c, d, b);
             }
+            Tri(mesh, ref i, Ring(rings - 1, s), Ring(rings - 1, s + 1), bottom);
         }
         return Upload(mesh);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Musterfray.Engine.Diagnostics;
 using Raylib_cs;
 
@@ -7,7 +8,7 @@ namespace Musterfray.Desktop.Rendering;
 /// <summary>
 /// The lit 3D materials and the sun's shadow map. A frame draws the shadow casters once into
 /// the depth map from the sun (<see cref="BeginShadowPass"/>), then everything lit through the
-/// camera (<see cref="BeginLitPass"/>), which samples that map with a 3×3 filter.
+/// camera (<see cref="BeginLitPass"/>), which samples that map (four texels blended by the sampler).
 /// </summary>
 internal sealed unsafe class Lighting : IDisposable
 {
@@ -118,11 +119,14 @@ internal sealed unsafe class Lighting : IDisposable
     public void SetGlow(float glow) =>
         Raylib.SetShaderValue(litInstanced, litInstancedLocs.Glow, glow, ShaderUniformDataType.Float);
 
+    /// <summary>Screen pixels at the focus a shadow map texel spans.</summary>
+    public const float TexelPixels = 1.5f;
+
     /// <summary>
     /// Starts drawing depth from the sun over what the camera sees: the rectangle, across the
     /// sun's rays, around the view's footprint from the ground up to <see cref="ShadowView.CapHeight"/>
     /// (a caster and the shadow it throws share a ray, so this holds every shadow in view), at about
-    /// one texel per screen pixel at the focus. Only that corner of the map is cleared and drawn.
+    /// a texel of <see cref="TexelPixels"/> screen pixels at the focus. Only that corner of the map is cleared and drawn.
     /// </summary>
     public bool BeginShadowPass(in ShadowView view, Vector3 sunDirection)
     {
@@ -149,9 +153,11 @@ internal sealed unsafe class Lighting : IDisposable
                 y0 = MathF.Min(y0, ly); y1 = MathF.Max(y1, ly);
             }
         }
-        // A screen pixel's size at the focus, in steps of an eighth of an octave so that a small
-        // change of view does not change the texel; coarser only when the map would not hold the view.
-        float texel = 2f * view.FocusDistance * tanY / MathF.Max(view.PixelHeight, 1f);
+        // One and a half screen pixels at the focus (the sampler's blend of four texels keeps the
+        // edges as soft as a texel a pixel, at under half the texels to clear and fill), in steps
+        // of an eighth of an octave so that a small change of view does not change the texel;
+        // coarser only when the map would not hold the view.
+        float texel = TexelPixels * 2f * view.FocusDistance * tanY / MathF.Max(view.PixelHeight, 1f);
         texel = MathF.Pow(2f, MathF.Ceiling(MathF.Log2(MathF.Max(texel, 1e-4f)) * 8f) / 8f);
         while ((x1 - x0) / texel + 4f > shadowSize || (y1 - y0) / texel + 4f > shadowSize) texel *= 1.0905077f; // 2^(1/8)
         // Whole texels from a fixed origin, so shadow edges do not crawl as the camera moves.
@@ -183,11 +189,28 @@ internal sealed unsafe class Lighting : IDisposable
     /// <summary>Texels of the shadow map the last shadow pass cleared and drew into.</summary>
     public int LastShadowTexels { get; private set; }
 
+    /// <summary>
+    /// True under software GL: the shadow pass is finished before the lit pass starts. Left to
+    /// itself, software GL finds the map still being drawn at the lit pass's first draw, after
+    /// the window was cleared, and splits the frame in two there (about 0.7 ms at 1280 × 720);
+    /// a GPU is better left to run the two passes on by itself.
+    /// </summary>
+    public bool FinishShadowPass { get; set; }
+
     public void EndShadowPass()
     {
         Raylib.EndMode3D();
         Rlgl.DisableScissorTest();
         Raylib.EndTextureMode();
+        if (FinishShadowPass && GlFinish != null) GlFinish();
+    }
+
+    private static readonly delegate* unmanaged<void> GlFinish = FindGlFinish();
+
+    private static delegate* unmanaged<void> FindGlFinish()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out nint lib)) return null;
+        return NativeLibrary.TryGetExport(lib, "glFinish", out nint finish) ? (delegate* unmanaged<void>)finish : null;
     }
 
     /// <summary>Sets the per-frame light uniforms; call inside BeginMode3D of the camera.</summary>

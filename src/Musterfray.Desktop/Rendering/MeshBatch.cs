@@ -29,6 +29,9 @@ internal sealed unsafe class MeshBatch
     private readonly List<Group> opaque = new();
     private readonly List<Group> ground = new();
     private readonly List<Group> translucent = new();
+    // The shadow pass's instances by mesh, and the meshes it has this frame.
+    private readonly Group?[] depth = new Group?[MeshLibrary.Capacity];
+    private readonly List<MeshKind> depthMeshes = new();
 
     public MeshBatch(MeshLibrary meshes) => this.meshes = meshes;
 
@@ -76,17 +79,37 @@ internal sealed unsafe class MeshBatch
         ShadowCasters = 0;
     }
 
-    /// <summary>Depth of every shadow caster, inside the lighting's shadow pass.</summary>
+    /// <summary>
+    /// Depth of every shadow caster, inside the lighting's shadow pass: one draw per mesh, whatever
+    /// the colours, since depth has none. A shadow's outline is blurred over the map's texels, so
+    /// round parts take their shadow meshes (<see cref="MeshLibrary.ShadowOf"/>).
+    /// </summary>
     public void DrawDepth(Lighting lighting)
     {
-        DrawDepth(lighting, opaque);
-        DrawDepth(lighting, ground);
+        Gather(opaque);
+        Gather(ground);
+        for (int i = 0; i < depthMeshes.Count; i++)
+        {
+            var d = depth[(int)depthMeshes[i]]!;
+            fixed (Matrix4x4* items = d.Items)
+                Raylib.DrawMeshInstanced(meshes.Mesh(depthMeshes[i]), lighting.DepthMaterial(), items, d.Count);
+            d.Count = 0;
+        }
+        depthMeshes.Clear();
     }
 
-    private void DrawDepth(Lighting lighting, List<Group> groups)
+    private void Gather(List<Group> groups)
     {
         foreach (var g in groups)
-            if (g.Count > 0 && g.CastsShadow) Draw(g, ref lighting.DepthMaterial());
+        {
+            if (g.Count == 0 || !g.CastsShadow) continue;
+            var kind = MeshLibrary.ShadowOf(g.Mesh);
+            var d = depth[(int)kind] ??= new Group { Mesh = kind };
+            if (d.Count == 0) depthMeshes.Add(kind);
+            if (d.Count + g.Count > d.Items.Length) Array.Resize(ref d.Items, Math.Max(d.Count + g.Count, d.Items.Length * 2));
+            Array.Copy(g.Items, 0, d.Items, d.Count, g.Count);
+            d.Count += g.Count;
+        }
     }
 
     /// <summary>Everything lit, inside the camera's 3D mode: opaque groups, the static solids, the static ground, the batch's ground, then the see-through.</summary>
@@ -115,15 +138,15 @@ internal sealed unsafe class MeshBatch
             ref var material = ref lighting.LitMaterial();
             material.Maps[(int)MaterialMapIndex.Albedo].Color = g.Color;
             lighting.SetGlow(g.Glow);
-            Draw(g, ref material);
+            Draw(g, g.Mesh, ref material);
             LastDrawCalls++;
         }
         lighting.SetGlow(0f);
     }
 
-    private void Draw(Group g, ref Material material)
+    private void Draw(Group g, MeshKind mesh, ref Material material)
     {
         fixed (Matrix4x4* items = g.Items)
-            Raylib.DrawMeshInstanced(meshes.Mesh(g.Mesh), material, items, g.Count);
+            Raylib.DrawMeshInstanced(meshes.Mesh(mesh), material, items, g.Count);
     }
 }

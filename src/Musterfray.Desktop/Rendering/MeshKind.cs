@@ -15,4 +15,10 @@ internal enum MeshKind
     Plane,
     /// <summary>An upward-facing disc of diameter 1 in the x/z plane (blob shadows, marks on the floor).</summary>
     Disc,
+    /// <summary>The sphere with about half its triangles, for figures too small on screen to show the difference.</summary>
+    CoarseSphere,
+    /// <summary>The coarse sphere with about half its triangles again.</summary>
+    TinySphere,
+    /// <summary>The fewest faces a round part's shadow can take and keep its outline.</summary>
+    ShadowSphere,
 }

@@ -38,6 +38,28 @@ internal sealed class MeshLibrary : IDisposable
         return (MeshKind)count++;
     }
 
+    /// <summary>
+    /// The mesh of the same shape and size with fewer triangles, for a figure drawn a few dozen
+    /// pixels tall. A mesh with no coarser form is its own.
+    /// </summary>
+    public static MeshKind Coarser(MeshKind kind) => kind switch
+    {
+        MeshKind.Sphere => MeshKind.CoarseSphere,
+        MeshKind.LowSphere or MeshKind.CoarseSphere => MeshKind.TinySphere,
+        _ => kind,
+    };
+
+    /// <summary>
+    /// The mesh a part's shadow is drawn with, whose outline the map's texels blur anyway: for
+    /// round parts one step coarser than <see cref="Coarser"/>.
+    /// </summary>
+    public static MeshKind ShadowOf(MeshKind kind) => kind switch
+    {
+        MeshKind.Sphere or MeshKind.CoarseSphere => MeshKind.TinySphere,
+        MeshKind.LowSphere or MeshKind.TinySphere => MeshKind.ShadowSphere,
+        _ => kind,
+    };
+
     public int TrianglesOf(MeshKind kind) => meshes[(int)kind].TriangleCount;
 
     public ref readonly Mesh Mesh(MeshKind kind) => ref meshes[(int)kind];
@@ -53,6 +75,9 @@ internal sealed class MeshLibrary : IDisposable
         MeshKind.Cylinder => IndexedMeshes.Cylinder(14),
         MeshKind.Plane => Raylib.GenMeshPlane(1, 1, 1, 1),
         MeshKind.Disc => IndexedMeshes.Disc(16),
+        MeshKind.CoarseSphere => IndexedMeshes.Sphere(6, 8),
+        MeshKind.TinySphere => IndexedMeshes.Sphere(4, 6),
+        MeshKind.ShadowSphere => IndexedMeshes.Sphere(3, 5),
         _ => Raylib.GenMeshCube(1, 1, 1),
     };
 

@@ -24,6 +24,9 @@ internal sealed unsafe class StaticMeshes : IDisposable
 
     public int MeshCount => baked[0].Count + baked[1].Count + baked[2].Count;
 
+    /// <summary>True when something baked casts a shadow.</summary>
+    public bool HasCasters => baked[(int)Layer.Casters].Count > 0;
+
     /// <summary>Triangles of everything baked.</summary>
     public long TriangleCount
     {

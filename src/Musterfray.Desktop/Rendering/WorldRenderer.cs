@@ -68,6 +68,11 @@ internal sealed class WorldRenderer : IDisposable
 
     private Camera3D view;
     private Vector3 viewEye, viewForward;
+    // This frame's view, for leaving out the characters it cannot see, and its sun.
+    private ViewVolume volume;
+    private Vector3 sun;
+    /// <summary>Characters shown smaller than this many pixels tall are drawn with coarser parts.</summary>
+    public const float CoarseBelowPixels = 60f;
     // The window rectangle the world was drawn into, in screen pixels.
     private Rectangle viewRect;
 
@@ -128,9 +133,16 @@ internal sealed class WorldRenderer : IDisposable
         bool arenaDrawn = arena.Prepare(world);
         var sky = arenaDrawn ? arena.Sky : rig.Background.ToRaylib();
         drawnFrames++;
-        // Past a crowd size the shadow map would cost more than the whole rest of the frame.
-        characters.CastShadows = characterCount <= CrowdShadowLimit;
+        // Past a crowd size the shadow map would cost more than the whole rest of the frame; a
+        // crowd hovering at the limit keeps the look it has.
+        characters.CastShadows = characterCount <= (characters.CastShadows ? CrowdShadowLimit : CrowdShadowLimit * 9 / 10);
         characterCount = 0;
+        var sun = rig.LightDirection.LengthSquared() > 1e-6f ? Vector3.Normalize(rig.LightDirection) : new Vector3(-0.4f, -1f, -0.3f);
+        viewRect = ViewRect(rig.Viewport);
+        float pixelHeight = viewRect.Height * Raylib.GetRenderHeight() / MathF.Max(Raylib.GetScreenHeight(), 1);
+        volume = new ViewVolume(eye, forward, camTransform.Right, camTransform.Up, camera.FovY,
+            viewRect.Width / MathF.Max(viewRect.Height, 1f), pixelHeight);
+        this.sun = sun;
         // The shield boost shows on every squad character it protects.
         shielded = world.FindWithTag(BattleTags.GameManager)?.GetComponent<Gamemanager>() is { guard: true };
         int planes = AddShapes();
@@ -140,19 +152,19 @@ internal sealed class WorldRenderer : IDisposable
         LastDrawCount = batch.DrawCount;
         LastTriangles = batch.Triangles;
 
-        var sun = rig.LightDirection.LengthSquared() > 1e-6f ? Vector3.Normalize(rig.LightDirection) : new Vector3(-0.4f, -1f, -0.3f);
         var focus = GroundFocus(eye, forward, out float distance);
         bool shadows = false;
-        viewRect = ViewRect(rig.Viewport);
         var shadowView = new ShadowView
         {
             Eye = eye, Forward = forward, Up = camTransform.Up, Right = camTransform.Right, Focus = focus,
             FovY = camera.FovY, Aspect = viewRect.Width / MathF.Max(viewRect.Height, 1f), FocusDistance = distance,
-            PixelHeight = viewRect.Height * Raylib.GetRenderHeight() / MathF.Max(Raylib.GetScreenHeight(), 1),
+            PixelHeight = pixelHeight,
             CapHeight = ShadowCapHeight, Reach = distance * 5f + 80f,
         };
-        // The shadow map costs a whole pass even when it would stay empty.
-        if (lighting.Valid && batch.ShadowCasters > 0 && lighting.BeginShadowPass(shadowView, sun))
+        // The shadow map costs a whole pass even when it would stay empty; the arena's trees and
+        // walls keep theirs when a crowd takes blob shadows.
+        bool casters = batch.ShadowCasters > 0 || (arenaDrawn && arena.Meshes.HasCasters);
+        if (lighting.Valid && casters && lighting.BeginShadowPass(shadowView, sun))
         {
             batch.DrawDepth(lighting);
             if (arenaDrawn) arena.Meshes.DrawDepth(lighting);
@@ -323,6 +335,9 @@ internal sealed class WorldRenderer : IDisposable
         batch.Add(MeshKind.Cube, Matrix4x4.CreateScale(s.X + 0.06f, 0.08f, s.Y + 0.06f) * Matrix4x4.CreateTranslation(0, height, 0) * place, ObstacleTop);
     }
 
+    /// <summary>True when GL draws in software, where the passes are best run one after the other (<see cref="Lighting.FinishShadowPass"/>).</summary>
+    public bool SoftwareGl { get => lighting.FinishShadowPass; init => lighting.FinishShadowPass = value; }
+
     /// <summary>Draws the walkable mesh even where the scene has its own floor (F3).</summary>
     public bool ShowWalkableMesh { get; set; }
 
@@ -397,6 +412,11 @@ internal sealed class WorldRenderer : IDisposable
             {
                 float h = MathF.Abs(s.Size.Y) > 1e-3f ? MathF.Abs(s.Size.Y) : CharacterHeight;
                 var feet = Matrix4x4.CreateScale(h / CharacterHeight) * Matrix4x4.CreateTranslation(0, -h * 0.5f, 0) * placement;
+                // A brute is drawn a quarter taller than its box.
+                float tall = model == "brute" ? h * 1.25f : h;
+                var feetAt = feet.Translation;
+                if (!volume.SeesFigure(feetAt, tall, sun)) return true;
+                characters.Coarse = volume.PixelsTall(feetAt + new Vector3(0f, tall * 0.5f, 0f), tall) < CoarseBelowPixels;
                 var info = owner.GetComponent<CharacterInfo>();
                 if (info is not null && info.KnockAge < BattleFeel.KnockSeconds)
                 {
