@@ -322,8 +322,7 @@ public sealed class NavigationCrowd
                 float gap = dir.Length() - 2f * a.Radius;
                 // Only within the body round its goal: one that stopped behind others far off
                 // (or beyond a wall) stays put rather than pressing straight at the point.
-                var goal = a.Destination - a.GatherPoint;
-                float body = MathF.Sqrt(goal.X * goal.X + goal.Z * goal.Z) + 4f * a.Radius;
+                float body = HorizontalDistance(a.Destination, a.GatherPoint) + 4f * a.Radius;
                 if (gap > ArriveDistance && gap + 2f * a.Radius <= body)
                 {
                     float speed = MathF.Min(a.GatherSpeed, MathF.Sqrt(2f * a.Acceleration * gap));
