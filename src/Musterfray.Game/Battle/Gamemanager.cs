@@ -1,8 +1,8 @@
-using Musterfray.Game.Economy;
 using System.Globalization;
 using Musterfray.Engine.Audio;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.UI;
+using Musterfray.Game.Economy;
 using Musterfray.Game.Host;
 using Musterfray.Game.UI;
 using Musterfray.Game.UI.Panels;
@@ -99,7 +99,7 @@ public sealed class Gamemanager : Behaviour
 
         int level = Content.LevelScenes.Played(World);
         // Whichever route started the battle, a win of the highest unlocked level unlocks the next.
-        Economy.BrawnManager.Of(World).NoteLevelPlayed(level);
+        BrawnManager.Of(World).NoteLevelPlayed(level);
         int n = levels.Length;
         for (int i = 0; i < n; i++) levels[i]?.SetActive(false);
         if (n > 0)
@@ -183,7 +183,7 @@ public sealed class Gamemanager : Behaviour
     public void GameCompleted()
     {
         // The win is decided here, so here it unlocks the next level (once per battle).
-        Economy.BrawnManager.Of(World).NoteWin();
+        BrawnManager.Of(World).NoteWin();
         UIManager.Of(World).ShowPanel<WinPanel>();
         callAdGameCompleted = true;
     }

@@ -1,8 +1,8 @@
-using Musterfray.Game.Economy;
 using System.Globalization;
 using Musterfray.Engine.Scenes;
 using Musterfray.Game.Battle;
 using Musterfray.Game.Content.Levels;
+using Musterfray.Game.Economy;
 
 namespace Musterfray.Game.Content;
 

@@ -85,7 +85,6 @@ public sealed class ChannelObj
             error = "not JSON: the text holds invalid characters";
             return false;
         }
-
     }
 
     /// <summary>The flags of an "entrance" text: booleans joined by "_"; an item that is not a boolean counts false.</summary>

@@ -87,7 +87,7 @@ public static class GalleryScreens
             return view.NativeAd;
         },
         _ => { },
-        w => { if (w.FindFirst<ADCanvasInfo>() is { } v) { v.onCallNativeClose(); v.PictureSource = null; } });
+        CloseAdvert<ADCanvasInfo>);
 
     private static GalleryScreen IconAdvert(string name, int type) => new(name,
         (w, language) =>
@@ -98,7 +98,15 @@ public static class GalleryScreens
             return view.Icon_NativeGroup;
         },
         _ => { },
-        w => { if (w.FindFirst<ADCanvasIconInfo>() is { } v) { v.onCallNativeClose(); v.PictureSource = null; } });
+        CloseAdvert<ADCanvasIconInfo>);
+
+    /// <summary>Closes the advert view; a later advert downloads its pictures again.</summary>
+    private static void CloseAdvert<T>(World w) where T : NativeAdView
+    {
+        if (w.FindFirst<T>() is not { } v) return;
+        v.onCallNativeClose();
+        v.PictureSource = null;
+    }
 
     private static void Destroy(SceneObject? o, World w)
     {

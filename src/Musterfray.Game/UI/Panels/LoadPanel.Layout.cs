@@ -1,9 +1,9 @@
-using Musterfray.Game.Economy;
 using System.Numerics;
 using Musterfray.Engine;
 using Musterfray.Engine.UI;
 using Musterfray.Game.Battle;
 using Musterfray.Game.Content;
+using Musterfray.Game.Economy;
 using Musterfray.Game.UI.Layout;
 using static Musterfray.Game.UI.PanelKit;
 

@@ -241,12 +241,13 @@ public sealed partial class TurnPanel : BasePanel, IPanelKeys
         int spins = store.GetInt(OwedSpinsKey, 0);
         if (!store.HasKey(OwedPrizeKey) && !store.HasKey(OwedSpinsKey)) return;
         using var batch = store.Batch();
-        if (prize is >= 1 and <= 8) PrizeTable.Wheel(prize).PayTo(BrawnManager.Of(world));
+        bool onWheel = prize is >= 1 and <= 8;
+        if (onWheel) PrizeTable.Wheel(prize).PayTo(BrawnManager.Of(world));
         else if (store.HasKey(OwedPrizeKey)) world.Log.Warn($"Saved wheel prize {prize} is not on the wheel; nothing is paid for it.");
         spins = Math.Clamp(spins, 0, VideoSpins);
         PayRandomSpins(world, spins);
         ForgetDebt(store);
-        world.Log.Info($"The wheel owed the last run {(prize is >= 1 and <= 8 ? 1 : 0) + spins} spin(s); they are paid now.");
+        world.Log.Info($"The wheel owed the last run {(onWheel ? 1 : 0) + spins} spin(s); they are paid now.");
     }
 
     /// <summary>Pays <paramref name="spins"/> prizes drawn at random from the wheel.</summary>

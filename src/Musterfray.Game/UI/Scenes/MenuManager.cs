@@ -1,4 +1,3 @@
-using Musterfray.Game.Economy;
 using System.Globalization;
 using Musterfray.Engine.Audio;
 using Musterfray.Engine.Scenes;
@@ -7,6 +6,7 @@ using Musterfray.Engine.UI;
 using Musterfray.Game.Audio;
 using Musterfray.Game.Battle;
 using Musterfray.Game.Content;
+using Musterfray.Game.Economy;
 using Musterfray.Game.Host;
 
 namespace Musterfray.Game.UI.Scenes;
