@@ -4,6 +4,7 @@ using Musterfray.Engine.Input;
 using Musterfray.Engine.Scenes;
 using Musterfray.Engine.UI;
 using Musterfray.Game.Host.Native;
+using Musterfray.Game.UI;
 
 namespace Musterfray.Desktop.Host;
 
@@ -96,7 +97,7 @@ public sealed class IconPlacement
         for (int i = 0; i < all.Count; i++)
         {
             if (all[i] is not Button b || b.IsDestroyed || !b.IsInteractable() || !b.Owner.ActiveInHierarchy) continue;
-            if (Under(b.Owner, iconView) || (full is not null && Under(b.Owner, full))) continue;
+            if (SceneTree.Under(b.Owner, iconView) || (full is not null && SceneTree.Under(b.Owner, full))) continue;
             if (!ui.TryGetScreenRect(b.Owner.GetComponent<RectTransform>(), out var r) || r.Width <= 0f) continue;
             // A press anywhere (a backdrop that closes its popup) is no control to keep off.
             if (r.Width >= screen.X * 0.5f && r.Height >= screen.Y * 0.5f) continue;
@@ -111,12 +112,5 @@ public sealed class IconPlacement
         if (scale >= 0.999f || scale < 0.05f) return r;
         var half = r.Size / scale * 0.5f;
         return UiRect.FromMinMax(r.Center - half, r.Center + half);
-    }
-
-    private static bool Under(SceneObject o, SceneObject root)
-    {
-        for (var p = o; p is not null; p = p.Parent)
-            if (p == root) return true;
-        return false;
     }
 }

@@ -135,7 +135,7 @@ public static class PanelGallery
             ui.DrawList(items);
             foreach (var item in items)
             {
-                if (item.Kind != UiDrawKind.Label || item.Label is not { } l || !Under(l.Owner, root)) continue;
+                if (item.Kind != UiDrawKind.Label || item.Label is not { } l || !SceneTree.Under(l.Owner, root)) continue;
                 // A label turned or shrunk to nothing (a prize still hidden in its box) shows no text.
                 if (item.Scale < 0.01f) continue;
                 float pixels = l.FontSize * item.Scale;
@@ -195,8 +195,6 @@ public static class PanelGallery
     }
 
     private static bool InsideScroll(SceneObject o) => o.Parent?.GetComponentInParent<ScrollView>() is not null;
-
-    private static bool Under(SceneObject o, SceneObject root) => o == root || Within(o, root);
 
     /// <summary>The area a button draws: its own box and those of its active captions, icons and badges.</summary>
     private static UiRect Drawn(UiSystem ui, SceneObject button, UiRect own)
