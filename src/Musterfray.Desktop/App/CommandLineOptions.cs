@@ -47,6 +47,9 @@ public sealed class CommandLineOptions
     /// <summary>Frames per second the window aims at; 0 draws as fast as it can.</summary>
     public int FpsCap { get; set; } = 60;
 
+    /// <summary>Development: the window's frames each advance the game by the headless step (--fixed-step).</summary>
+    public bool FixedStep { get; set; }
+
     /// <summary>The window's size at start (<c>--window WxH</c>); null for the default.</summary>
     public (int Width, int Height)? WindowSize { get; set; }
 

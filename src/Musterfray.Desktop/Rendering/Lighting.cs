@@ -6,13 +6,15 @@ using Raylib_cs;
 namespace Musterfray.Desktop.Rendering;
 
 /// <summary>
-/// The lit 3D materials and the sun's shadow map. A frame draws the shadow casters once into
-/// the depth map from the sun (<see cref="BeginShadowPass"/>), then everything lit through the
-/// camera (<see cref="BeginLitPass"/>), which samples that map (four texels blended by the sampler).
+/// The lit 3D materials and the sun's shadows. Two depth maps from the sun: the still map holds
+/// the arena's casters and is drawn only when the view leaves it (<see cref="BeginStillShadowPass"/>),
+/// the moving map holds everything else and is drawn every frame (<see cref="BeginShadowPass"/>).
+/// Then everything is lit through the camera (<see cref="BeginLitPass"/>), in the sun where both
+/// maps see it (each look-up blends four texels in the sampler).
 /// </summary>
 internal sealed unsafe class Lighting : IDisposable
 {
-    private const int ShadowSlot = 10;
+    private const int StillSlot = 10, MovingSlot = 11;
 
     // Every 3D draw is instanced (see MeshBatch), so each pass has one shader.
     private readonly Shader litInstanced;
@@ -20,17 +22,29 @@ internal sealed unsafe class Lighting : IDisposable
     private Material litInstancedMaterial;
     private Material depthInstancedMaterial;
     private readonly LitLocations litInstancedLocs;
-    private readonly RenderTexture2D shadowMap;
     private readonly int shadowSize;
-    private Matrix4x4 lightViewProjection;
-    // The share of the map (from its corner) the last shadow pass drew.
-    private Vector2 shadowExtent = Vector2.One;
+    private readonly ShadowMap still, moving;
+    private bool stillDrawn, movingDrawn;
+    private int stillVersion = -1;
+
+    /// <summary>
+    /// Frames that share one clear of the moving map. Clearing a corner of the map costs software
+    /// GL about as much as drawing every caster into it, so each frame draws into a slice of the
+    /// depth range of its own instead, below the slices before it, and the map is cleared once a round.
+    /// </summary>
+    public const int DepthSlices = 32;
+    private int depthSlice;
+    // The corner of the moving map drawn since its last clear; the first pass clears it all.
+    private int dirtyWidth, dirtyHeight;
 
     public Lighting(Log log, int shadowMapSize)
     {
         shadowSize = shadowMapSize;
-        shadowMap = shadowMapSize > 0 ? LoadShadowMap(shadowMapSize, log) : default;
-        bool comparing = shadowMap.Id != 0 && CompareInSampler(shadowMap.Depth.Id, log);
+        still = new ShadowMap(shadowMapSize > 0 ? LoadShadowMap(shadowMapSize, log) : default);
+        moving = new ShadowMap(still.Map.Id != 0 ? LoadShadowMap(shadowMapSize, log) : default);
+        if (moving.Map.Id == 0 && still.Map.Id != 0) still.Unload();
+        dirtyWidth = dirtyHeight = shadowMapSize;
+        bool comparing = moving.Map.Id != 0 && CompareInSampler(still.Map.Depth.Id, log) && CompareInSampler(moving.Map.Depth.Id, log);
         litInstanced = Raylib.LoadShaderFromMemory(Shaders.LitInstancedVertex, comparing ? Shaders.LitFragmentComparing : Shaders.LitFragment);
         depthInstanced = Raylib.LoadShaderFromMemory(Shaders.DepthInstancedVertex, Shaders.DepthFragment);
         Valid = Raylib.IsShaderValid(litInstanced) && Raylib.IsShaderValid(depthInstanced);
@@ -42,7 +56,7 @@ internal sealed unsafe class Lighting : IDisposable
 
         litInstancedMaterial = MakeMaterial(litInstanced);
         depthInstancedMaterial = MakeMaterial(depthInstanced);
-        ShadowsOn = shadowMap.Id != 0;
+        ShadowsOn = moving.Map.Id != 0;
     }
 
     private const int GlTexture2D = 0x0DE1, GlTextureCompareMode = 0x884C, GlTextureCompareFunc = 0x884D;
@@ -119,71 +133,79 @@ internal sealed unsafe class Lighting : IDisposable
     public void SetGlow(float glow) =>
         Raylib.SetShaderValue(litInstanced, litInstancedLocs.Glow, glow, ShaderUniformDataType.Float);
 
-    /// <summary>Screen pixels at the focus a shadow map texel spans.</summary>
-    public const float TexelPixels = 1.5f;
+    /// <summary>
+    /// Starts drawing the arena's casters into the still map when the one it holds no longer
+    /// serves the view (the view left it, the texel changed, or the arena did): false when the
+    /// map drawn before still holds. The map is drawn with room around the view, so a camera that
+    /// follows the leader redraws it about once a second, not every frame.
+    /// </summary>
+    public bool BeginStillShadowPass(in ShadowView view, Vector3 sunDirection, int arenaVersion)
+    {
+        stillDrawn = false;
+        if (!ShadowsOn || still.Map.Id == 0) return false;
+        var now = ShadowFit.Around(view, sunDirection, shadowSize);
+        stillDrawn = true;
+        if (arenaVersion == stillVersion && still.Fit.Holds(now)) return false;
+        var fit = ShadowFit.Around(view, sunDirection, shadowSize, StillMargin);
+        stillVersion = arenaVersion;
+        Begin(still, fit, clearTo: Math.Max(still.Fit.Width, fit.Width), Math.Max(still.Fit.Height, fit.Height), 1f, 1f);
+        StillRedraws++;
+        return true;
+    }
+
+    /// <summary>Share of the view's size the still map reaches beyond it on each side.</summary>
+    public const float StillMargin = 0.3f;
+
+    /// <summary>Times the still map was drawn (the arena's casters).</summary>
+    public int StillRedraws { get; private set; }
 
     /// <summary>
-    /// Starts drawing depth from the sun over what the camera sees: the rectangle, across the
-    /// sun's rays, around the view's footprint from the ground up to <see cref="ShadowView.CapHeight"/>
-    /// (a caster and the shadow it throws share a ray, so this holds every shadow in view), at about
-    /// a texel of <see cref="TexelPixels"/> screen pixels at the focus. Only that corner of the map is cleared and drawn.
+    /// Starts drawing what moves (characters, coins, effects) into the moving map over what the
+    /// camera sees, at about a texel of <see cref="ShadowFit.TexelPixels"/> screen pixels at the focus.
     /// </summary>
     public bool BeginShadowPass(in ShadowView view, Vector3 sunDirection)
     {
-        if (!ShadowsOn || shadowMap.Id == 0) return false;
-        var dir = Vector3.Normalize(sunDirection);
-        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        // The light camera's axes, as raylib's look-at builds them.
-        var vz = -dir;
-        var vx = Vector3.Normalize(Vector3.Cross(up, vz));
-        var vy = Vector3.Cross(vz, vx);
-
-        float tanY = MathF.Tan(view.FovY * MathF.PI / 360f), tanX = tanY * view.Aspect;
-        float x0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y0 = float.PositiveInfinity, y1 = float.NegativeInfinity;
-        for (int corner = 0; corner < 4; corner++)
+        movingDrawn = false;
+        if (!ShadowsOn || moving.Map.Id == 0) return false;
+        var fit = ShadowFit.Around(view, sunDirection, shadowSize);
+        int clearW = 0, clearH = 0;
+        if (depthSlice == 0)
         {
-            var ray = Vector3.Normalize(view.Forward + view.Right * (corner % 2 == 0 ? -tanX : tanX) + view.Up * (corner < 2 ? -tanY : tanY));
-            for (int level = 0; level < 2; level++)
-            {
-                float h = level == 0 ? 0f : view.CapHeight;
-                float t = ray.Y < -1e-4f ? Math.Clamp((h - view.Eye.Y) / ray.Y, 0f, view.Reach) : view.Reach;
-                var p = view.Eye + ray * t;
-                float lx = Vector3.Dot(p, vx), ly = Vector3.Dot(p, vy);
-                x0 = MathF.Min(x0, lx); x1 = MathF.Max(x1, lx);
-                y0 = MathF.Min(y0, ly); y1 = MathF.Max(y1, ly);
-            }
+            // A new round of slices: everything the last round drew goes back to the far plane.
+            clearW = Math.Max(fit.Width, dirtyWidth);
+            clearH = Math.Max(fit.Height, dirtyHeight);
+            dirtyWidth = dirtyHeight = 0;
         }
-        // One and a half screen pixels at the focus (the sampler's blend of four texels keeps the
-        // edges as soft as a texel a pixel, at under half the texels to clear and fill), in steps
-        // of an eighth of an octave so that a small change of view does not change the texel;
-        // coarser only when the map would not hold the view.
-        float texel = TexelPixels * 2f * view.FocusDistance * tanY / MathF.Max(view.PixelHeight, 1f);
-        texel = MathF.Pow(2f, MathF.Ceiling(MathF.Log2(MathF.Max(texel, 1e-4f)) * 8f) / 8f);
-        while ((x1 - x0) / texel + 4f > shadowSize || (y1 - y0) / texel + 4f > shadowSize) texel *= 1.0905077f; // 2^(1/8)
-        // Whole texels from a fixed origin, so shadow edges do not crawl as the camera moves.
-        x0 = (MathF.Floor(x0 / texel) - 1f) * texel;
-        y0 = (MathF.Floor(y0 / texel) - 1f) * texel;
-        int w = Math.Min(shadowSize, ((int)MathF.Ceiling((x1 - x0) / texel) + 2 + 7) & ~7);
-        int hgt = Math.Min(shadowSize, ((int)MathF.Ceiling((y1 - y0) / texel) + 2 + 7) & ~7);
-        float hx = w * texel * 0.5f, hy = hgt * texel * 0.5f;
-        var center = (x0 + hx) * vx + (y0 + hy) * vy + Vector3.Dot(view.Focus, vz) * vz;
-        var camera = new Camera3D(center - dir * 60f, center, up, 2f * hy, CameraProjection.Orthographic);
-
-        Raylib.BeginTextureMode(shadowMap);
-        Rlgl.Viewport(0, 0, w, hgt);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(0, 0, w, hgt);
-        Raylib.ClearBackground(Raylib_cs.Color.White);
-        Raylib.BeginMode3D(camera);
-        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(-hx, hx, -hy, hy, 0.01, 1000.0));
-        // In raylib's own order: view then projection, then into the corner of the map drawn.
-        shadowExtent = new Vector2((float)w / shadowSize, (float)hgt / shadowSize);
-        var intoCorner = Raymath.MatrixMultiply(
-            Raymath.MatrixScale(shadowExtent.X, shadowExtent.Y, 1f),
-            Raymath.MatrixTranslate(shadowExtent.X - 1f, shadowExtent.Y - 1f, 0f));
-        lightViewProjection = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()), intoCorner);
-        LastShadowTexels = w * hgt;
+        dirtyWidth = Math.Max(dirtyWidth, fit.Width);
+        dirtyHeight = Math.Max(dirtyHeight, fit.Height);
+        // This pass's depth goes into its own slice of the range, below every earlier slice of
+        // the round, so what earlier passes left in the map neither hides this pass's casters
+        // nor reads as a caster to the lit pass.
+        float scale = 1f / DepthSlices;
+        Begin(moving, fit, clearW, clearH, scale, 1f - depthSlice * scale);
+        depthSlice = (depthSlice + 1) % DepthSlices;
+        movingDrawn = true;
         return true;
+    }
+
+    private void Begin(ShadowMap map, in ShadowFit fit, int clearTo, int clearToHeight, float depthScale, float depthTop)
+    {
+        map.Fit = fit;
+        map.DepthScale = depthScale;
+        map.DepthTop = depthTop;
+        map.LightViewProjection = fit.LightViewProjection(shadowSize, depthScale, depthTop);
+        Raylib.BeginTextureMode(map.Map);
+        Rlgl.EnableScissorTest();
+        if (clearTo > 0 && clearToHeight > 0)
+        {
+            Rlgl.Scissor(0, 0, clearTo, clearToHeight);
+            Raylib.ClearBackground(Raylib_cs.Color.White);
+        }
+        Rlgl.Viewport(0, 0, fit.Width, fit.Height);
+        Rlgl.Scissor(0, 0, fit.Width, fit.Height);
+        Raylib.BeginMode3D(fit.Eye());
+        Rlgl.SetMatrixProjection(Raymath.MatrixMultiply(fit.Projection(), ShadowFit.IntoSlice(depthScale, depthTop)));
+        LastShadowTexels = fit.Texels;
     }
 
     /// <summary>Texels of the shadow map the last shadow pass cleared and drew into.</summary>
@@ -213,14 +235,14 @@ internal sealed unsafe class Lighting : IDisposable
         return NativeLibrary.TryGetExport(lib, "glFinish", out nint finish) ? (delegate* unmanaged<void>)finish : null;
     }
 
-    /// <summary>Sets the per-frame light uniforms; call inside BeginMode3D of the camera.</summary>
-    public void BeginLitPass(in SceneLight light, Vector3 viewPosition, bool shadowsDrawn)
+    /// <summary>
+    /// Sets the per-frame light uniforms; call inside BeginMode3D of the camera, after this
+    /// frame's shadow passes (a map whose pass did not run this frame is not looked into).
+    /// </summary>
+    public void BeginLitPass(in SceneLight light, Vector3 viewPosition)
     {
-        Apply(litInstanced, litInstancedLocs, light, viewPosition, shadowsDrawn);
-    }
-
-    private void Apply(Shader s, LitLocations l, in SceneLight light, Vector3 viewPosition, bool shadowsDrawn)
-    {
+        var s = litInstanced;
+        var l = litInstancedLocs;
         Raylib.SetShaderValue(s, l.SunDirection, Vector3.Normalize(light.SunDirection), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, l.SunColor, light.SunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, l.SkyAmbient, light.SkyAmbient, ShaderUniformDataType.Vec3);
@@ -229,28 +251,57 @@ internal sealed unsafe class Lighting : IDisposable
         Raylib.SetShaderValue(s, l.FogColor, light.FogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, l.FogRange, light.FogRange, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(s, l.Glow, 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(s, l.ShadowsOn, shadowsDrawn ? 1 : 0, ShaderUniformDataType.Int);
-        if (shadowsDrawn)
-        {
-            Raylib.SetShaderValueMatrix(s, l.LightVP, lightViewProjection);
-            Raylib.SetShaderValue(s, l.ShadowTexel, 1f / shadowSize, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(s, l.ShadowExtent, shadowExtent, ShaderUniformDataType.Vec2);
-            Rlgl.ActiveTextureSlot(ShadowSlot);
-            Rlgl.EnableTexture(shadowMap.Depth.Id);
-            Raylib.SetShaderValue(s, l.ShadowMap, ShadowSlot, ShaderUniformDataType.Int);
-            Rlgl.ActiveTextureSlot(0);
-        }
+        // The first map drawn gives the coordinates every vertex carries; the second's are found
+        // from them in the pixel.
+        var first = stillDrawn ? still : movingDrawn ? moving : null;
+        var second = stillDrawn && movingDrawn ? moving : null;
+        stillDrawn = movingDrawn = false;
+        Raylib.SetShaderValue(s, l.ShadowMaps, first is null ? 0 : second is null ? 1 : 2, ShaderUniformDataType.Int);
+        if (first is null) return;
+        Raylib.SetShaderValueMatrix(s, l.LightVP, first.LightViewProjection);
+        Raylib.SetShaderValue(s, l.ShadowTexel, 1f / shadowSize, ShaderUniformDataType.Float);
+        Bind(first, StillSlot, l.ShadowMap, l.ShadowExtent, l.ShadowDepth);
+        if (second is null) return;
+        Bind(second, MovingSlot, l.ShadowMap2, l.ShadowExtent2, l.ShadowDepth2);
+        var (scale, offset) = ShadowFit.Between(first.LightViewProjection, second.LightViewProjection, second.Fit);
+        Raylib.SetShaderValue(s, l.ShadowScale2, scale, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, l.ShadowOffset2, offset, ShaderUniformDataType.Vec3);
+    }
+
+    private void Bind(ShadowMap map, int slot, int sampler, int extent, int depth)
+    {
+        var s = litInstanced;
+        Raylib.SetShaderValue(s, extent, new Vector2((float)map.Fit.Width / shadowSize, (float)map.Fit.Height / shadowSize), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(s, depth, new Vector2(map.DepthScale, map.DepthTop), ShaderUniformDataType.Vec2);
+        Rlgl.ActiveTextureSlot(slot);
+        Rlgl.EnableTexture(map.Map.Depth.Id);
+        Raylib.SetShaderValue(s, sampler, slot, ShaderUniformDataType.Int);
+        Rlgl.ActiveTextureSlot(0);
     }
 
     public void Dispose()
     {
-        if (shadowMap.Id != 0)
-        {
-            Rlgl.UnloadTexture(shadowMap.Depth.Id);
-            Rlgl.UnloadFramebuffer(shadowMap.Id);
-        }
+        still.Unload();
+        moving.Unload();
         Raylib.UnloadShader(litInstanced);
         Raylib.UnloadShader(depthInstanced);
+    }
+
+    /// <summary>One depth map from the sun and where its last pass put it.</summary>
+    private sealed class ShadowMap(RenderTexture2D map)
+    {
+        public RenderTexture2D Map = map;
+        public ShadowFit Fit;
+        public Matrix4x4 LightViewProjection;
+        public float DepthScale = 1f, DepthTop = 1f;
+
+        public void Unload()
+        {
+            if (Map.Id == 0) return;
+            Rlgl.UnloadTexture(Map.Depth.Id);
+            Rlgl.UnloadFramebuffer(Map.Id);
+            Map = default;
+        }
     }
 
     private sealed class LitLocations(Shader s)
@@ -263,11 +314,17 @@ internal sealed unsafe class Lighting : IDisposable
         public readonly int FogColor = Raylib.GetShaderLocation(s, "fogColor");
         public readonly int FogRange = Raylib.GetShaderLocation(s, "fogRange");
         public readonly int Glow = Raylib.GetShaderLocation(s, "glow");
-        public readonly int ShadowsOn = Raylib.GetShaderLocation(s, "shadowsOn");
-        public readonly int ShadowMap = Raylib.GetShaderLocation(s, "shadowMap");
+        public readonly int ShadowMaps = Raylib.GetShaderLocation(s, "shadowMaps");
         public readonly int ShadowTexel = Raylib.GetShaderLocation(s, "shadowTexel");
         public readonly int LightVP = Raylib.GetShaderLocation(s, "lightVP");
+        public readonly int ShadowMap = Raylib.GetShaderLocation(s, "shadowMap");
         public readonly int ShadowExtent = Raylib.GetShaderLocation(s, "shadowExtent");
+        public readonly int ShadowDepth = Raylib.GetShaderLocation(s, "shadowDepth");
+        public readonly int ShadowMap2 = Raylib.GetShaderLocation(s, "shadowMap2");
+        public readonly int ShadowExtent2 = Raylib.GetShaderLocation(s, "shadowExtent2");
+        public readonly int ShadowDepth2 = Raylib.GetShaderLocation(s, "shadowDepth2");
+        public readonly int ShadowScale2 = Raylib.GetShaderLocation(s, "shadowScale2");
+        public readonly int ShadowOffset2 = Raylib.GetShaderLocation(s, "shadowOffset2");
     }
 }
 

@@ -153,7 +153,6 @@ internal sealed class WorldRenderer : IDisposable
         LastTriangles = batch.Triangles;
 
         var focus = GroundFocus(eye, forward, out float distance);
-        bool shadows = false;
         var shadowView = new ShadowView
         {
             Eye = eye, Forward = forward, Up = camTransform.Up, Right = camTransform.Right, Focus = focus,
@@ -161,15 +160,18 @@ internal sealed class WorldRenderer : IDisposable
             PixelHeight = pixelHeight,
             CapHeight = ShadowCapHeight, Reach = distance * 5f + 80f,
         };
-        // The shadow map costs a whole pass even when it would stay empty; the arena's trees and
-        // walls keep theirs when a crowd takes blob shadows.
-        bool casters = batch.ShadowCasters > 0 || (arenaDrawn && arena.Meshes.HasCasters);
-        if (lighting.Valid && casters && lighting.BeginShadowPass(shadowView, sun))
+        // The arena's trees and walls keep their shadows when a crowd takes blob shadows; a map
+        // that would stay empty is not drawn at all.
+        if (lighting.Valid && arenaDrawn && arena.Meshes.HasCasters
+            && lighting.BeginStillShadowPass(shadowView, sun, arena.Meshes.Version))
+        {
+            arena.Meshes.DrawDepth(lighting);
+            lighting.EndShadowPass();
+        }
+        if (lighting.Valid && batch.ShadowCasters > 0 && lighting.BeginShadowPass(shadowView, sun))
         {
             batch.DrawDepth(lighting);
-            if (arenaDrawn) arena.Meshes.DrawDepth(lighting);
             lighting.EndShadowPass();
-            shadows = true;
         }
 
         var light = new SceneLight
@@ -187,7 +189,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.Scalef(-1f, 1f, 1f);
         // Mirroring turns every triangle's winding around.
         Rlgl.SetCullFace(CullFront);
-        if (lighting.Valid) lighting.BeginLitPass(light, eye, shadows);
+        if (lighting.Valid) lighting.BeginLitPass(light, eye);
         batch.DrawLit(lighting, arenaDrawn ? arena.Meshes : null);
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
