@@ -17,11 +17,13 @@ internal sealed unsafe class Lighting : IDisposable
     private const int StillSlot = 10, MovingSlot = 11;
 
     // Every 3D draw is instanced (see MeshBatch), so each pass has one shader.
-    private readonly Shader litInstanced;
+    // The lit program for each count of maps looked into, and the one this frame's lit pass uses.
+    private readonly Shader[] lit = new Shader[3];
+    private readonly Material[] litMaterials = new Material[3];
+    private readonly LitLocations[] litLocs = new LitLocations[3];
+    private int litMaps;
     private readonly Shader depthInstanced;
-    private Material litInstancedMaterial;
     private Material depthInstancedMaterial;
-    private readonly LitLocations litInstancedLocs;
     private readonly int shadowSize;
     private readonly ShadowMap still, moving;
     private bool stillDrawn, movingDrawn;
@@ -45,16 +47,19 @@ internal sealed unsafe class Lighting : IDisposable
         if (moving.Map.Id == 0 && still.Map.Id != 0) still.Unload();
         dirtyWidth = dirtyHeight = shadowMapSize;
         bool comparing = moving.Map.Id != 0 && CompareInSampler(still.Map.Depth.Id, log) && CompareInSampler(moving.Map.Depth.Id, log);
-        litInstanced = Raylib.LoadShaderFromMemory(Shaders.LitInstancedVertex, comparing ? Shaders.LitFragmentComparing : Shaders.LitFragment);
+        for (int maps = 0; maps < lit.Length; maps++)
+            lit[maps] = Raylib.LoadShaderFromMemory(Shaders.LitInstancedVertex, Shaders.LitFragment(maps, comparing));
         depthInstanced = Raylib.LoadShaderFromMemory(Shaders.DepthInstancedVertex, Shaders.DepthFragment);
-        Valid = Raylib.IsShaderValid(litInstanced) && Raylib.IsShaderValid(depthInstanced);
+        Valid = lit.All(static p => Raylib.IsShaderValid(p)) && Raylib.IsShaderValid(depthInstanced);
         if (!Valid) log.Warn("The lighting shaders did not compile; the world is drawn unlit.");
 
-        litInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(litInstanced, "instanceTransform");
+        for (int maps = 0; maps < lit.Length; maps++)
+        {
+            lit[maps].Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(lit[maps], "instanceTransform");
+            litLocs[maps] = new LitLocations(lit[maps]);
+            litMaterials[maps] = MakeMaterial(lit[maps]);
+        }
         depthInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depthInstanced, "instanceTransform");
-        litInstancedLocs = new LitLocations(litInstanced);
-
-        litInstancedMaterial = MakeMaterial(litInstanced);
         depthInstancedMaterial = MakeMaterial(depthInstanced);
         ShadowsOn = moving.Map.Id != 0;
     }
@@ -95,7 +100,8 @@ internal sealed unsafe class Lighting : IDisposable
     public bool Valid { get; }
     public bool ShadowsOn { get; set; }
 
-    public ref Material LitMaterial() => ref litInstancedMaterial;
+    /// <summary>The material of this frame's lit pass (set by <see cref="BeginLitPass"/>).</summary>
+    public ref Material LitMaterial() => ref litMaterials[litMaps];
     public ref Material DepthMaterial() => ref depthInstancedMaterial;
 
     private static Material MakeMaterial(Shader shader)
@@ -131,7 +137,7 @@ internal sealed unsafe class Lighting : IDisposable
 
     /// <summary>Sets the glow (0 lit … 1 self-lit) for the next lit draws.</summary>
     public void SetGlow(float glow) =>
-        Raylib.SetShaderValue(litInstanced, litInstancedLocs.Glow, glow, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lit[litMaps], litLocs[litMaps].Glow, glow, ShaderUniformDataType.Float);
 
     /// <summary>
     /// Starts drawing the arena's casters into the still map when the one it holds no longer
@@ -241,8 +247,14 @@ internal sealed unsafe class Lighting : IDisposable
     /// </summary>
     public void BeginLitPass(in SceneLight light, Vector3 viewPosition)
     {
-        var s = litInstanced;
-        var l = litInstancedLocs;
+        // The first map drawn gives the coordinates every vertex carries; the second's are found
+        // from them in the pixel.
+        var first = stillDrawn ? still : movingDrawn ? moving : null;
+        var second = stillDrawn && movingDrawn ? moving : null;
+        stillDrawn = movingDrawn = false;
+        litMaps = first is null ? 0 : second is null ? 1 : 2;
+        var s = lit[litMaps];
+        var l = litLocs[litMaps];
         Raylib.SetShaderValue(s, l.SunDirection, Vector3.Normalize(light.SunDirection), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, l.SunColor, light.SunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, l.SkyAmbient, light.SkyAmbient, ShaderUniformDataType.Vec3);
@@ -251,26 +263,19 @@ internal sealed unsafe class Lighting : IDisposable
         Raylib.SetShaderValue(s, l.FogColor, light.FogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, l.FogRange, light.FogRange, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(s, l.Glow, 0f, ShaderUniformDataType.Float);
-        // The first map drawn gives the coordinates every vertex carries; the second's are found
-        // from them in the pixel.
-        var first = stillDrawn ? still : movingDrawn ? moving : null;
-        var second = stillDrawn && movingDrawn ? moving : null;
-        stillDrawn = movingDrawn = false;
-        Raylib.SetShaderValue(s, l.ShadowMaps, first is null ? 0 : second is null ? 1 : 2, ShaderUniformDataType.Int);
         if (first is null) return;
         Raylib.SetShaderValueMatrix(s, l.LightVP, first.LightViewProjection);
         Raylib.SetShaderValue(s, l.ShadowTexel, 1f / shadowSize, ShaderUniformDataType.Float);
-        Bind(first, StillSlot, l.ShadowMap, l.ShadowExtent, l.ShadowDepth);
+        Bind(s, first, StillSlot, l.ShadowMap, l.ShadowExtent, l.ShadowDepth);
         if (second is null) return;
-        Bind(second, MovingSlot, l.ShadowMap2, l.ShadowExtent2, l.ShadowDepth2);
+        Bind(s, second, MovingSlot, l.ShadowMap2, l.ShadowExtent2, l.ShadowDepth2);
         var (scale, offset) = ShadowFit.Between(first.LightViewProjection, second.LightViewProjection, second.Fit);
         Raylib.SetShaderValue(s, l.ShadowScale2, scale, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, l.ShadowOffset2, offset, ShaderUniformDataType.Vec3);
     }
 
-    private void Bind(ShadowMap map, int slot, int sampler, int extent, int depth)
+    private void Bind(Shader s, ShadowMap map, int slot, int sampler, int extent, int depth)
     {
-        var s = litInstanced;
         Raylib.SetShaderValue(s, extent, new Vector2((float)map.Fit.Width / shadowSize, (float)map.Fit.Height / shadowSize), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(s, depth, new Vector2(map.DepthScale, map.DepthTop), ShaderUniformDataType.Vec2);
         Rlgl.ActiveTextureSlot(slot);
@@ -283,7 +288,7 @@ internal sealed unsafe class Lighting : IDisposable
     {
         still.Unload();
         moving.Unload();
-        Raylib.UnloadShader(litInstanced);
+        foreach (var shader in lit) Raylib.UnloadShader(shader);
         Raylib.UnloadShader(depthInstanced);
     }
 
@@ -314,7 +319,6 @@ internal sealed unsafe class Lighting : IDisposable
         public readonly int FogColor = Raylib.GetShaderLocation(s, "fogColor");
         public readonly int FogRange = Raylib.GetShaderLocation(s, "fogRange");
         public readonly int Glow = Raylib.GetShaderLocation(s, "glow");
-        public readonly int ShadowMaps = Raylib.GetShaderLocation(s, "shadowMaps");
         public readonly int ShadowTexel = Raylib.GetShaderLocation(s, "shadowTexel");
         public readonly int LightVP = Raylib.GetShaderLocation(s, "lightVP");
         public readonly int ShadowMap = Raylib.GetShaderLocation(s, "shadowMap");

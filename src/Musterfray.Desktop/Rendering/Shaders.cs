@@ -41,6 +41,7 @@ internal static class Shaders
 
     private const string LitFragmentTemplate = """
         #version 330
+        #define SHADOW_MAPS MAPS
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -54,9 +55,10 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float glow;
-        // Maps to look into: 0, the first, or both (the second's coordinates are the first's
-        // scaled and shifted: both look along the sun's rays without perspective).
-        uniform int shadowMaps;
+        // SHADOW_MAPS, the maps looked into, is set per program: software GL runs every line of
+        // a shader for every pixel whatever a uniform says, so a frame pays only for the maps it
+        // drew. A second map's coordinates are the first's scaled and shifted (both look along
+        // the sun's rays without perspective).
         uniform SHADOW_SAMPLER shadowMap;
         uniform SHADOW_SAMPLER shadowMap2;
         uniform float shadowTexel;
@@ -79,13 +81,17 @@ internal static class Shaders
 
         float sunVisibility(vec3 n, float ndl)
         {
-            if (shadowMaps == 0) return 1.0;
+        #if SHADOW_MAPS == 0
+            return 1.0;
+        #else
             vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
             float bias = max(0.0025 * (1.0 - ndl), 0.0006);
             float seen = lookUp(shadowMap, p, shadowExtent, shadowDepth, bias);
-            if (shadowMaps == 2 && seen > 0.0)
-                seen = min(seen, lookUp(shadowMap2, p * shadowScale2 + shadowOffset2, shadowExtent2, shadowDepth2, bias));
+        #if SHADOW_MAPS == 2
+            seen = min(seen, lookUp(shadowMap2, p * shadowScale2 + shadowOffset2, shadowExtent2, shadowDepth2, bias));
+        #endif
             return seen;
+        #endif
         }
 
         void main()
@@ -108,13 +114,15 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The lit pass, comparing four shadow texels by hand.</summary>
-    public static readonly string LitFragment = LitFragmentTemplate
-        .Replace("SHADOW_SAMPLER", "sampler2D").Replace("SHADOW_LOOKUP", ManualShadowLookup.Trim());
-
-    /// <summary>The lit pass for a shadow map that compares by itself (linear filtering with a depth comparison).</summary>
-    public static readonly string LitFragmentComparing = LitFragmentTemplate
-        .Replace("SHADOW_SAMPLER", "sampler2DShadow").Replace("SHADOW_LOOKUP", ComparingShadowLookup.Trim());
+    /// <summary>
+    /// The lit pass looking into <paramref name="maps"/> shadow maps (0 to 2); <paramref name="comparing"/>
+    /// for maps whose sampler compares by itself (linear filtering with a depth comparison),
+    /// else four texels are compared by hand.
+    /// </summary>
+    public static string LitFragment(int maps, bool comparing) => LitFragmentTemplate
+        .Replace("MAPS", maps.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        .Replace("SHADOW_SAMPLER", comparing ? "sampler2DShadow" : "sampler2D")
+        .Replace("SHADOW_LOOKUP", (comparing ? ComparingShadowLookup : ManualShadowLookup).Trim());
 
     private const string ManualShadowLookup = """
             // Four neighbouring texels, their results blended by where the point falls between
