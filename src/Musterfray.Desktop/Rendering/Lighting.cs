@@ -6,47 +6,45 @@ using Raylib_cs;
 namespace Musterfray.Desktop.Rendering;
 
 /// <summary>
-/// The lit 3D materials and the sun's shadows. Two depth maps from the sun: the still map holds
-/// the arena's casters and is drawn only when the view leaves it (<see cref="BeginStillShadowPass"/>),
-/// the moving map holds everything else and is drawn every frame (<see cref="BeginShadowPass"/>).
-/// Then everything is lit through the camera (<see cref="BeginLitPass"/>), in the sun where both
-/// maps see it (each look-up blends four texels in the sampler).
+/// The lit 3D materials and the sun's shadow map. A frame draws the shadow casters once into
+/// the depth map from the sun (<see cref="BeginShadowPass"/>), then everything lit through the
+/// camera (<see cref="BeginLitPass"/>), which samples that map (four texels blended by the sampler).
 /// </summary>
 internal sealed unsafe class Lighting : IDisposable
 {
-    private const int StillSlot = 10, MovingSlot = 11;
+    private const int ShadowSlot = 10;
 
-    // Every 3D draw is instanced (see MeshBatch), so each pass has one shader.
-    // The lit program for each count of maps looked into, and the one this frame's lit pass uses.
-    private readonly Shader[] lit = new Shader[3];
-    private readonly Material[] litMaterials = new Material[3];
-    private readonly LitLocations[] litLocs = new LitLocations[3];
+    // The lit program for each count of maps looked into (none or the one), and this frame's.
+    private readonly Shader[] lit = new Shader[2];
+    private readonly Material[] litMaterials = new Material[2];
+    private readonly LitLocations[] litLocs = new LitLocations[2];
     private int litMaps;
     private readonly Shader depthInstanced;
     private Material depthInstancedMaterial;
     private readonly int shadowSize;
-    private readonly ShadowMap still, moving;
-    private bool stillDrawn, movingDrawn;
-    private int stillVersion = -1;
+    private readonly RenderTexture2D map;
+    // Where this frame's shadow pass drew, and whether it did.
+    private ShadowFit fit;
+    private Matrix4x4 lightViewProjection;
+    private bool drawn;
 
     /// <summary>
-    /// Frames that share one clear of the moving map. Clearing a corner of the map costs software
-    /// GL about as much as drawing every caster into it, so each frame draws into a slice of the
+    /// Frames that share one clear of the map. Clearing a corner of the map costs software GL
+    /// about as much as drawing every caster into it, so each frame draws into a slice of the
     /// depth range of its own instead, below the slices before it, and the map is cleared once a round.
     /// </summary>
     public const int DepthSlices = 32;
     private int depthSlice;
-    // The corner of the moving map drawn since its last clear; the first pass clears it all.
+    private float depthScale = 1f, depthTop = 1f;
+    // The corner of the map drawn since its last clear; the first pass clears it all.
     private int dirtyWidth, dirtyHeight;
 
     public Lighting(Log log, int shadowMapSize)
     {
         shadowSize = shadowMapSize;
-        still = new ShadowMap(shadowMapSize > 0 ? LoadShadowMap(shadowMapSize, log) : default);
-        moving = new ShadowMap(still.Map.Id != 0 ? LoadShadowMap(shadowMapSize, log) : default);
-        if (moving.Map.Id == 0 && still.Map.Id != 0) still.Unload();
+        map = shadowMapSize > 0 ? LoadShadowMap(shadowMapSize, log) : default;
         dirtyWidth = dirtyHeight = shadowMapSize;
-        bool comparing = moving.Map.Id != 0 && CompareInSampler(still.Map.Depth.Id, log) && CompareInSampler(moving.Map.Depth.Id, log);
+        bool comparing = map.Id != 0 && CompareInSampler(map.Depth.Id, log);
         for (int maps = 0; maps < lit.Length; maps++)
             lit[maps] = Raylib.LoadShaderFromMemory(Shaders.LitInstancedVertex, Shaders.LitFragment(maps, comparing));
         depthInstanced = Raylib.LoadShaderFromMemory(Shaders.DepthInstancedVertex, Shaders.DepthFragment);
@@ -61,7 +59,7 @@ internal sealed unsafe class Lighting : IDisposable
         }
         depthInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depthInstanced, "instanceTransform");
         depthInstancedMaterial = MakeMaterial(depthInstanced);
-        ShadowsOn = moving.Map.Id != 0;
+        ShadowsOn = map.Id != 0;
     }
 
     private const int GlTexture2D = 0x0DE1, GlTextureCompareMode = 0x884C, GlTextureCompareFunc = 0x884D;
@@ -140,78 +138,39 @@ internal sealed unsafe class Lighting : IDisposable
         Raylib.SetShaderValue(lit[litMaps], litLocs[litMaps].Glow, glow, ShaderUniformDataType.Float);
 
     /// <summary>
-    /// Starts drawing the arena's casters into the still map when the one it holds no longer
-    /// serves the view (the view left it, the texel changed, or the arena did): false when the
-    /// map drawn before still holds. The map is drawn with room around the view, so a camera that
-    /// follows the leader redraws it about once a second, not every frame.
-    /// </summary>
-    public bool BeginStillShadowPass(in ShadowView view, Vector3 sunDirection, int arenaVersion)
-    {
-        stillDrawn = false;
-        if (!ShadowsOn || still.Map.Id == 0) return false;
-        var now = ShadowFit.Around(view, sunDirection, shadowSize);
-        stillDrawn = true;
-        if (arenaVersion == stillVersion && still.Fit.Holds(now)) return false;
-        var fit = ShadowFit.Around(view, sunDirection, shadowSize, StillMargin);
-        stillVersion = arenaVersion;
-        Begin(still, fit, clearTo: Math.Max(still.Fit.Width, fit.Width), Math.Max(still.Fit.Height, fit.Height), 1f, 1f);
-        StillRedraws++;
-        return true;
-    }
-
-    /// <summary>Share of the view's size the still map reaches beyond it on each side.</summary>
-    public const float StillMargin = 0.3f;
-
-    /// <summary>Times the still map was drawn (the arena's casters).</summary>
-    public int StillRedraws { get; private set; }
-
-    /// <summary>
-    /// Starts drawing what moves (characters, coins, effects) into the moving map over what the
-    /// camera sees, at about a texel of <see cref="ShadowFit.TexelPixels"/> screen pixels at the focus.
+    /// Starts drawing depth from the sun over what the camera sees (<see cref="ShadowFit.Around"/>),
+    /// at about a texel of <see cref="ShadowFit.TexelPixels"/> screen pixels at the focus. Only
+    /// that corner of the map is drawn, into this frame's slice of the depth range.
     /// </summary>
     public bool BeginShadowPass(in ShadowView view, Vector3 sunDirection)
     {
-        movingDrawn = false;
-        if (!ShadowsOn || moving.Map.Id == 0) return false;
-        var fit = ShadowFit.Around(view, sunDirection, shadowSize);
-        int clearW = 0, clearH = 0;
+        if (!ShadowsOn || map.Id == 0) return false;
+        fit = ShadowFit.Around(view, sunDirection, shadowSize);
+        Raylib.BeginTextureMode(map);
+        Rlgl.EnableScissorTest();
         if (depthSlice == 0)
         {
             // A new round of slices: everything the last round drew goes back to the far plane.
-            clearW = Math.Max(fit.Width, dirtyWidth);
-            clearH = Math.Max(fit.Height, dirtyHeight);
+            Rlgl.Scissor(0, 0, Math.Max(fit.Width, dirtyWidth), Math.Max(fit.Height, dirtyHeight));
+            Raylib.ClearBackground(Raylib_cs.Color.White);
             dirtyWidth = dirtyHeight = 0;
         }
         dirtyWidth = Math.Max(dirtyWidth, fit.Width);
         dirtyHeight = Math.Max(dirtyHeight, fit.Height);
-        // This pass's depth goes into its own slice of the range, below every earlier slice of
-        // the round, so what earlier passes left in the map neither hides this pass's casters
+        // This frame's depth goes into its own slice of the range, below every earlier slice of
+        // the round, so what earlier frames left in the map neither hides this frame's casters
         // nor reads as a caster to the lit pass.
-        float scale = 1f / DepthSlices;
-        Begin(moving, fit, clearW, clearH, scale, 1f - depthSlice * scale);
+        depthScale = 1f / DepthSlices;
+        depthTop = 1f - depthSlice * depthScale;
         depthSlice = (depthSlice + 1) % DepthSlices;
-        movingDrawn = true;
-        return true;
-    }
-
-    private void Begin(ShadowMap map, in ShadowFit fit, int clearTo, int clearToHeight, float depthScale, float depthTop)
-    {
-        map.Fit = fit;
-        map.DepthScale = depthScale;
-        map.DepthTop = depthTop;
-        map.LightViewProjection = fit.LightViewProjection(shadowSize, depthScale, depthTop);
-        Raylib.BeginTextureMode(map.Map);
-        Rlgl.EnableScissorTest();
-        if (clearTo > 0 && clearToHeight > 0)
-        {
-            Rlgl.Scissor(0, 0, clearTo, clearToHeight);
-            Raylib.ClearBackground(Raylib_cs.Color.White);
-        }
+        lightViewProjection = fit.LightViewProjection(shadowSize, depthScale, depthTop);
         Rlgl.Viewport(0, 0, fit.Width, fit.Height);
         Rlgl.Scissor(0, 0, fit.Width, fit.Height);
         Raylib.BeginMode3D(fit.Eye());
         Rlgl.SetMatrixProjection(Raymath.MatrixMultiply(fit.Projection(), ShadowFit.IntoSlice(depthScale, depthTop)));
         LastShadowTexels = fit.Texels;
+        drawn = true;
+        return true;
     }
 
     /// <summary>Texels of the shadow map the last shadow pass cleared and drew into.</summary>
@@ -247,12 +206,8 @@ internal sealed unsafe class Lighting : IDisposable
     /// </summary>
     public void BeginLitPass(in SceneLight light, Vector3 viewPosition)
     {
-        // The first map drawn gives the coordinates every vertex carries; the second's are found
-        // from them in the pixel.
-        var first = stillDrawn ? still : movingDrawn ? moving : null;
-        var second = stillDrawn && movingDrawn ? moving : null;
-        stillDrawn = movingDrawn = false;
-        litMaps = first is null ? 0 : second is null ? 1 : 2;
+        litMaps = drawn ? 1 : 0;
+        drawn = false;
         var s = lit[litMaps];
         var l = litLocs[litMaps];
         Raylib.SetShaderValue(s, l.SunDirection, Vector3.Normalize(light.SunDirection), ShaderUniformDataType.Vec3);
@@ -263,50 +218,26 @@ internal sealed unsafe class Lighting : IDisposable
         Raylib.SetShaderValue(s, l.FogColor, light.FogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, l.FogRange, light.FogRange, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(s, l.Glow, 0f, ShaderUniformDataType.Float);
-        if (first is null) return;
-        Raylib.SetShaderValueMatrix(s, l.LightVP, first.LightViewProjection);
+        if (litMaps == 0) return;
+        Raylib.SetShaderValueMatrix(s, l.LightVP, lightViewProjection);
         Raylib.SetShaderValue(s, l.ShadowTexel, 1f / shadowSize, ShaderUniformDataType.Float);
-        Bind(s, first, StillSlot, l.ShadowMap, l.ShadowExtent, l.ShadowDepth);
-        if (second is null) return;
-        Bind(s, second, MovingSlot, l.ShadowMap2, l.ShadowExtent2, l.ShadowDepth2);
-        var (scale, offset) = ShadowFit.Between(first.LightViewProjection, second.LightViewProjection, second.Fit);
-        Raylib.SetShaderValue(s, l.ShadowScale2, scale, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(s, l.ShadowOffset2, offset, ShaderUniformDataType.Vec3);
-    }
-
-    private void Bind(Shader s, ShadowMap map, int slot, int sampler, int extent, int depth)
-    {
-        Raylib.SetShaderValue(s, extent, new Vector2((float)map.Fit.Width / shadowSize, (float)map.Fit.Height / shadowSize), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(s, depth, new Vector2(map.DepthScale, map.DepthTop), ShaderUniformDataType.Vec2);
-        Rlgl.ActiveTextureSlot(slot);
-        Rlgl.EnableTexture(map.Map.Depth.Id);
-        Raylib.SetShaderValue(s, sampler, slot, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(s, l.ShadowExtent, new Vector2((float)fit.Width / shadowSize, (float)fit.Height / shadowSize), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(s, l.ShadowDepth, new Vector2(depthScale, depthTop), ShaderUniformDataType.Vec2);
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.EnableTexture(map.Depth.Id);
+        Raylib.SetShaderValue(s, l.ShadowMap, ShadowSlot, ShaderUniformDataType.Int);
         Rlgl.ActiveTextureSlot(0);
     }
 
     public void Dispose()
     {
-        still.Unload();
-        moving.Unload();
+        if (map.Id != 0)
+        {
+            Rlgl.UnloadTexture(map.Depth.Id);
+            Rlgl.UnloadFramebuffer(map.Id);
+        }
         foreach (var shader in lit) Raylib.UnloadShader(shader);
         Raylib.UnloadShader(depthInstanced);
-    }
-
-    /// <summary>One depth map from the sun and where its last pass put it.</summary>
-    private sealed class ShadowMap(RenderTexture2D map)
-    {
-        public RenderTexture2D Map = map;
-        public ShadowFit Fit;
-        public Matrix4x4 LightViewProjection;
-        public float DepthScale = 1f, DepthTop = 1f;
-
-        public void Unload()
-        {
-            if (Map.Id == 0) return;
-            Rlgl.UnloadTexture(Map.Depth.Id);
-            Rlgl.UnloadFramebuffer(Map.Id);
-            Map = default;
-        }
     }
 
     private sealed class LitLocations(Shader s)
@@ -324,11 +255,6 @@ internal sealed unsafe class Lighting : IDisposable
         public readonly int ShadowMap = Raylib.GetShaderLocation(s, "shadowMap");
         public readonly int ShadowExtent = Raylib.GetShaderLocation(s, "shadowExtent");
         public readonly int ShadowDepth = Raylib.GetShaderLocation(s, "shadowDepth");
-        public readonly int ShadowMap2 = Raylib.GetShaderLocation(s, "shadowMap2");
-        public readonly int ShadowExtent2 = Raylib.GetShaderLocation(s, "shadowExtent2");
-        public readonly int ShadowDepth2 = Raylib.GetShaderLocation(s, "shadowDepth2");
-        public readonly int ShadowScale2 = Raylib.GetShaderLocation(s, "shadowScale2");
-        public readonly int ShadowOffset2 = Raylib.GetShaderLocation(s, "shadowOffset2");
     }
 }
 

@@ -55,20 +55,13 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float glow;
-        // SHADOW_MAPS, the maps looked into, is set per program: software GL runs every line of
-        // a shader for every pixel whatever a uniform says, so a frame pays only for the maps it
-        // drew. A second map's coordinates are the first's scaled and shifted (both look along
-        // the sun's rays without perspective).
+        // SHADOW_MAPS (0 or 1) is set per program: software GL runs every line of a shader for
+        // every pixel whatever a uniform says, so a frame without the map must not carry its look-up.
         uniform SHADOW_SAMPLER shadowMap;
-        uniform SHADOW_SAMPLER shadowMap2;
         uniform float shadowTexel;
-        // Each map's drawn corner, and the share of the depth range its pass drew into with that share's top.
+        // The map's drawn corner, and the share of the depth range the pass drew into with that share's top.
         uniform vec2 shadowExtent;
         uniform vec2 shadowDepth;
-        uniform vec2 shadowExtent2;
-        uniform vec2 shadowDepth2;
-        uniform vec3 shadowScale2;
-        uniform vec3 shadowOffset2;
         out vec4 finalColor;
 
         float lookUp(SHADOW_SAMPLER map, vec3 p, vec2 extent, vec2 depth, float bias)
@@ -86,11 +79,7 @@ internal static class Shaders
         #else
             vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
             float bias = max(0.0025 * (1.0 - ndl), 0.0006);
-            float seen = lookUp(shadowMap, p, shadowExtent, shadowDepth, bias);
-        #if SHADOW_MAPS == 2
-            seen = min(seen, lookUp(shadowMap2, p * shadowScale2 + shadowOffset2, shadowExtent2, shadowDepth2, bias));
-        #endif
-            return seen;
+            return lookUp(shadowMap, p, shadowExtent, shadowDepth, bias);
         #endif
         }
 
@@ -115,7 +104,7 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// The lit pass looking into <paramref name="maps"/> shadow maps (0 to 2); <paramref name="comparing"/>
+    /// The lit pass looking into <paramref name="maps"/> shadow maps (0 or 1); <paramref name="comparing"/>
     /// for maps whose sampler compares by itself (linear filtering with a depth comparison),
     /// else four texels are compared by hand.
     /// </summary>

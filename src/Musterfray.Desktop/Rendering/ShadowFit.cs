@@ -36,10 +36,9 @@ internal readonly struct ShadowFit
 
     /// <summary>
     /// The fit around the view's footprint from the ground up to <see cref="ShadowView.CapHeight"/>
-    /// (a caster and the shadow it throws share a ray, so this holds every shadow in view), with
-    /// <paramref name="margin"/> of its size more on each side where the map has room.
+    /// (a caster and the shadow it throws share a ray, so this holds every shadow in view).
     /// </summary>
-    public static ShadowFit Around(in ShadowView view, Vector3 sunDirection, int mapSize, float margin = 0f)
+    public static ShadowFit Around(in ShadowView view, Vector3 sunDirection, int mapSize)
     {
         var dir = Vector3.Normalize(sunDirection);
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
@@ -70,35 +69,17 @@ internal readonly struct ShadowFit
         texel = MathF.Pow(2f, MathF.Ceiling(MathF.Log2(MathF.Max(texel, 1e-4f)) * 8f) / 8f);
         while ((x1 - x0) / texel + 4f > mapSize || (y1 - y0) / texel + 4f > mapSize) texel *= 1.0905077f; // 2^(1/8)
 
-        float room = MathF.Min((mapSize - 20) * texel - (x1 - x0), (mapSize - 20) * texel - (y1 - y0)) * 0.5f;
-        float m = Math.Clamp(margin * MathF.Max(x1 - x0, y1 - y0), 0f, MathF.Max(room, 0f));
         // Whole texels from a fixed origin, so shadow edges do not crawl as the camera moves.
-        float ox = (MathF.Floor((x0 - m) / texel) - 1f) * texel;
-        float oy = (MathF.Floor((y0 - m) / texel) - 1f) * texel;
-        int w = Math.Min(mapSize, ((int)MathF.Ceiling((x1 + m - ox) / texel) + 2 + 7) & ~7);
-        int hgt = Math.Min(mapSize, ((int)MathF.Ceiling((y1 + m - oy) / texel) + 2 + 7) & ~7);
+        float ox = (MathF.Floor(x0 / texel) - 1f) * texel;
+        float oy = (MathF.Floor(y0 / texel) - 1f) * texel;
+        int w = Math.Min(mapSize, ((int)MathF.Ceiling((x1 - ox) / texel) + 2 + 7) & ~7);
+        int hgt = Math.Min(mapSize, ((int)MathF.Ceiling((y1 - oy) / texel) + 2 + 7) & ~7);
         return new ShadowFit
         {
             Direction = dir, Up = up, AxisX = vx, AxisY = vy, AxisZ = vz, Texel = texel,
             X0 = ox, Y0 = oy, Width = w, Height = hgt, Depth = Vector3.Dot(view.Focus, vz),
             Needed = new Vector4(x0, y0, x1, y1),
         };
-    }
-
-    /// <summary>
-    /// True when this fit still serves <paramref name="now"/>: the same sun and texel, the
-    /// rectangle <paramref name="now"/> needs inside this one's drawn texels (short of the two at
-    /// each edge that the filter reaches into), and a focus close enough along the rays that
-    /// casters stay inside the depth range.
-    /// </summary>
-    public bool Holds(in ShadowFit now)
-    {
-        if (Width == 0 || Vector3.Dot(Direction, now.Direction) < 0.99999f) return false;
-        if (MathF.Abs(Texel - now.Texel) > Texel * 1e-4f) return false;
-        if (MathF.Abs(Depth - now.Depth) > SunDistance / 3f) return false;
-        var n = now.Needed;
-        float edge = 2f * Texel;
-        return n.X >= X0 + edge && n.Y >= Y0 + edge && n.Z <= X0 + Width * Texel - edge && n.W <= Y0 + Height * Texel - edge;
     }
 
     /// <summary>The sun's camera over the fit: look-at, and the orthographic projection of the rectangle.</summary>
@@ -152,19 +133,5 @@ internal readonly struct ShadowFit
         float z = m.M31 * p.X + m.M32 * p.Y + m.M33 * p.Z + m.M34;
         float w = m.M41 * p.X + m.M42 * p.Y + m.M43 * p.Z + m.M44;
         return new Vector3(x, y, z) / w * 0.5f + new Vector3(0.5f);
-    }
-
-    /// <summary>
-    /// Both matrices look along the same rays without perspective, so one map's coordinates are
-    /// the other's scaled and shifted per axis: the scale and shift from <paramref name="from"/> to
-    /// <paramref name="to"/>, found from two points along every axis.
-    /// </summary>
-    public static (Vector3 Scale, Vector3 Offset) Between(in Matrix4x4 from, in Matrix4x4 to, in ShadowFit axes)
-    {
-        var a = axes.Depth * axes.AxisZ;
-        var b = a + (axes.AxisX + axes.AxisY + axes.AxisZ) * 10f;
-        Vector3 fa = MapPoint(from, a), fb = MapPoint(from, b), ta = MapPoint(to, a), tb = MapPoint(to, b);
-        var scale = (tb - ta) / (fb - fa);
-        return (scale, ta - fa * scale);
     }
 }

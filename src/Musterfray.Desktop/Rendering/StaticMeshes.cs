@@ -24,9 +24,6 @@ internal sealed unsafe class StaticMeshes : IDisposable
 
     public int MeshCount => baked[0].Count + baked[1].Count + baked[2].Count;
 
-    /// <summary>Counts the bakes and clears, so that what was drawn from the meshes knows when they changed.</summary>
-    public int Version { get; private set; }
-
     /// <summary>True when something baked casts a shadow.</summary>
     public bool HasCasters => baked[(int)Layer.Casters].Count > 0;
 
@@ -71,7 +68,6 @@ internal sealed unsafe class StaticMeshes : IDisposable
     /// <summary>Uploads what was added; the meshes stay until <see cref="Clear"/>.</summary>
     public void Bake()
     {
-        Version++;
         for (int l = 0; l < building.Length; l++) Flush((Layer)l);
     }
 
@@ -109,7 +105,6 @@ internal sealed unsafe class StaticMeshes : IDisposable
 
     public void Clear()
     {
-        Version++;
         foreach (var list in baked)
         {
             foreach (var mesh in list) Raylib.UnloadMesh(mesh);

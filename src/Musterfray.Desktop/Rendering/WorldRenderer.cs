@@ -160,17 +160,13 @@ internal sealed class WorldRenderer : IDisposable
             PixelHeight = pixelHeight,
             CapHeight = ShadowCapHeight, Reach = distance * 5f + 80f,
         };
-        // The arena's trees and walls keep their shadows when a crowd takes blob shadows; a map
-        // that would stay empty is not drawn at all.
-        if (lighting.Valid && arenaDrawn && arena.Meshes.HasCasters
-            && lighting.BeginStillShadowPass(shadowView, sun, arena.Meshes.Version))
-        {
-            arena.Meshes.DrawDepth(lighting);
-            lighting.EndShadowPass();
-        }
-        if (lighting.Valid && batch.ShadowCasters > 0 && lighting.BeginShadowPass(shadowView, sun))
+        // The shadow map costs a whole pass even when it would stay empty; the arena's trees and
+        // walls keep theirs when a crowd takes blob shadows.
+        bool casters = batch.ShadowCasters > 0 || (arenaDrawn && arena.Meshes.HasCasters);
+        if (lighting.Valid && casters && lighting.BeginShadowPass(shadowView, sun))
         {
             batch.DrawDepth(lighting);
+            if (arenaDrawn) arena.Meshes.DrawDepth(lighting);
             lighting.EndShadowPass();
         }
 
