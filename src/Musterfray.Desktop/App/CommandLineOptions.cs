@@ -44,6 +44,12 @@ public sealed class CommandLineOptions
     /// <summary>Development: whether the window draws the sun's shadow map (--shadows).</summary>
     public bool Shadows { get; set; } = true;
 
+    /// <summary>
+    /// Development: the shadow map only on even frames (--shadows alternate), and the stats' steady
+    /// frames split by parity, so that one run measures the map against the same battle without it.
+    /// </summary>
+    public bool ShadowsAlternate { get; set; }
+
     /// <summary>Frames per second the window aims at; 0 draws as fast as it can.</summary>
     public int FpsCap { get; set; } = 60;
 

@@ -188,7 +188,7 @@ public sealed class GameRunner : IScriptTarget
                 stderr.WriteLine("musterfray: " + sceneError);
                 return ExitCodes.Usage;
             }
-            var stats = new RunStats(options.Frames ?? 0);
+            var stats = new RunStats(options.Frames ?? 0) { ByParity = options.ShadowsAlternate };
             // The next frame is the battle's first.
             world.SceneLoaded += name =>
             {
