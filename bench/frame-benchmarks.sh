@@ -91,26 +91,26 @@ drawing() {
 }
 
 shadows() {
-  # The shadow pass's share of a battle's frame: the same level with the built-in player, with
-  # and without the shadow map, taking turns; steady frames (after frame 300).
-  local level=${LEVEL:-12} on=() off=()
+  # The shadow pass's share of a battle's frame: the same level with the built-in player, the
+  # game advanced 1/60 s a frame so that every run fights the same battle, and the shadow map
+  # drawn on every other frame only, so that each run measures frames with and without it side
+  # by side (load on the machine hits both alike); steady frames (after frame 300).
+  local level=${LEVEL:-12} on=() off=() share=()
   for r in $(seq "$RUNS"); do
-    for mode in on off; do
-      out="$WORK/shadows-$mode-$r.json"
-      for attempt in 1 2 3; do
-        rm -rf "$WORK/data-shadows"
-        "${XVFB[@]}" "$GAME" --scene "Level$level" --autoplay --shadows $mode --fps-cap 0 --frames 600 --seed 1 \
-          --data-dir "$WORK/data-shadows" --stats "$out" >/dev/null 2>&1 || true
-        [ -s "$out" ] && break
-      done
-      if [ $mode = on ]; then on+=("$(field "$out" msPerFrame.steady.median)"); else off+=("$(field "$out" msPerFrame.steady.median)"); fi
+    out="$WORK/shadows-$r.json"
+    for attempt in 1 2 3; do
+      rm -rf "$WORK/data-shadows"
+      "${XVFB[@]}" "$GAME" --scene "Level$level" --autoplay --shadows alternate --fixed-step --fps-cap 0 --frames 600 --seed 1 \
+        --data-dir "$WORK/data-shadows" --stats "$out" >/dev/null 2>&1 || true
+      [ -s "$out" ] && break
     done
+    local a b; a=$(field "$out" msPerFrame.steadyEven.median); b=$(field "$out" msPerFrame.steadyOdd.median)
+    on+=("$a"); off+=("$b"); share+=("$(echo "($a - $b) * 100 / $a" | bc -l)")
   done
-  local a b; a=$(printf '%s\n' "${on[@]}" | median); b=$(printf '%s\n' "${off[@]}" | median)
-  echo "| window 1280×720, Level$level with \`--autoplay --fps-cap 0\`, steady frames | median ms |"
+  echo "| window 1280×720, Level$level with \`--autoplay --fixed-step --shadows alternate --fps-cap 0\`, steady frames | median ms |"
   echo "|---|---|"
-  printf '| shadows on | %.2f |\n| shadows off, `--shadows off` | %.2f |\n' "$a" "$b"
-  printf '| shadow pass, share of the frame | %.0f %% |\n' "$(echo "($a - $b) * 100 / $a" | bc -l)"
+  printf '| frames with the shadow map | %.2f |\n| frames without it | %.2f |\n' "$(printf '%s\n' "${on[@]}" | median)" "$(printf '%s\n' "${off[@]}" | median)"
+  printf '| shadow pass, share of its frame (median of the runs) | %.1f %% |\n' "$(printf '%s\n' "${share[@]}" | median)"
 }
 
 step() {

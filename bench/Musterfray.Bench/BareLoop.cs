@@ -70,7 +70,7 @@ public static unsafe class BareLoop
             Raylib.ClearBackground(new Color(140, 180, 220, 255));
             Raylib.BeginMode3D(camera);
             Rlgl.EnableBackfaceCulling();
-            lighting.BeginLitPass(light, eye, shadowsDrawn: false);
+            lighting.BeginLitPass(light, eye);
             batch.DrawLit(lighting);
             Raylib.EndMode3D();
             Raylib.EndDrawing();

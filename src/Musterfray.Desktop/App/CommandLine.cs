@@ -112,12 +112,15 @@ public static class CommandLine
             o.FpsCap = fps;
             return null;
         }, Development: true),
+        new("--fixed-step", null, "the window advances the game 1/60 s a frame however long it takes, so runs draw the same frames",
+            (o, _) => { o.FixedStep = true; return null; }, Development: true),
         new("--gallery-shots", "DIR", "with --scene \"Panel Gallery\": a PNG of each panel into DIR",
             (o, v) => Path(v, "--gallery-shots", p => o.GalleryShots = p), Development: true),
-        new("--shadows", "on|off", "the sun's shadow map (default on), to measure what it costs", (o, v) =>
+        new("--shadows", "on|off|alternate", "the sun's shadow map (default on); alternate draws it every other frame, to measure what it costs", (o, v) =>
         {
-            if (v is not ("on" or "off")) return $"option '--shadows' takes on or off, not '{v}'";
-            o.Shadows = v == "on";
+            if (v is not ("on" or "off" or "alternate")) return $"option '--shadows' takes on, off or alternate, not '{v}'";
+            o.Shadows = v != "off";
+            o.ShadowsAlternate = v == "alternate";
             return null;
         }, Development: true),
     ];

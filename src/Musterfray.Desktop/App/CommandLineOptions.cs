@@ -44,8 +44,17 @@ public sealed class CommandLineOptions
     /// <summary>Development: whether the window draws the sun's shadow map (--shadows).</summary>
     public bool Shadows { get; set; } = true;
 
+    /// <summary>
+    /// Development: the shadow map only on even frames (--shadows alternate), and the stats' steady
+    /// frames split by parity, so that one run measures the map against the same battle without it.
+    /// </summary>
+    public bool ShadowsAlternate { get; set; }
+
     /// <summary>Frames per second the window aims at; 0 draws as fast as it can.</summary>
     public int FpsCap { get; set; } = 60;
+
+    /// <summary>Development: the window's frames each advance the game by the headless step (--fixed-step).</summary>
+    public bool FixedStep { get; set; }
 
     /// <summary>The window's size at start (<c>--window WxH</c>); null for the default.</summary>
     public (int Width, int Height)? WindowSize { get; set; }

@@ -188,7 +188,7 @@ public sealed class GameRunner : IScriptTarget
                 stderr.WriteLine("musterfray: " + sceneError);
                 return ExitCodes.Usage;
             }
-            var stats = new RunStats(options.Frames ?? 0);
+            var stats = new RunStats(options.Frames ?? 0) { ByParity = options.ShadowsAlternate };
             // The next frame is the battle's first.
             world.SceneLoaded += name =>
             {
@@ -244,6 +244,7 @@ public sealed class GameRunner : IScriptTarget
     {
         var input = world.Input();
         bool headless = options.Headless;
+        bool fixedStep = headless || options.FixedStep;
         long limit = options.Frames ?? long.MaxValue;
         while (world.Time.FrameCount < limit && !quitRequested)
         {
@@ -256,7 +257,7 @@ public sealed class GameRunner : IScriptTarget
             frontEnd.ReadInput(input, runner is { OwnsPointer: true });
             session.BeforeFrame();
 
-            float seconds = frontEnd.NextFrameSeconds();
+            float seconds = fixedStep ? HeadlessFrameSeconds : frontEnd.NextFrameSeconds();
             world.Step(seconds);
             // Headless, the local clock runs with the fixed step; in a window with real time.
             clock.Advance(headless ? HeadlessFrameSeconds : seconds);

@@ -42,6 +42,9 @@ public sealed class RunStats
     /// <summary>The first frame of the last battle scene loaded (0 when none was).</summary>
     public long BattleStartFrame { get; set; }
 
+    /// <summary>Also writes the steady frames' medians of even and of odd frame numbers (<c>msPerFrame.steadyEven</c>, <c>steadyOdd</c>).</summary>
+    public bool ByParity { get; set; }
+
     public void BeginFrame()
     {
         frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -74,14 +77,21 @@ public sealed class RunStats
     /// <paramref name="lastFrame"/> (from 1) that the buffer still holds; <paramref name="count"/>
     /// says how many those were.
     /// </summary>
-    public (double Median, double P99) Percentiles(long firstFrame, long lastFrame, out int count)
+    public (double Median, double P99) Percentiles(long firstFrame, long lastFrame, out int count) =>
+        Percentiles(firstFrame, lastFrame, step: 1, out count);
+
+    /// <summary>As above, over every <paramref name="step"/>-th frame from <paramref name="firstFrame"/>.</summary>
+    public (double Median, double P99) Percentiles(long firstFrame, long lastFrame, int step, out int count)
     {
-        long from = Math.Max(Math.Max(firstFrame, 1) - 1, recorded - frameMs.Length);
-        long to = Math.Min(lastFrame, recorded);
-        count = (int)Math.Max(0, to - from);
+        long first = Math.Max(firstFrame, 1);
+        // The buffer's oldest frame, moved on to the next one of the sequence.
+        long oldest = recorded - frameMs.Length + 1;
+        if (first < oldest) first += (oldest - first + step - 1) / step * step;
+        long last = Math.Min(lastFrame, recorded);
+        count = last < first ? 0 : (int)((last - first) / step + 1);
         if (count == 0) return (0, 0);
         var sorted = new double[count];
-        for (int i = 0; i < count; i++) sorted[i] = frameMs[(int)((from + i) % frameMs.Length)];
+        for (int i = 0; i < count; i++) sorted[i] = frameMs[(int)((first - 1 + (long)i * step) % frameMs.Length)];
         Array.Sort(sorted);
         return (Percentile(sorted, 0.5), Percentile(sorted, 0.99));
     }
@@ -145,6 +155,17 @@ public sealed class RunStats
         w.WriteNumber("median", Math.Round(steadyMedian, 4));
         w.WriteNumber("p99", Math.Round(steadyP99, 4));
         w.WriteEndObject();
+        if (ByParity)
+            foreach (var (name, parity) in new[] { ("steadyEven", 0), ("steadyOdd", 1) })
+            {
+                long first = SteadyFrom + 1 + ((SteadyFrom + 1) % 2 == parity ? 0 : 1);
+                var (m, p) = Percentiles(first, long.MaxValue, step: 2, out int n);
+                w.WriteStartObject(name);
+                w.WriteNumber("frames", n);
+                w.WriteNumber("median", Math.Round(m, 4));
+                w.WriteNumber("p99", Math.Round(p, 4));
+                w.WriteEndObject();
+            }
         w.WriteEndObject();
         w.WriteNumber("battleStartFrame", BattleStartFrame);
         w.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 2));

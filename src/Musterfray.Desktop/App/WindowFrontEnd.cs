@@ -114,6 +114,7 @@ internal sealed class WindowFrontEnd : IFrontEnd
         var renderer = new WorldRenderer(world, log, static w => w.HasSystem<NavigationSystem>() ? w.Navigation.Mesh : null, shadowMapSize: options.Shadows ? 2048 : 0)
         {
             SoftwareGl = SoftwareGl.IsSoftware(glRenderer),
+            AlternateShadows = options.ShadowsAlternate,
         };
         log.Info($"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, render {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()}, "
             + $"GL renderer {glRenderer ?? "unknown"}, multisampling {(multisampling ? "on" : "off")}{(options.Multisampling is null ? " (auto)" : "")}.");

@@ -14,35 +14,52 @@ internal sealed unsafe class Lighting : IDisposable
 {
     private const int ShadowSlot = 10;
 
-    // Every 3D draw is instanced (see MeshBatch), so each pass has one shader.
-    private readonly Shader litInstanced;
+    // The lit program for each count of maps looked into (none or the one), and this frame's.
+    private readonly Shader[] lit = new Shader[2];
+    private readonly Material[] litMaterials = new Material[2];
+    private readonly LitLocations[] litLocs = new LitLocations[2];
+    private int litMaps;
     private readonly Shader depthInstanced;
-    private Material litInstancedMaterial;
     private Material depthInstancedMaterial;
-    private readonly LitLocations litInstancedLocs;
-    private readonly RenderTexture2D shadowMap;
     private readonly int shadowSize;
+    private readonly RenderTexture2D map;
+    // Where this frame's shadow pass drew, and whether it did.
+    private ShadowFit fit;
     private Matrix4x4 lightViewProjection;
-    // The share of the map (from its corner) the last shadow pass drew.
-    private Vector2 shadowExtent = Vector2.One;
+    private bool drawn;
+
+    /// <summary>
+    /// Frames that share one clear of the map. Clearing a corner of the map costs software GL
+    /// about as much as drawing every caster into it, so each frame draws into a slice of the
+    /// depth range of its own instead, below the slices before it, and the map is cleared once a round.
+    /// </summary>
+    public const int DepthSlices = 32;
+    private int depthSlice;
+    private float depthScale = 1f, depthTop = 1f;
+    // The corner of the map drawn since its last clear; the first pass clears it all.
+    private int dirtyWidth, dirtyHeight;
 
     public Lighting(Log log, int shadowMapSize)
     {
         shadowSize = shadowMapSize;
-        shadowMap = shadowMapSize > 0 ? LoadShadowMap(shadowMapSize, log) : default;
-        bool comparing = shadowMap.Id != 0 && CompareInSampler(shadowMap.Depth.Id, log);
-        litInstanced = Raylib.LoadShaderFromMemory(Shaders.LitInstancedVertex, comparing ? Shaders.LitFragmentComparing : Shaders.LitFragment);
+        map = shadowMapSize > 0 ? LoadShadowMap(shadowMapSize, log) : default;
+        dirtyWidth = dirtyHeight = shadowMapSize;
+        bool comparing = map.Id != 0 && CompareInSampler(map.Depth.Id, log);
+        for (int maps = 0; maps < lit.Length; maps++)
+            lit[maps] = Raylib.LoadShaderFromMemory(Shaders.LitInstancedVertex, Shaders.LitFragment(maps, comparing));
         depthInstanced = Raylib.LoadShaderFromMemory(Shaders.DepthInstancedVertex, Shaders.DepthFragment);
-        Valid = Raylib.IsShaderValid(litInstanced) && Raylib.IsShaderValid(depthInstanced);
+        Valid = lit.All(static p => Raylib.IsShaderValid(p)) && Raylib.IsShaderValid(depthInstanced);
         if (!Valid) log.Warn("The lighting shaders did not compile; the world is drawn unlit.");
 
-        litInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(litInstanced, "instanceTransform");
+        for (int maps = 0; maps < lit.Length; maps++)
+        {
+            lit[maps].Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(lit[maps], "instanceTransform");
+            litLocs[maps] = new LitLocations(lit[maps]);
+            litMaterials[maps] = MakeMaterial(lit[maps]);
+        }
         depthInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depthInstanced, "instanceTransform");
-        litInstancedLocs = new LitLocations(litInstanced);
-
-        litInstancedMaterial = MakeMaterial(litInstanced);
         depthInstancedMaterial = MakeMaterial(depthInstanced);
-        ShadowsOn = shadowMap.Id != 0;
+        ShadowsOn = map.Id != 0;
     }
 
     private const int GlTexture2D = 0x0DE1, GlTextureCompareMode = 0x884C, GlTextureCompareFunc = 0x884D;
@@ -81,7 +98,8 @@ internal sealed unsafe class Lighting : IDisposable
     public bool Valid { get; }
     public bool ShadowsOn { get; set; }
 
-    public ref Material LitMaterial() => ref litInstancedMaterial;
+    /// <summary>The material of this frame's lit pass (set by <see cref="BeginLitPass"/>).</summary>
+    public ref Material LitMaterial() => ref litMaterials[litMaps];
     public ref Material DepthMaterial() => ref depthInstancedMaterial;
 
     private static Material MakeMaterial(Shader shader)
@@ -117,72 +135,41 @@ internal sealed unsafe class Lighting : IDisposable
 
     /// <summary>Sets the glow (0 lit … 1 self-lit) for the next lit draws.</summary>
     public void SetGlow(float glow) =>
-        Raylib.SetShaderValue(litInstanced, litInstancedLocs.Glow, glow, ShaderUniformDataType.Float);
-
-    /// <summary>Screen pixels at the focus a shadow map texel spans.</summary>
-    public const float TexelPixels = 1.5f;
+        Raylib.SetShaderValue(lit[litMaps], litLocs[litMaps].Glow, glow, ShaderUniformDataType.Float);
 
     /// <summary>
-    /// Starts drawing depth from the sun over what the camera sees: the rectangle, across the
-    /// sun's rays, around the view's footprint from the ground up to <see cref="ShadowView.CapHeight"/>
-    /// (a caster and the shadow it throws share a ray, so this holds every shadow in view), at about
-    /// a texel of <see cref="TexelPixels"/> screen pixels at the focus. Only that corner of the map is cleared and drawn.
+    /// Starts drawing depth from the sun over what the camera sees (<see cref="ShadowFit.Around"/>),
+    /// at about a texel of <see cref="ShadowFit.TexelPixels"/> screen pixels at the focus. Only
+    /// that corner of the map is drawn, into this frame's slice of the depth range.
     /// </summary>
     public bool BeginShadowPass(in ShadowView view, Vector3 sunDirection)
     {
-        if (!ShadowsOn || shadowMap.Id == 0) return false;
-        var dir = Vector3.Normalize(sunDirection);
-        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        // The light camera's axes, as raylib's look-at builds them.
-        var vz = -dir;
-        var vx = Vector3.Normalize(Vector3.Cross(up, vz));
-        var vy = Vector3.Cross(vz, vx);
-
-        float tanY = MathF.Tan(view.FovY * MathF.PI / 360f), tanX = tanY * view.Aspect;
-        float x0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y0 = float.PositiveInfinity, y1 = float.NegativeInfinity;
-        for (int corner = 0; corner < 4; corner++)
-        {
-            var ray = Vector3.Normalize(view.Forward + view.Right * (corner % 2 == 0 ? -tanX : tanX) + view.Up * (corner < 2 ? -tanY : tanY));
-            for (int level = 0; level < 2; level++)
-            {
-                float h = level == 0 ? 0f : view.CapHeight;
-                float t = ray.Y < -1e-4f ? Math.Clamp((h - view.Eye.Y) / ray.Y, 0f, view.Reach) : view.Reach;
-                var p = view.Eye + ray * t;
-                float lx = Vector3.Dot(p, vx), ly = Vector3.Dot(p, vy);
-                x0 = MathF.Min(x0, lx); x1 = MathF.Max(x1, lx);
-                y0 = MathF.Min(y0, ly); y1 = MathF.Max(y1, ly);
-            }
-        }
-        // One and a half screen pixels at the focus (the sampler's blend of four texels keeps the
-        // edges as soft as a texel a pixel, at under half the texels to clear and fill), in steps
-        // of an eighth of an octave so that a small change of view does not change the texel;
-        // coarser only when the map would not hold the view.
-        float texel = TexelPixels * 2f * view.FocusDistance * tanY / MathF.Max(view.PixelHeight, 1f);
-        texel = MathF.Pow(2f, MathF.Ceiling(MathF.Log2(MathF.Max(texel, 1e-4f)) * 8f) / 8f);
-        while ((x1 - x0) / texel + 4f > shadowSize || (y1 - y0) / texel + 4f > shadowSize) texel *= 1.0905077f; // 2^(1/8)
-        // Whole texels from a fixed origin, so shadow edges do not crawl as the camera moves.
-        x0 = (MathF.Floor(x0 / texel) - 1f) * texel;
-        y0 = (MathF.Floor(y0 / texel) - 1f) * texel;
-        int w = Math.Min(shadowSize, ((int)MathF.Ceiling((x1 - x0) / texel) + 2 + 7) & ~7);
-        int hgt = Math.Min(shadowSize, ((int)MathF.Ceiling((y1 - y0) / texel) + 2 + 7) & ~7);
-        float hx = w * texel * 0.5f, hy = hgt * texel * 0.5f;
-        var center = (x0 + hx) * vx + (y0 + hy) * vy + Vector3.Dot(view.Focus, vz) * vz;
-        var camera = new Camera3D(center - dir * 60f, center, up, 2f * hy, CameraProjection.Orthographic);
-
-        Raylib.BeginTextureMode(shadowMap);
-        Rlgl.Viewport(0, 0, w, hgt);
+        if (!ShadowsOn || map.Id == 0) return false;
+        fit = ShadowFit.Around(view, sunDirection, shadowSize);
+        Raylib.BeginTextureMode(map);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(0, 0, w, hgt);
-        Raylib.ClearBackground(Raylib_cs.Color.White);
-        Raylib.BeginMode3D(camera);
-        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(-hx, hx, -hy, hy, 0.01, 1000.0));
-        // In raylib's own order: view then projection, then into the corner of the map drawn.
-        shadowExtent = new Vector2((float)w / shadowSize, (float)hgt / shadowSize);
-        var intoCorner = Raymath.MatrixMultiply(
-            Raymath.MatrixScale(shadowExtent.X, shadowExtent.Y, 1f),
-            Raymath.MatrixTranslate(shadowExtent.X - 1f, shadowExtent.Y - 1f, 0f));
-        lightViewProjection = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()), intoCorner);
-        LastShadowTexels = w * hgt;
+        if (depthSlice == 0)
+        {
+            // A new round of slices: everything the last round drew goes back to the far plane.
+            Rlgl.Scissor(0, 0, Math.Max(fit.Width, dirtyWidth), Math.Max(fit.Height, dirtyHeight));
+            Raylib.ClearBackground(Raylib_cs.Color.White);
+            dirtyWidth = dirtyHeight = 0;
+        }
+        dirtyWidth = Math.Max(dirtyWidth, fit.Width);
+        dirtyHeight = Math.Max(dirtyHeight, fit.Height);
+        // This frame's depth goes into its own slice of the range, below every earlier slice of
+        // the round, so what earlier frames left in the map neither hides this frame's casters
+        // nor reads as a caster to the lit pass.
+        depthScale = 1f / DepthSlices;
+        depthTop = 1f - depthSlice * depthScale;
+        depthSlice = (depthSlice + 1) % DepthSlices;
+        lightViewProjection = fit.LightViewProjection(shadowSize, depthScale, depthTop);
+        Rlgl.Viewport(0, 0, fit.Width, fit.Height);
+        Rlgl.Scissor(0, 0, fit.Width, fit.Height);
+        Raylib.BeginMode3D(fit.Eye());
+        Rlgl.SetMatrixProjection(Raymath.MatrixMultiply(fit.Projection(), ShadowFit.IntoSlice(depthScale, depthTop)));
+        LastShadowTexels = fit.Texels;
+        drawn = true;
         return true;
     }
 
@@ -213,14 +200,16 @@ internal sealed unsafe class Lighting : IDisposable
         return NativeLibrary.TryGetExport(lib, "glFinish", out nint finish) ? (delegate* unmanaged<void>)finish : null;
     }
 
-    /// <summary>Sets the per-frame light uniforms; call inside BeginMode3D of the camera.</summary>
-    public void BeginLitPass(in SceneLight light, Vector3 viewPosition, bool shadowsDrawn)
+    /// <summary>
+    /// Sets the per-frame light uniforms; call inside BeginMode3D of the camera, after this
+    /// frame's shadow passes (a map whose pass did not run this frame is not looked into).
+    /// </summary>
+    public void BeginLitPass(in SceneLight light, Vector3 viewPosition)
     {
-        Apply(litInstanced, litInstancedLocs, light, viewPosition, shadowsDrawn);
-    }
-
-    private void Apply(Shader s, LitLocations l, in SceneLight light, Vector3 viewPosition, bool shadowsDrawn)
-    {
+        litMaps = drawn ? 1 : 0;
+        drawn = false;
+        var s = lit[litMaps];
+        var l = litLocs[litMaps];
         Raylib.SetShaderValue(s, l.SunDirection, Vector3.Normalize(light.SunDirection), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, l.SunColor, light.SunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, l.SkyAmbient, light.SkyAmbient, ShaderUniformDataType.Vec3);
@@ -229,27 +218,25 @@ internal sealed unsafe class Lighting : IDisposable
         Raylib.SetShaderValue(s, l.FogColor, light.FogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(s, l.FogRange, light.FogRange, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(s, l.Glow, 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(s, l.ShadowsOn, shadowsDrawn ? 1 : 0, ShaderUniformDataType.Int);
-        if (shadowsDrawn)
-        {
-            Raylib.SetShaderValueMatrix(s, l.LightVP, lightViewProjection);
-            Raylib.SetShaderValue(s, l.ShadowTexel, 1f / shadowSize, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(s, l.ShadowExtent, shadowExtent, ShaderUniformDataType.Vec2);
-            Rlgl.ActiveTextureSlot(ShadowSlot);
-            Rlgl.EnableTexture(shadowMap.Depth.Id);
-            Raylib.SetShaderValue(s, l.ShadowMap, ShadowSlot, ShaderUniformDataType.Int);
-            Rlgl.ActiveTextureSlot(0);
-        }
+        if (litMaps == 0) return;
+        Raylib.SetShaderValueMatrix(s, l.LightVP, lightViewProjection);
+        Raylib.SetShaderValue(s, l.ShadowTexel, 1f / shadowSize, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, l.ShadowExtent, new Vector2((float)fit.Width / shadowSize, (float)fit.Height / shadowSize), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(s, l.ShadowDepth, new Vector2(depthScale, depthTop), ShaderUniformDataType.Vec2);
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.EnableTexture(map.Depth.Id);
+        Raylib.SetShaderValue(s, l.ShadowMap, ShadowSlot, ShaderUniformDataType.Int);
+        Rlgl.ActiveTextureSlot(0);
     }
 
     public void Dispose()
     {
-        if (shadowMap.Id != 0)
+        if (map.Id != 0)
         {
-            Rlgl.UnloadTexture(shadowMap.Depth.Id);
-            Rlgl.UnloadFramebuffer(shadowMap.Id);
+            Rlgl.UnloadTexture(map.Depth.Id);
+            Rlgl.UnloadFramebuffer(map.Id);
         }
-        Raylib.UnloadShader(litInstanced);
+        foreach (var shader in lit) Raylib.UnloadShader(shader);
         Raylib.UnloadShader(depthInstanced);
     }
 
@@ -263,11 +250,11 @@ internal sealed unsafe class Lighting : IDisposable
         public readonly int FogColor = Raylib.GetShaderLocation(s, "fogColor");
         public readonly int FogRange = Raylib.GetShaderLocation(s, "fogRange");
         public readonly int Glow = Raylib.GetShaderLocation(s, "glow");
-        public readonly int ShadowsOn = Raylib.GetShaderLocation(s, "shadowsOn");
-        public readonly int ShadowMap = Raylib.GetShaderLocation(s, "shadowMap");
         public readonly int ShadowTexel = Raylib.GetShaderLocation(s, "shadowTexel");
         public readonly int LightVP = Raylib.GetShaderLocation(s, "lightVP");
+        public readonly int ShadowMap = Raylib.GetShaderLocation(s, "shadowMap");
         public readonly int ShadowExtent = Raylib.GetShaderLocation(s, "shadowExtent");
+        public readonly int ShadowDepth = Raylib.GetShaderLocation(s, "shadowDepth");
     }
 }
 

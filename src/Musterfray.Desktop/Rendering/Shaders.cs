@@ -41,6 +41,7 @@ internal static class Shaders
 
     private const string LitFragmentTemplate = """
         #version 330
+        #define SHADOW_MAPS MAPS
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -54,20 +55,32 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float glow;
-        uniform int shadowsOn;
-        SHADOW_SAMPLER
+        // SHADOW_MAPS (0 or 1) is set per program: software GL runs every line of a shader for
+        // every pixel whatever a uniform says, so a frame without the map must not carry its look-up.
+        uniform SHADOW_SAMPLER shadowMap;
         uniform float shadowTexel;
+        // The map's drawn corner, and the share of the depth range the pass drew into with that share's top.
         uniform vec2 shadowExtent;
+        uniform vec2 shadowDepth;
         out vec4 finalColor;
+
+        float lookUp(SHADOW_SAMPLER map, vec3 p, vec2 extent, vec2 depth, float bias)
+        {
+            // A pass draws only a corner of its map; its last texels are left to the filter's reach.
+            if (p.x <= 0.0 || p.x >= extent.x - shadowTexel || p.y <= 0.0 || p.y >= extent.y - shadowTexel || p.z >= depth.y) return 1.0;
+            float z = p.z - bias * depth.x;
+            SHADOW_LOOKUP
+        }
 
         float sunVisibility(vec3 n, float ndl)
         {
-            if (shadowsOn == 0) return 1.0;
+        #if SHADOW_MAPS == 0
+            return 1.0;
+        #else
             vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
-            // The pass draws only a corner of the map; its last texels are left to the filter's reach.
-            if (p.x <= 0.0 || p.x >= shadowExtent.x - shadowTexel || p.y <= 0.0 || p.y >= shadowExtent.y - shadowTexel || p.z >= 1.0) return 1.0;
             float bias = max(0.0025 * (1.0 - ndl), 0.0006);
-            SHADOW_LOOKUP
+            return lookUp(shadowMap, p, shadowExtent, shadowDepth, bias);
+        #endif
         }
 
         void main()
@@ -90,13 +103,15 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The lit pass, comparing four shadow texels by hand.</summary>
-    public static readonly string LitFragment = LitFragmentTemplate
-        .Replace("SHADOW_SAMPLER", "uniform sampler2D shadowMap;").Replace("SHADOW_LOOKUP", ManualShadowLookup.Trim());
-
-    /// <summary>The lit pass for a shadow map that compares by itself (linear filtering with a depth comparison).</summary>
-    public static readonly string LitFragmentComparing = LitFragmentTemplate
-        .Replace("SHADOW_SAMPLER", "uniform sampler2DShadow shadowMap;").Replace("SHADOW_LOOKUP", ComparingShadowLookup.Trim());
+    /// <summary>
+    /// The lit pass looking into <paramref name="maps"/> shadow maps (0 or 1); <paramref name="comparing"/>
+    /// for maps whose sampler compares by itself (linear filtering with a depth comparison),
+    /// else four texels are compared by hand.
+    /// </summary>
+    public static string LitFragment(int maps, bool comparing) => LitFragmentTemplate
+        .Replace("MAPS", maps.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        .Replace("SHADOW_SAMPLER", comparing ? "sampler2DShadow" : "sampler2D")
+        .Replace("SHADOW_LOOKUP", (comparing ? ComparingShadowLookup : ManualShadowLookup).Trim());
 
     private const string ManualShadowLookup = """
             // Four neighbouring texels, their results blended by where the point falls between
@@ -104,18 +119,17 @@ internal static class Shaders
             vec2 t = p.xy / shadowTexel - 0.5;
             vec2 f = fract(t);
             vec2 base = (floor(t) + 0.5) * shadowTexel;
-            float z = p.z - bias;
-            float a = z > texture(shadowMap, base).r ? 0.0 : 1.0;
-            float b = z > texture(shadowMap, base + vec2(shadowTexel, 0.0)).r ? 0.0 : 1.0;
-            float c = z > texture(shadowMap, base + vec2(0.0, shadowTexel)).r ? 0.0 : 1.0;
-            float d = z > texture(shadowMap, base + vec2(shadowTexel, shadowTexel)).r ? 0.0 : 1.0;
+            float a = z > texture(map, base).r ? 0.0 : 1.0;
+            float b = z > texture(map, base + vec2(shadowTexel, 0.0)).r ? 0.0 : 1.0;
+            float c = z > texture(map, base + vec2(0.0, shadowTexel)).r ? 0.0 : 1.0;
+            float d = z > texture(map, base + vec2(shadowTexel, shadowTexel)).r ? 0.0 : 1.0;
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         """;
 
     private const string ComparingShadowLookup = """
             // The sampler compares the four neighbouring texels and blends the results by where the
             // point falls between them: the same soft edge as four look-ups, in one.
-            return texture(shadowMap, vec3(p.xy, p.z - bias));
+            return texture(map, vec3(p.xy, z));
         """;
 
     public const string DepthInstancedVertex = """

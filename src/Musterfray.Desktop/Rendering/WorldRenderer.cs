@@ -153,7 +153,6 @@ internal sealed class WorldRenderer : IDisposable
         LastTriangles = batch.Triangles;
 
         var focus = GroundFocus(eye, forward, out float distance);
-        bool shadows = false;
         var shadowView = new ShadowView
         {
             Eye = eye, Forward = forward, Up = camTransform.Up, Right = camTransform.Right, Focus = focus,
@@ -164,12 +163,12 @@ internal sealed class WorldRenderer : IDisposable
         // The shadow map costs a whole pass even when it would stay empty; the arena's trees and
         // walls keep theirs when a crowd takes blob shadows.
         bool casters = batch.ShadowCasters > 0 || (arenaDrawn && arena.Meshes.HasCasters);
+        if (AlternateShadows) lighting.ShadowsOn = world.Time.FrameCount % 2 == 0;
         if (lighting.Valid && casters && lighting.BeginShadowPass(shadowView, sun))
         {
             batch.DrawDepth(lighting);
             if (arenaDrawn) arena.Meshes.DrawDepth(lighting);
             lighting.EndShadowPass();
-            shadows = true;
         }
 
         var light = new SceneLight
@@ -187,7 +186,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.Scalef(-1f, 1f, 1f);
         // Mirroring turns every triangle's winding around.
         Rlgl.SetCullFace(CullFront);
-        if (lighting.Valid) lighting.BeginLitPass(light, eye, shadows);
+        if (lighting.Valid) lighting.BeginLitPass(light, eye);
         batch.DrawLit(lighting, arenaDrawn ? arena.Meshes : null);
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
@@ -334,6 +333,9 @@ internal sealed class WorldRenderer : IDisposable
         batch.Add(MeshKind.Cube, Matrix4x4.CreateScale(s.X, height, s.Y) * Matrix4x4.CreateTranslation(0, height * 0.5f, 0) * place, ObstacleColor);
         batch.Add(MeshKind.Cube, Matrix4x4.CreateScale(s.X + 0.06f, 0.08f, s.Y + 0.06f) * Matrix4x4.CreateTranslation(0, height, 0) * place, ObstacleTop);
     }
+
+    /// <summary>Development: the shadow map on even frames only (frame numbers as the run's stats count them).</summary>
+    public bool AlternateShadows { get; init; }
 
     /// <summary>True when GL draws in software, where the passes are best run one after the other (<see cref="Lighting.FinishShadowPass"/>).</summary>
     public bool SoftwareGl { get => lighting.FinishShadowPass; init => lighting.FinishShadowPass = value; }

@@ -53,6 +53,18 @@ public sealed class CommandLineTests
     public void SoftwareRenderersAreKnownByName(string? renderer, bool software) =>
         Assert.Equal(software, SoftwareGl.IsSoftware(renderer));
 
+    [Theory]
+    [InlineData("on", true, false)]
+    [InlineData("off", false, false)]
+    [InlineData("alternate", true, true)]
+    public void ShadowsCanBeMeasuredWithAndWithoutTheMapInOneRun(string value, bool map, bool alternate)
+    {
+        Assert.True(CommandLine.TryParse(["--shadows", value, "--fixed-step"], out var o, out string error), error);
+        Assert.Equal(map, o.Shadows);
+        Assert.Equal(alternate, o.ShadowsAlternate);
+        Assert.True(o.FixedStep);
+    }
+
     [Fact]
     public void DefaultsWithoutArguments()
     {
@@ -104,6 +116,7 @@ public sealed class CommandLineTests
     [InlineData("needs a scene name", "--scene", " ")]
     [InlineData("needs a file", "--stats", "")]
     [InlineData("frames per second", "--fps-cap", "5000")]
+    [InlineData("on, off or alternate", "--shadows", "half")]
     public void BadArgumentsAreRefusedWithAReason(string reason, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out string error));

@@ -102,6 +102,30 @@ public sealed class RunStatsTests
     }
 
     [Fact]
+    public void ByParityTheSteadyFramesSplitIntoEvenAndOddOnesEvenWhenTheBufferHasWrapped()
+    {
+        long now = 0;
+        var stats = new RunStats(0, () => now) { ByParity = true };
+        long heavy = Stopwatch.Frequency * 3 / 1000, light = Stopwatch.Frequency / 1000;
+        // More frames than the buffer holds, so the oldest kept frame is past the steady start.
+        for (int frame = 1; frame <= 1500; frame++)
+        {
+            stats.BeginFrame();
+            now += frame % 2 == 0 ? heavy : light;
+            stats.EndFrame();
+        }
+        using var output = new MemoryStream();
+        stats.Write(output, new World(), "windowed");
+        using var json = JsonDocument.Parse(output.ToArray());
+        var ms = json.RootElement.GetProperty("msPerFrame");
+        Assert.Equal(3.0, ms.GetProperty("steadyEven").GetProperty("p99").GetDouble(), 3);
+        Assert.Equal(3.0, ms.GetProperty("steadyEven").GetProperty("median").GetDouble(), 3);
+        Assert.Equal(1.0, ms.GetProperty("steadyOdd").GetProperty("p99").GetDouble(), 3);
+        int kept = ms.GetProperty("steady").GetProperty("frames").GetInt32();
+        Assert.Equal(kept, ms.GetProperty("steadyEven").GetProperty("frames").GetInt32() + ms.GetProperty("steadyOdd").GetProperty("frames").GetInt32());
+    }
+
+    [Fact]
     public void RecordingAFrameAllocatesNothing()
     {
         var stats = new RunStats(100);
