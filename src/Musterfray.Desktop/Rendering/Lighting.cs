@@ -168,13 +168,9 @@ internal sealed unsafe class Lighting : IDisposable
         Rlgl.Scissor(0, 0, fit.Width, fit.Height);
         Raylib.BeginMode3D(fit.Eye());
         Rlgl.SetMatrixProjection(Raymath.MatrixMultiply(fit.Projection(), ShadowFit.IntoSlice(depthScale, depthTop)));
-        LastShadowTexels = fit.Texels;
         drawn = true;
         return true;
     }
-
-    /// <summary>Texels of the shadow map the last shadow pass cleared and drew into.</summary>
-    public int LastShadowTexels { get; private set; }
 
     /// <summary>
     /// True under software GL: the shadow pass is finished before the lit pass starts. Left to

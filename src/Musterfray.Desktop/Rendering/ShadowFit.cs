@@ -29,10 +29,6 @@ internal readonly struct ShadowFit
     public int Height { get; init; }
     /// <summary>The focus's distance along the sun's rays, where the map's camera looks.</summary>
     public float Depth { get; init; }
-    /// <summary>The light-space rectangle the view needs shadows in.</summary>
-    public Vector4 Needed { get; init; }
-
-    public int Texels => Width * Height;
 
     /// <summary>
     /// The fit around the view's footprint from the ground up to <see cref="ShadowView.CapHeight"/>
@@ -78,7 +74,6 @@ internal readonly struct ShadowFit
         {
             Direction = dir, Up = up, AxisX = vx, AxisY = vy, AxisZ = vz, Texel = texel,
             X0 = ox, Y0 = oy, Width = w, Height = hgt, Depth = Vector3.Dot(view.Focus, vz),
-            Needed = new Vector4(x0, y0, x1, y1),
         };
     }
 
