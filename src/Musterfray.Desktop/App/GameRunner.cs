@@ -243,8 +243,7 @@ public sealed class GameRunner : IScriptTarget
     private void Loop(ScriptRunner? runner, RunStats stats)
     {
         var input = world.Input();
-        bool headless = options.Headless;
-        bool fixedStep = headless || options.FixedStep;
+        bool fixedStep = options.Headless || options.FixedStep;
         long limit = options.Frames ?? long.MaxValue;
         while (world.Time.FrameCount < limit && !quitRequested)
         {
@@ -259,8 +258,8 @@ public sealed class GameRunner : IScriptTarget
 
             float seconds = fixedStep ? HeadlessFrameSeconds : frontEnd.NextFrameSeconds();
             world.Step(seconds);
-            // Headless, the local clock runs with the fixed step; in a window with real time.
-            clock.Advance(headless ? HeadlessFrameSeconds : seconds);
+            // With a fixed step (headless, or --fixed-step) the local clock runs with it; else with real time.
+            clock.Advance(seconds);
 
             frontEnd.Draw();
             session.AfterFrame();

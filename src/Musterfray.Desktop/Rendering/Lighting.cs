@@ -167,7 +167,7 @@ internal sealed unsafe class Lighting : IDisposable
         Rlgl.Viewport(0, 0, fit.Width, fit.Height);
         Rlgl.Scissor(0, 0, fit.Width, fit.Height);
         Raylib.BeginMode3D(fit.Eye());
-        Rlgl.SetMatrixProjection(Raymath.MatrixMultiply(fit.Projection(), ShadowFit.IntoSlice(depthScale, depthTop)));
+        Rlgl.SetMatrixProjection(fit.Projection(depthScale, depthTop));
         drawn = true;
         return true;
     }

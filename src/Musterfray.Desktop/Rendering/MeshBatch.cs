@@ -138,15 +138,15 @@ internal sealed unsafe class MeshBatch
             ref var material = ref lighting.LitMaterial();
             material.Maps[(int)MaterialMapIndex.Albedo].Color = g.Color;
             lighting.SetGlow(g.Glow);
-            Draw(g, g.Mesh, ref material);
+            Draw(g, ref material);
             LastDrawCalls++;
         }
         lighting.SetGlow(0f);
     }
 
-    private void Draw(Group g, MeshKind mesh, ref Material material)
+    private void Draw(Group g, ref Material material)
     {
         fixed (Matrix4x4* items = g.Items)
-            Raylib.DrawMeshInstanced(meshes.Mesh(mesh), material, items, g.Count);
+            Raylib.DrawMeshInstanced(meshes.Mesh(g.Mesh), material, items, g.Count);
     }
 }

@@ -77,41 +77,35 @@ internal readonly struct ShadowFit
         };
     }
 
-    /// <summary>The sun's camera over the fit: look-at, and the orthographic projection of the rectangle.</summary>
-    public (Matrix4x4 View, Matrix4x4 Projection) Camera()
-    {
-        var eye = Eye();
-        return (Raymath.MatrixLookAt(eye.Position, eye.Target, eye.Up), Projection());
-    }
-
     /// <summary>The sun's camera as raylib's 3D mode takes it (its projection is <see cref="Projection"/>).</summary>
     public Camera3D Eye()
     {
-        float hx = Width * Texel * 0.5f, hy = Height * Texel * 0.5f;
-        var center = (X0 + hx) * AxisX + (Y0 + hy) * AxisY + Depth * AxisZ;
-        return new Camera3D(center - Direction * SunDistance, center, Up, 2f * hy, CameraProjection.Orthographic);
+        var center = (X0 + HalfWidth) * AxisX + (Y0 + HalfHeight) * AxisY + Depth * AxisZ;
+        return new Camera3D(center - Direction * SunDistance, center, Up, 2f * HalfHeight, CameraProjection.Orthographic);
     }
 
-    public Matrix4x4 Projection()
+    /// <summary>The orthographic projection of the fit's rectangle, its depth kept to the share <paramref name="depthScale"/> of the range whose top is <paramref name="depthTop"/>.</summary>
+    public Matrix4x4 Projection(float depthScale, float depthTop)
     {
-        float hx = Width * Texel * 0.5f, hy = Height * Texel * 0.5f;
-        return Raymath.MatrixOrtho(-hx, hx, -hy, hy, 0.01, 1000.0);
+        var intoSlice = Raymath.MatrixMultiply(
+            Raymath.MatrixScale(1f, 1f, depthScale), Raymath.MatrixTranslate(0f, 0f, 2f * (depthTop - depthScale) + depthScale - 1f));
+        return Raymath.MatrixMultiply(Raymath.MatrixOrtho(-HalfWidth, HalfWidth, -HalfHeight, HalfHeight, 0.01, 1000.0), intoSlice);
     }
 
     /// <summary>
     /// World to the map's texture coordinates and depth, in raylib's order (view, projection,
-    /// then into the corner of a map of <paramref name="mapSize"/> the fit draws), with depth kept
-    /// to the share <paramref name="depthScale"/> of the range whose top is <paramref name="depthTop"/>.
+    /// then into the corner of a map of <paramref name="mapSize"/> the fit draws), with depth in
+    /// the slice of <see cref="Projection"/>.
     /// </summary>
     public Matrix4x4 LightViewProjection(int mapSize, float depthScale = 1f, float depthTop = 1f)
     {
-        var (view, projection) = Camera();
-        return Raymath.MatrixMultiply(Raymath.MatrixMultiply(view, Raymath.MatrixMultiply(projection, IntoSlice(depthScale, depthTop))), IntoCorner(mapSize));
+        var eye = Eye();
+        var view = Raymath.MatrixLookAt(eye.Position, eye.Target, eye.Up);
+        return Raymath.MatrixMultiply(Raymath.MatrixMultiply(view, Projection(depthScale, depthTop)), IntoCorner(mapSize));
     }
 
-    /// <summary>Clip depth squeezed into one slice of the depth range.</summary>
-    public static Matrix4x4 IntoSlice(float scale, float top) => Raymath.MatrixMultiply(
-        Raymath.MatrixScale(1f, 1f, scale), Raymath.MatrixTranslate(0f, 0f, 2f * (top - scale) + scale - 1f));
+    private float HalfWidth => Width * Texel * 0.5f;
+    private float HalfHeight => Height * Texel * 0.5f;
 
     private Matrix4x4 IntoCorner(int mapSize)
     {
